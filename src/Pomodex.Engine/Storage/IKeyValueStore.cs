@@ -1,0 +1,35 @@
+namespace Pomodex.Engine.Storage;
+
+/// <summary>
+/// The player's persistent key-value store: 32-bit integers, 32-bit floats and strings under string keys.
+/// Every write is durable when it returns; there is no flush.
+/// </summary>
+public interface IKeyValueStore
+{
+    /// <summary>The integer under <paramref name="key"/>; 0 when the key is absent or holds another kind.</summary>
+    int GetInt(string key);
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    int GetInt(string key, int defaultValue);
+
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    float GetFloat(string key, float defaultValue = 0f);
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    string GetString(string key, string defaultValue = "");
+
+    /// <summary>Stores an integer, replacing whatever the key held.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>Stores a float, replacing whatever the key held.</summary>
+    void SetFloat(string key, float value);
+
+    /// <summary>Stores a string, replacing whatever the key held.</summary>
+    void SetString(string key, string value);
+
+    /// <summary>Whether the key holds a value of any kind.</summary>
+    bool HasKey(string key);
+
+    /// <summary>Removes the key; nothing happens when it is absent.</summary>
+    void DeleteKey(string key);
+}
