@@ -2,20 +2,21 @@ namespace Pomodex.Engine.Storage;
 
 /// <summary>
 /// The player's persistent key-value store: 32-bit integers, 32-bit floats and strings under string keys.
-/// Every write is durable when it returns; there is no flush.
+/// Every write is durable when it returns; there is no flush. A key holds one kind of value at a time: reading it
+/// as another kind behaves as if it were absent.
 /// </summary>
 public interface IKeyValueStore
 {
     /// <summary>The integer under <paramref name="key"/>; 0 when the key is absent or holds another kind.</summary>
     int GetInt(string key);
 
-    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another kind.</summary>
     int GetInt(string key, int defaultValue);
 
-    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another kind.</summary>
     float GetFloat(string key, float defaultValue = 0f);
 
-    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another kind.</summary>
     string GetString(string key, string defaultValue = "");
 
     /// <summary>Stores an integer, replacing whatever the key held.</summary>

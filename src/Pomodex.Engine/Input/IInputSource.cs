@@ -1,0 +1,8 @@
+namespace Pomodex.Engine.Input;
+
+/// <summary>Feeds the frame's input: the window's mouse, touch and keyboard, or a test's script.</summary>
+public interface IInputSource
+{
+    /// <summary>Writes this frame's events into <paramref name="input"/> (already cleared of last frame's edges).</summary>
+    void Sample(InputState input);
+}

@@ -1,0 +1,83 @@
+using Pomodex.Engine.Scenes;
+
+namespace Pomodex.Engine.Pooling;
+
+/// <summary>
+/// A pool of clones of one template. It warms up <see cref="initialSize"/> clones when it starts and never runs
+/// dry: when no idle clone is left it makes a new one. Every clone carries a <see cref="PooledObject"/> naming
+/// this pool and lives under the pool's object.
+/// </summary>
+public sealed class ObjectPool : Component
+{
+    /// <summary>The template that is cloned.</summary>
+    public Template? template;
+
+    /// <summary>Number of clones made up front.</summary>
+    public int initialSize;
+
+    /// <summary>The idle clones.</summary>
+    public readonly Stack<GameObject> instances = new();
+
+    private readonly List<PooledObject> scratch = [];
+    private bool warmed;
+
+    /// <summary>An active clone: an idle one if any, else a new one.</summary>
+    public GameObject GetObject()
+    {
+        var obj = instances.Count > 0 ? instances.Pop() : CreateClone(active: true);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Deactivates <paramref name="obj"/> and puts it on the idle stack. It keeps its parent.</summary>
+    public void ReturnObject(GameObject obj)
+    {
+        obj.SetActive(false);
+        instances.Push(obj);
+    }
+
+    /// <summary>Returns every active clone that is still under the pool's object.</summary>
+    public void Reset()
+    {
+        scratch.Clear();
+        GameObject.GetComponentsInChildren(scratch, includeInactive: true);
+        foreach (var pooled in scratch)
+        {
+            if (pooled.GameObject != GameObject && pooled.GameObject.ActiveSelf && pooled.pool == this)
+            {
+                ReturnObject(pooled.GameObject);
+            }
+        }
+        scratch.Clear();
+    }
+
+    /// <summary>Warms the pool up, once.</summary>
+    protected internal override void Start() => WarmUp();
+
+    /// <summary>Makes the initial clones now if the pool has not started yet (for code that needs them at once).</summary>
+    public void WarmUp()
+    {
+        if (warmed)
+        {
+            return;
+        }
+        warmed = true;
+        if (initialSize < 0)
+        {
+            throw new InvalidOperationException($"Pool '{GameObject.Name}': initial size {initialSize} is negative.");
+        }
+        for (var i = 0; i < initialSize; i++)
+        {
+            instances.Push(CreateClone(active: false));
+        }
+    }
+
+    private GameObject CreateClone(bool active)
+    {
+        var source = template ?? throw new InvalidOperationException($"Pool '{GameObject.Name}' has no template.");
+        using var scope = Runtime.BeginBuild();
+        var clone = source.Instantiate(Runtime, Transform, active);
+        clone.AddComponent<PooledObject>().pool = this;
+        return clone;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using Pomodex.Engine.Timing;
+
+namespace Pomodex.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a scene object. Lifecycle: <see cref="OnCreated"/> once, <see cref="OnEnabled"/> and
+/// <see cref="OnDisabled"/> as the object's activity changes, <see cref="Start"/> once before the first
+/// <see cref="Update"/>, <see cref="Update"/> and <see cref="LateUpdate"/> every frame while active and enabled,
+/// and <see cref="OnDestroyed"/> when torn down.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+    private bool enabled = true;
+    private bool created;
+    private bool hookEnabled;
+    internal bool started;
+    internal bool pendingStart;
+    internal List<Coroutine>? coroutines;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    /// <summary>The object's transform.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>Whether the component has been added to an object.</summary>
+    public bool IsAttached => gameObject is not null;
+
+    /// <summary>The runtime the object lives in.</summary>
+    public Runtime Runtime => GameObject.Runtime;
+
+    /// <summary>The frame's clock.</summary>
+    public GameTime Time => GameObject.Runtime.Time;
+
+    /// <summary>Whether the component takes part in updates; disabling runs <see cref="OnDisabled"/>.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (!created)
+            {
+                return;
+            }
+            if (value && GameObject.ActiveInHierarchy)
+            {
+                RunEnabled();
+            }
+            else if (!value)
+            {
+                RunDisabled();
+            }
+        }
+    }
+
+    /// <summary>Whether the component is enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && gameObject is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    /// <summary>True once the component (or its object) has been destroyed.</summary>
+    public bool IsRemoved { get; internal set; }
+
+    /// <summary>Runs once, when the component exists with its object fully built.</summary>
+    protected virtual void OnCreated()
+    {
+    }
+
+    /// <summary>Runs each time the component becomes active and enabled.</summary>
+    protected virtual void OnEnabled()
+    {
+    }
+
+    /// <summary>Runs once, at the start of the first frame in which the component is active and enabled.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    /// <summary>Runs every frame while active and enabled, in creation order.</summary>
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>Runs every frame after tweens and delayed calls, while active and enabled.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Runs each time the component stops being active and enabled.</summary>
+    protected virtual void OnDisabled()
+    {
+    }
+
+    /// <summary>Runs once, when the component or its object is torn down.</summary>
+    protected virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>Runs when the application is paused (minimised, focus lost) or resumed.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>Runs when the application is about to quit.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Another component on the same object.</summary>
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Starts a timed step owned by this component; it runs at once up to its first wait.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Scheduler.Start(routine, this);
+
+    /// <summary>Stops a timed step; a stopped step never resumes.</summary>
+    public void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
+
+    /// <summary>Stops every timed step this component started.</summary>
+    public void StopAllCoroutines() => Runtime.Scheduler.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public DelayedCall Invoke(Action action, float delay) => Runtime.Scheduler.Invoke(action, delay, -1f, this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds, then every <paramref name="interval"/> seconds.</summary>
+    public DelayedCall InvokeRepeating(Action action, float delay, float interval) =>
+        Runtime.Scheduler.Invoke(action, delay, interval > 0 ? interval : throw new ArgumentOutOfRangeException(nameof(interval)), this);
+
+    /// <summary>Cancels every delayed or repeating call this component made.</summary>
+    public void CancelInvoke() => Runtime.Scheduler.CancelInvokes(this);
+
+    /// <summary>Whether any delayed or repeating call of this component is pending.</summary>
+    public bool IsInvoking() => Runtime.Scheduler.HasInvokes(this);
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    internal void RunCreated()
+    {
+        if (created)
+        {
+            return;
+        }
+        created = true;
+        OnCreated();
+    }
+
+    internal void RunEnabled()
+    {
+        if (!created || hookEnabled || !enabled || IsRemoved || !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        hookEnabled = true;
+        if (!started)
+        {
+            Runtime.QueueStart(this);
+        }
+        OnEnabled();
+    }
+
+    internal void RunDisabled()
+    {
+        if (!hookEnabled)
+        {
+            return;
+        }
+        hookEnabled = false;
+        if (!GameObject.ActiveInHierarchy)
+        {
+            Runtime.Scheduler.StopAll(this);
+        }
+        OnDisabled();
+    }
+
+    internal void RunDestroyed()
+    {
+        RunDisabled();
+        Runtime.Scheduler.StopAll(this);
+        Runtime.Scheduler.CancelInvokes(this);
+        IsRemoved = true;
+        if (created)
+        {
+            OnDestroyed();
+        }
+    }
+}

@@ -1,0 +1,462 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Pomodex.Engine.Audio;
+using Pomodex.Engine.Diagnostics;
+using Pomodex.Engine.Input;
+using Pomodex.Engine.Randomness;
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Resources;
+using Pomodex.Engine.Services;
+using Pomodex.Engine.Storage;
+using Pomodex.Engine.Timing;
+using Pomodex.Engine.Tweens;
+using Pomodex.Engine.UI;
+
+namespace Pomodex.Engine.Scenes;
+
+/// <summary>
+/// Everything one running game shares: its objects, clock, scheduler, tweens, input, scenes, resources, store,
+/// random source and platform services. Components reach it through <see cref="Component.Runtime"/>; nothing in
+/// the engine is static, so several runtimes (tests) can live side by side.
+/// </summary>
+public sealed class Runtime
+{
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> overrides = new();
+
+    private readonly List<GameObject> roots = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
+    private readonly List<Component> all = [];
+    private readonly List<Component> startQueue = [];
+    private readonly List<GameObject> destroyQueue = [];
+    private readonly List<GameObject> pendingAwake = [];
+    private int buildDepth;
+    private long nextId;
+    private bool componentsRemoved;
+
+    /// <summary>Creates a runtime with the given store, random source and content folder.</summary>
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Time = new GameTime();
+        Scheduler = new Scheduler(Time);
+        Tweens = new TweenManager(Time);
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Random = options.Random ?? new SeededRandom(0);
+        Resources = new ResourceStore(this, options.ContentRoot);
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight, options.Dpi);
+        Services = options.Services ?? new PlatformServices();
+        Log = options.Log ?? new Logger();
+        Audio = new AudioSystem(this, options.AudioDevice);
+        Sprites = options.Sprites ?? new SpriteLibrary();
+        Colliders = new ColliderWorld(this);
+        Ui = new UiSystem(this);
+    }
+
+    /// <summary>The frame's clock.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>Timed steps and delayed calls.</summary>
+    public Scheduler Scheduler { get; }
+
+    /// <summary>Running tweens.</summary>
+    public TweenManager Tweens { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Scene registry and loading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>The persistent key-value store.</summary>
+    public IKeyValueStore Store { get; }
+
+    /// <summary>The one random source.</summary>
+    public IRandom Random { get; }
+
+    /// <summary>Text resources and templates.</summary>
+    public ResourceStore Resources { get; }
+
+    /// <summary>The display: pixel size, dots per inch and target frame rate.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>Platform services (ads, purchases, notifications, clock, device, web).</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The diagnostic log.</summary>
+    public Logger Log { get; }
+
+    /// <summary>Audio clips and the device, if any.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Names and sizes of the sprites the backend draws.</summary>
+    public SpriteLibrary Sprites { get; }
+
+    /// <summary>2D colliders and point queries.</summary>
+    public ColliderWorld Colliders { get; }
+
+    /// <summary>Canvases and the routing of pointer input to interface elements.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The camera that draws the world (the first camera created, unless set).</summary>
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>Grows whenever something visible may have changed; the window skips drawing while it stays put.</summary>
+    public long VisualVersion { get; private set; }
+
+    /// <summary>True while a frame is running.</summary>
+    public bool InFrame { get; internal set; }
+
+    /// <summary>The root objects in order.</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Records that something visible changed.</summary>
+    public void MarkVisualChange() => VisualVersion++;
+
+    /// <summary>Creates an active object, under <paramref name="parent"/> if given.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name, nextId++);
+        roots.Add(obj);
+        if (buildDepth > 0)
+        {
+            pendingAwake.Add(obj);
+        }
+        else
+        {
+            obj.Awake = true;
+        }
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        MarkVisualChange();
+        return obj;
+    }
+
+    /// <summary>Clones the template registered under <paramref name="path"/>.</summary>
+    public GameObject Instantiate(string path, Transform? parent = null) =>
+        Resources.GetTemplate(path).Instantiate(this, parent);
+
+    /// <summary>Destroys an object and its children; it is gone at once and torn down at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        MarkDestroyed(obj);
+        obj.RefreshActive(false);
+        destroyQueue.Add(obj);
+        MarkVisualChange();
+    }
+
+    /// <summary>The first live object with that name, active ones only unless asked otherwise.</summary>
+    public GameObject? Find(string name, bool includeInactive = false)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, name, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var c in all)
+        {
+            if (c is T match && !c.IsRemoved && (includeInactive || c.IsActiveAndEnabled))
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/> on an active object, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var c in all)
+        {
+            if (c is T match && c.IsActiveAndEnabled)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Holds lifecycle hooks back until the returned scope ends, so a tree is wired before it wakes.</summary>
+    public BuildScope BeginBuild()
+    {
+        buildDepth++;
+        return new BuildScope(this);
+    }
+
+    /// <summary>Sends the pause (true) or resume (false) notification to every active component.</summary>
+    public void NotifyPause(bool paused)
+    {
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsActiveAndEnabled)
+            {
+                all[i].OnApplicationPause(paused);
+            }
+        }
+    }
+
+    /// <summary>Sends the quit notification to every active component.</summary>
+    public void NotifyQuit()
+    {
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsActiveAndEnabled)
+            {
+                all[i].OnApplicationQuit();
+            }
+        }
+    }
+
+    /// <summary>The end of a build scope.</summary>
+    public readonly struct BuildScope(Runtime runtime) : IDisposable
+    {
+        /// <summary>Wakes what was built once the outermost scope ends.</summary>
+        public void Dispose() => runtime.EndBuild();
+    }
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0)
+        {
+            return;
+        }
+        // Hooks may build more objects; those wake in the same pass.
+        for (var i = 0; i < pendingAwake.Count; i++)
+        {
+            var obj = pendingAwake[i];
+            obj.Awake = true;
+            if (obj.IsDestroyed)
+            {
+                continue;
+            }
+            var comps = obj.Components;
+            for (var c = 0; c < comps.Count; c++)
+            {
+                comps[c].RunCreated();
+            }
+            if (obj.ActiveInHierarchy)
+            {
+                for (var c = 0; c < comps.Count; c++)
+                {
+                    comps[c].RunEnabled();
+                }
+            }
+        }
+        pendingAwake.Clear();
+    }
+
+    internal void RegisterComponent(Component component)
+    {
+        all.Add(component);
+        var type = component.GetType();
+        var (update, late) = overrides.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+        if (update)
+        {
+            updaters.Add(component);
+        }
+        if (late)
+        {
+            lateUpdaters.Add(component);
+        }
+    }
+
+    internal void QueueStart(Component component)
+    {
+        if (!component.pendingStart)
+        {
+            component.pendingStart = true;
+            startQueue.Add(component);
+        }
+    }
+
+    internal void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.pendingStart = false;
+            if (!c.started && c.IsActiveAndEnabled)
+            {
+                c.started = true;
+                c.Start();
+            }
+        }
+        startQueue.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        var count = updaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = updaters[i];
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                c.Update();
+            }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        var count = lateUpdaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                c.LateUpdate();
+            }
+        }
+    }
+
+    /// <summary>Frame phase: tears down what was destroyed during the frame.</summary>
+    internal void RemoveDestroyed()
+    {
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            Teardown(destroyQueue[i]);
+        }
+        destroyQueue.Clear();
+        if (componentsRemoved)
+        {
+            componentsRemoved = false;
+            Compact(all);
+            Compact(updaters);
+            Compact(lateUpdaters);
+        }
+    }
+
+    internal void DestroySceneObjects()
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count && !roots[i].SurvivesSceneLoad)
+            {
+                var obj = roots[i];
+                if (!obj.IsDestroyed)
+                {
+                    MarkDestroyed(obj);
+                    obj.RefreshActive(false);
+                }
+                Teardown(obj);
+            }
+        }
+        RemoveDestroyed();
+    }
+
+    internal int RootIndexOf(GameObject obj) => roots.IndexOf(obj);
+
+    internal void AddRoot(GameObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+
+    internal void SetRootIndex(GameObject obj, int index)
+    {
+        roots.Remove(obj);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+        MarkVisualChange();
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    private static GameObject? FindIn(GameObject obj, string name, bool includeInactive)
+    {
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+        {
+            return null;
+        }
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindIn(children[i].GameObject, name, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static void MarkDestroyed(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkDestroyed(children[i].GameObject);
+        }
+    }
+
+    private void Teardown(GameObject obj)
+    {
+        if (obj.Transform.Parent is { } parent)
+        {
+            parent.DetachChild(obj.Transform);
+        }
+        else
+        {
+            roots.Remove(obj);
+        }
+        TeardownTree(obj);
+    }
+
+    private void TeardownTree(GameObject obj)
+    {
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            TeardownTree(children[i].GameObject);
+        }
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (!comps[i].IsRemoved)
+            {
+                comps[i].RunDestroyed();
+                componentsRemoved = true;
+            }
+        }
+        if (MainCamera is { } cam && cam.GameObject == obj)
+        {
+            MainCamera = null;
+        }
+    }
+
+    private static void Compact(List<Component> list)
+    {
+        var write = 0;
+        for (var read = 0; read < list.Count; read++)
+        {
+            if (!list[read].IsRemoved)
+            {
+                list[write++] = list[read];
+            }
+        }
+        list.RemoveRange(write, list.Count - write);
+    }
+}

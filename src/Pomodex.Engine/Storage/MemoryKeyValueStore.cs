@@ -1,0 +1,58 @@
+namespace Pomodex.Engine.Storage;
+
+/// <summary>
+/// A key-value store that lives in memory only, with the semantics of <see cref="SqliteKeyValueStore"/>: for tests
+/// and the headless host.
+/// </summary>
+public sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    // Values are boxed int, float or string; the box's type is the key's kind.
+    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    /// <inheritdoc/>
+    public int GetInt(string key) => GetInt(key, 0);
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int defaultValue) => Read(key) is int value ? value : defaultValue;
+
+    /// <inheritdoc/>
+    public float GetFloat(string key, float defaultValue = 0f) => Read(key) is float value ? value : defaultValue;
+
+    /// <inheritdoc/>
+    public string GetString(string key, string defaultValue = "") => Read(key) as string ?? defaultValue;
+
+    /// <inheritdoc/>
+    public bool HasKey(string key) => Read(key) is not null;
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => Write(key, value);
+
+    /// <inheritdoc/>
+    public void SetFloat(string key, float value) => Write(key, value);
+
+    /// <inheritdoc/>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, value);
+    }
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values.Remove(key);
+    }
+
+    object? Read(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.GetValueOrDefault(key);
+    }
+
+    void Write(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = value;
+    }
+}

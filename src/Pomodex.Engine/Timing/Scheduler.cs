@@ -1,0 +1,367 @@
+using System.Collections;
+using Pomodex.Engine.Scenes;
+
+namespace Pomodex.Engine.Timing;
+
+/// <summary>
+/// Runs timed steps (iterators yielding waits) and delayed calls against the frame's clock. Steps resume in
+/// the frame's coroutine phase, end-of-frame waits after late updates, and delayed calls after tweens.
+/// Every wait other than the end of the frame lasts at least until the next frame.
+/// </summary>
+public sealed class Scheduler
+{
+    // Frame steps of 1/60 s summed in double land a hair below round numbers; a wait of 0.3 s must still end
+    // in frame 18.
+    private const double Epsilon = 1e-6;
+
+    private readonly GameTime time;
+    private readonly List<Coroutine> running = [];
+    private readonly List<DelayedCall> calls = [];
+
+    internal Scheduler(GameTime time) => this.time = time;
+
+    /// <summary>True once this frame's end-of-frame waits have been resumed.</summary>
+    internal bool PastEndOfFrame { get; set; }
+
+    /// <summary>The number of timed steps still running.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in running)
+            {
+                n += c.IsRunning ? 1 : 0;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Starts a timed step without an owner (it stops only when it ends or is stopped).</summary>
+    public Coroutine Start(IEnumerator routine) => Start(routine, null);
+
+    internal Coroutine Start(IEnumerator routine, Component? owner)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var coroutine = new Coroutine(routine, owner, this);
+        if (owner is not null)
+        {
+            if (!owner.GameObject.ActiveInHierarchy)
+            {
+                throw new InvalidOperationException($"Cannot start a timed step on '{owner.GameObject.Name}': the object is inactive.");
+            }
+            (owner.coroutines ??= []).Add(coroutine);
+        }
+        running.Add(coroutine);
+        Advance(coroutine);
+        return coroutine;
+    }
+
+    internal void Stop(Coroutine coroutine)
+    {
+        if (!coroutine.IsRunning)
+        {
+            return;
+        }
+        coroutine.IsRunning = false;
+        coroutine.owner?.coroutines?.Remove(coroutine);
+        (coroutine.routine as IDisposable)?.Dispose();
+        if (coroutine.waitingOn is { } child && child.parent == coroutine)
+        {
+            Stop(child);
+        }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        var list = owner.coroutines;
+        if (list is null)
+        {
+            return;
+        }
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (i < list.Count)
+            {
+                Stop(list[i]);
+            }
+        }
+    }
+
+    internal DelayedCall Invoke(Action action, float delay, float interval, Component? owner)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var call = new DelayedCall(action, owner, interval)
+        {
+            dueAt = time.TimeAsDouble + Math.Max(0f, delay),
+            earliestFrame = time.FrameCount + 1,
+        };
+        calls.Add(call);
+        return call;
+    }
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds, with no owner.</summary>
+    public DelayedCall Invoke(Action action, float delay) => Invoke(action, delay, -1f, null);
+
+    internal void CancelInvokes(Component owner)
+    {
+        foreach (var call in calls)
+        {
+            if (call.owner == owner)
+            {
+                call.IsPending = false;
+            }
+        }
+    }
+
+    internal bool HasInvokes(Component owner)
+    {
+        foreach (var call in calls)
+        {
+            if (call.owner == owner && call.IsPending)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Frame phase: resumes the steps whose wait is over.</summary>
+    internal void ResumeDue()
+    {
+        var frame = time.FrameCount;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (!c.IsRunning || c.wait == Coroutine.WaitKind.EndOfFrame)
+            {
+                continue;
+            }
+            if (c.owner is { IsRemoved: true })
+            {
+                Stop(c);
+                continue;
+            }
+            if (frame < c.wakeFrame)
+            {
+                continue;
+            }
+            var ready = c.wait switch
+            {
+                Coroutine.WaitKind.NextFrame => true,
+                Coroutine.WaitKind.GameTime => time.TimeAsDouble + Epsilon >= c.wakeAt,
+                Coroutine.WaitKind.RealTime => time.RealtimeAsDouble + Epsilon >= c.wakeAt,
+                Coroutine.WaitKind.Child => c.waitingOn is not { IsRunning: true },
+                Coroutine.WaitKind.Task => c.task!.IsCompleted,
+                Coroutine.WaitKind.Condition => !c.condition!.KeepWaiting,
+                _ => false,
+            };
+            if (ready)
+            {
+                Advance(c);
+            }
+        }
+        Compact();
+    }
+
+    /// <summary>Frame phase: resumes the steps waiting for the end of this frame.</summary>
+    internal void ResumeEndOfFrame()
+    {
+        var frame = time.FrameCount;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (c.IsRunning && c.wait == Coroutine.WaitKind.EndOfFrame && c.wakeFrame <= frame)
+            {
+                if (c.owner is { IsRemoved: true })
+                {
+                    Stop(c);
+                    continue;
+                }
+                Advance(c);
+            }
+        }
+        PastEndOfFrame = true;
+        Compact();
+    }
+
+    /// <summary>Frame phase: fires the delayed calls that are due.</summary>
+    internal void FireDueCalls()
+    {
+        var frame = time.FrameCount;
+        var now = time.TimeAsDouble + Epsilon;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (!call.IsPending)
+            {
+                continue;
+            }
+            if (call.owner is { } owner)
+            {
+                if (owner.IsRemoved)
+                {
+                    call.IsPending = false;
+                    continue;
+                }
+                if (!owner.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+            }
+            if (frame < call.earliestFrame || now < call.dueAt)
+            {
+                continue;
+            }
+            if (call.IsRepeating)
+            {
+                call.dueAt += call.interval;
+                call.earliestFrame = frame + 1;
+            }
+            else
+            {
+                call.IsPending = false;
+            }
+            call.action();
+        }
+        var write = 0;
+        for (var read = 0; read < calls.Count; read++)
+        {
+            if (calls[read].IsPending)
+            {
+                calls[write++] = calls[read];
+            }
+        }
+        calls.RemoveRange(write, calls.Count - write);
+    }
+
+    /// <summary>Drops every step and call (used when a host is reset).</summary>
+    internal void Clear()
+    {
+        foreach (var c in running)
+        {
+            Stop(c);
+        }
+        running.Clear();
+        calls.Clear();
+    }
+
+    private void Advance(Coroutine c)
+    {
+        while (c.IsRunning)
+        {
+            bool more;
+            try
+            {
+                more = c.routine.MoveNext();
+            }
+            catch
+            {
+                Finish(c);
+                throw;
+            }
+            if (!more)
+            {
+                Finish(c);
+                return;
+            }
+            if (!c.IsRunning)
+            {
+                return;
+            }
+            if (!Wait(c, c.routine.Current))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Sets up the wait for what the step yielded; true when the step may go on at once.</summary>
+    private bool Wait(Coroutine c, object? yielded)
+    {
+        var frame = time.FrameCount;
+        c.wakeFrame = frame + 1;
+        c.waitingOn = null;
+        c.task = null;
+        c.condition = null;
+        switch (yielded)
+        {
+            case null:
+                c.wait = Coroutine.WaitKind.NextFrame;
+                return false;
+            case WaitForSeconds seconds:
+                c.wait = Coroutine.WaitKind.GameTime;
+                c.wakeAt = time.TimeAsDouble + seconds.Seconds;
+                return false;
+            case WaitForSecondsRealtime real:
+                c.wait = Coroutine.WaitKind.RealTime;
+                c.wakeAt = time.RealtimeAsDouble + real.Seconds;
+                return false;
+            case WaitForEndOfFrame:
+                c.wait = Coroutine.WaitKind.EndOfFrame;
+                c.wakeFrame = PastEndOfFrame ? frame + 1 : frame;
+                return false;
+            case IEnumerator nested:
+                var child = new Coroutine(nested, c.owner, this) { parent = c };
+                if (c.owner is not null)
+                {
+                    (c.owner.coroutines ??= []).Add(child);
+                }
+                running.Add(child);
+                c.wait = Coroutine.WaitKind.Child;
+                c.waitingOn = child;
+                Advance(child);
+                // A child that finished at once resumed its parent already, from inside Finish.
+                return false;
+            case Coroutine handle:
+                if (!handle.IsRunning)
+                {
+                    return true;
+                }
+                c.wait = Coroutine.WaitKind.Child;
+                c.waitingOn = handle;
+                c.wakeFrame = frame;
+                return false;
+            case Task task:
+                c.wait = Coroutine.WaitKind.Task;
+                c.task = task;
+                return false;
+            case IWaitCondition condition:
+                c.wait = Coroutine.WaitKind.Condition;
+                c.condition = condition;
+                return false;
+            default:
+                c.wait = Coroutine.WaitKind.NextFrame;
+                return false;
+        }
+    }
+
+    private void Finish(Coroutine c)
+    {
+        if (!c.IsRunning)
+        {
+            return;
+        }
+        c.IsRunning = false;
+        c.owner?.coroutines?.Remove(c);
+        if (c.parent is { IsRunning: true } parent && parent.waitingOn == c)
+        {
+            // The parent resumes in the same moment its child ends, as if the child's body were inline.
+            parent.waitingOn = null;
+            Advance(parent);
+        }
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < running.Count; read++)
+        {
+            if (running[read].IsRunning)
+            {
+                running[write++] = running[read];
+            }
+        }
+        running.RemoveRange(write, running.Count - write);
+    }
+}

@@ -1,0 +1,34 @@
+using Pomodex.Engine.Scenes;
+
+namespace Pomodex.Engine.Tweens;
+
+/// <summary>Changes any float through a getter and a setter.</summary>
+public sealed class FloatTween : Tween
+{
+    private readonly Func<float> getter;
+    private readonly Action<float> setter;
+    private readonly float end;
+    private float start;
+
+    internal FloatTween(Func<float> getter, Action<float> setter, float end, float duration, object? target)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.end = end;
+        Duration = duration;
+        Target = target;
+        owner = target switch
+        {
+            Component c => c.GameObject,
+            GameObject g => g,
+            Transform t => t.GameObject,
+            _ => null,
+        };
+    }
+
+    /// <inheritdoc />
+    protected override void Capture() => start = getter();
+
+    /// <inheritdoc />
+    protected override void Apply(float eased) => setter(start + ((end - start) * eased));
+}

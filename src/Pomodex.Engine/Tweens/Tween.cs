@@ -1,0 +1,218 @@
+using Pomodex.Engine.Scenes;
+
+namespace Pomodex.Engine.Tweens;
+
+/// <summary>
+/// A change of some value over time: a start captured when it begins to play, an end, a duration, an easing
+/// curve, an optional delay and loops. A tween that completes calls its completion callback once; a killed tween
+/// never calls back.
+/// </summary>
+public abstract class Tween
+{
+    internal double startTime;
+    internal bool useUnscaled;
+    internal Sequence? parent;
+    internal GameObject? owner;
+    internal bool completedInParent;
+    internal bool killed;
+    private bool captured;
+    private long lastRound;
+    private Action? onComplete;
+    private Action? onUpdate;
+
+    /// <summary>The tween's id, for <see cref="TweenManager.KillById"/>.</summary>
+    public object? Id { get; private set; }
+
+    /// <summary>What the tween changes (a transform, a renderer, a group), for <see cref="TweenManager.Kill"/>.</summary>
+    public object? Target { get; protected init; }
+
+    /// <summary>The length of one round, in seconds.</summary>
+    public float Duration { get; protected set; }
+
+    /// <summary>Seconds to wait before playing.</summary>
+    public float Delay { get; private set; }
+
+    /// <summary>The easing curve.</summary>
+    public Ease Ease { get; private set; } = Ease.OutQuad;
+
+    /// <summary>Number of rounds; -1 plays forever.</summary>
+    public int Loops { get; private set; } = 1;
+
+    /// <summary>How a new round starts.</summary>
+    public LoopType LoopType { get; private set; }
+
+    /// <summary>True until the tween has completed or was killed.</summary>
+    public bool IsActive { get; internal set; } = true;
+
+    /// <summary>True once the tween has played to its end (not when killed).</summary>
+    public bool IsComplete { get; private set; }
+
+    /// <summary>The whole length with its loops (infinite for endless loops), without the delay.</summary>
+    public double TotalDuration => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
+
+    /// <summary>Waits <paramref name="seconds"/> before playing.</summary>
+    public Tween SetDelay(float seconds)
+    {
+        Delay = Math.Max(0f, seconds);
+        return this;
+    }
+
+    /// <summary>Sets the easing curve.</summary>
+    public Tween SetEase(Ease ease)
+    {
+        Ease = ease;
+        return this;
+    }
+
+    /// <summary>Plays <paramref name="loops"/> rounds (-1: forever).</summary>
+    public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
+    {
+        Loops = loops == 0 ? 1 : loops;
+        LoopType = loopType;
+        return this;
+    }
+
+    /// <summary>Gives the tween an id.</summary>
+    public Tween SetId(object? id)
+    {
+        Id = id;
+        return this;
+    }
+
+    /// <summary>Runs on real time instead of game time, so it plays on while the game is frozen.</summary>
+    public Tween SetUnscaled(bool unscaled = true)
+    {
+        if (useUnscaled != unscaled)
+        {
+            useUnscaled = unscaled;
+            if (manager is not null)
+            {
+                startTime = manager.Now(unscaled);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>Called once when the tween has played to its end.</summary>
+    public Tween OnComplete(Action? callback)
+    {
+        onComplete = callback;
+        return this;
+    }
+
+    /// <summary>Called every time the tween writes a value.</summary>
+    public Tween OnUpdate(Action? callback)
+    {
+        onUpdate = callback;
+        return this;
+    }
+
+    /// <summary>Stops the tween where it is; it never calls back.</summary>
+    public void Kill()
+    {
+        if (killed)
+        {
+            return;
+        }
+        killed = true;
+        IsActive = false;
+        OnKilled();
+    }
+
+    /// <summary>Jumps to the end and completes (calling back) now; endless loops jump to the end of a round.</summary>
+    public void Complete()
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+        Render(Loops < 0 ? Duration : TotalDuration);
+        Finish();
+    }
+
+    internal TweenManager? manager;
+
+    /// <summary>Reads the start value from the target.</summary>
+    protected abstract void Capture();
+
+    /// <summary>Writes the value at eased progress <paramref name="eased"/> (0 start, 1 end; may overshoot).</summary>
+    protected abstract void Apply(float eased);
+
+    /// <summary>Called when the tween is killed.</summary>
+    protected virtual void OnKilled()
+    {
+    }
+
+    /// <summary>Writes the value at <paramref name="progress"/> in [0, 1] of one round.</summary>
+    internal virtual void Evaluate(float progress)
+    {
+        if (!captured)
+        {
+            captured = true;
+            Capture();
+        }
+        Apply(Easing.Evaluate(Ease, progress));
+        onUpdate?.Invoke();
+    }
+
+    /// <summary>Whether the start value was read.</summary>
+    internal bool HasStarted => captured;
+
+    /// <summary>Writes the state at <paramref name="elapsed"/> seconds of play (after the delay).</summary>
+    internal void Render(double elapsed)
+    {
+        if (Duration <= 0f)
+        {
+            Evaluate(LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f);
+            return;
+        }
+        var total = TotalDuration;
+        if (elapsed >= total)
+        {
+            var lastRound = Loops - 1;
+            var reversedEnd = LoopType == LoopType.Yoyo && lastRound % 2 == 1;
+            Evaluate(reversedEnd ? 0f : 1f);
+            return;
+        }
+        var round = (long)Math.Floor(elapsed / Duration);
+        var local = (float)((elapsed - (round * (double)Duration)) / Duration);
+        if (round != lastRound)
+        {
+            lastRound = round;
+            if (round > 0)
+            {
+                OnNewRound();
+            }
+        }
+        if (LoopType == LoopType.Yoyo && round % 2 == 1)
+        {
+            local = 1f - local;
+        }
+        Evaluate(local);
+    }
+
+    /// <summary>Called when a loop begins a later round.</summary>
+    internal virtual void OnNewRound()
+    {
+    }
+
+    /// <summary>Makes a finished part of a looping sequence playable again.</summary>
+    internal void Rearm()
+    {
+        if (killed)
+        {
+            return;
+        }
+        IsActive = true;
+        IsComplete = false;
+        completedInParent = false;
+        lastRound = 0;
+    }
+
+    internal void Finish()
+    {
+        IsActive = false;
+        IsComplete = true;
+        onComplete?.Invoke();
+    }
+}

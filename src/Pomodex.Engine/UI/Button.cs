@@ -1,0 +1,60 @@
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Scenes;
+
+namespace Pomodex.Engine.UI;
+
+/// <summary>A control that calls its listeners when clicked with the primary button while interactable.</summary>
+public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+{
+    /// <summary>What a click does.</summary>
+    public readonly GameEvent onClick = new();
+
+    private bool interactable = true;
+    private bool pressed;
+
+    /// <summary>Whether the button responds.</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            Runtime.MarkVisualChange();
+        }
+    }
+
+    /// <summary>Whether the pointer is held down on the button.</summary>
+    public bool IsPressed => pressed;
+
+    /// <summary>Tint of the button's image while it is held (its own colour is restored on release).</summary>
+    public Color PressedTint { get; set; } = new(0.85f, 0.85f, 0.85f);
+
+    /// <summary>Whether the button and every group above it respond.</summary>
+    public bool IsInteractable() => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
+
+    /// <inheritdoc />
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (data.IsPrimary && IsInteractable())
+        {
+            onClick.Invoke();
+        }
+    }
+
+    /// <inheritdoc />
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (IsInteractable())
+        {
+            pressed = true;
+            Runtime.MarkVisualChange();
+        }
+    }
+
+    /// <inheritdoc />
+    public void OnPointerUp(PointerEventData data)
+    {
+        pressed = false;
+        Runtime.MarkVisualChange();
+    }
+}

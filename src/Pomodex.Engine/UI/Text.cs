@@ -1,0 +1,113 @@
+using Pomodex.Engine.Rendering;
+
+namespace Pomodex.Engine.UI;
+
+/// <summary>A line or paragraph of text placed in its rect by an alignment, with an optional outline.</summary>
+public sealed class Text : Graphic
+{
+    private string value = "";
+    private float fontSize = 48f;
+    private TextAlignment alignment = TextAlignment.Center;
+    private Color outlineColor = Color.Black;
+    private float outlineWidth;
+    private bool wrap = true;
+
+    /// <summary>The text shown.</summary>
+    public string Value
+    {
+        get => value;
+        set
+        {
+            var v = value ?? "";
+            if (!string.Equals(this.value, v, StringComparison.Ordinal))
+            {
+                this.value = v;
+                MarkChanged();
+            }
+        }
+    }
+
+    /// <summary>The font size, in canvas units.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            fontSize = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Where the text sits in its rect.</summary>
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set
+        {
+            alignment = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>The outline's colour.</summary>
+    public Color OutlineColor
+    {
+        get => outlineColor;
+        set
+        {
+            outlineColor = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>The outline's width in canvas units; 0 draws none.</summary>
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set
+        {
+            outlineWidth = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Whether long lines wrap at the rect's width.</summary>
+    public bool Wrap
+    {
+        get => wrap;
+        set
+        {
+            wrap = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Creates a text component with no text (a default for the component factory).</summary>
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+}
+
+/// <summary>Where text sits in its rect.</summary>
+public enum TextAlignment
+{
+    /// <summary>Top left.</summary>
+    TopLeft,
+    /// <summary>Top centre.</summary>
+    Top,
+    /// <summary>Top right.</summary>
+    TopRight,
+    /// <summary>Middle left.</summary>
+    Left,
+    /// <summary>Centre.</summary>
+    Center,
+    /// <summary>Middle right.</summary>
+    Right,
+    /// <summary>Bottom left.</summary>
+    BottomLeft,
+    /// <summary>Bottom centre.</summary>
+    Bottom,
+    /// <summary>Bottom right.</summary>
+    BottomRight,
+}

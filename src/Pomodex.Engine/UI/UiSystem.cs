@@ -1,0 +1,208 @@
+using System.Numerics;
+using Pomodex.Engine.Input;
+using Pomodex.Engine.Scenes;
+
+namespace Pomodex.Engine.UI;
+
+/// <summary>
+/// The canvases, their layout, and the routing of the pointer: a press goes to the topmost element that takes
+/// input (the last drawn, on the canvas of highest order), and a press taken there is not a press for the world.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly List<Canvas> canvases = [];
+    private readonly PointerEventData data = new();
+    private GameObject? pressObject;
+    private IPointerClickHandler? pressClick;
+    private IDragHandler? dragHandler;
+    private bool dragging;
+
+    internal UiSystem(Runtime runtime)
+    {
+    }
+
+    /// <summary>The active canvases, back to front.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return canvases;
+        }
+    }
+
+    /// <summary>Lays out every canvas for the current screen.</summary>
+    public void Layout()
+    {
+        SortCanvases();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].Layout();
+        }
+    }
+
+    /// <summary>The topmost element that takes the pointer at a screen point, or null.</summary>
+    public Graphic? HitTest(Vector2 screen)
+    {
+        SortCanvases();
+        Graphic? hit = null;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsActiveAndEnabled)
+            {
+                HitTree(canvases[i].GameObject, screen, ref hit);
+            }
+        }
+        return hit;
+    }
+
+    /// <summary>Frame phase: lays out, then hands this frame's pointer events to interface elements.</summary>
+    internal void Route(InputState input)
+    {
+        Layout();
+        data.Position = input.PointerPosition;
+        data.Delta = input.PointerDelta;
+        data.PressPosition = input.PressPosition;
+        data.IsPrimary = true;
+
+        if (input.PointerPressed)
+        {
+            ClearPress();
+            var hit = HitTest(input.PointerPosition);
+            if (hit is not null)
+            {
+                input.PressTakenByInterface = true;
+                pressObject = hit.GameObject;
+                pressClick = FindHandler<IPointerClickHandler>(pressObject);
+                dragHandler = FindHandler<IDragHandler>(pressObject);
+                FindHandler<IPointerDownHandler>(pressObject)?.OnPointerDown(data);
+            }
+        }
+
+        if (pressObject is not null && dragHandler is not null && (input.PointerHeld || input.PointerReleased))
+        {
+            if (!dragging && Vector2.Distance(input.PointerPosition, input.PressPosition) > input.DragThreshold)
+            {
+                dragging = true;
+                pressClick = null;
+                dragHandler.OnBeginDrag(data);
+            }
+            if (dragging && input.PointerDelta != Vector2.Zero)
+            {
+                dragHandler.OnDrag(data);
+            }
+        }
+
+        if (input.PointerReleased && pressObject is not null)
+        {
+            var pressed = pressObject;
+            FindHandler<IPointerUpHandler>(pressed)?.OnPointerUp(data);
+            if (dragging)
+            {
+                dragHandler?.OnEndDrag(data);
+            }
+            else if (pressClick is not null)
+            {
+                var release = HitTest(input.PointerPosition);
+                if (release is not null && FindHandler<IPointerClickHandler>(release.GameObject) == pressClick)
+                {
+                    pressClick.OnPointerClick(data);
+                }
+            }
+            ClearPress();
+        }
+
+        if (input.ScrollDelta != 0)
+        {
+            var over = HitTest(input.PointerPosition);
+            if (over is not null)
+            {
+                data.ScrollDelta = input.ScrollDelta;
+                FindHandler<IScrollHandler>(over.GameObject)?.OnScroll(data);
+                data.ScrollDelta = 0;
+            }
+        }
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+        }
+    }
+
+    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    private static T? FindHandler<T>(GameObject obj) where T : class
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is T handler && comps[i].IsActiveAndEnabled)
+                {
+                    return handler;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static void HitTree(GameObject obj, Vector2 screen, ref Graphic? hit)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup { Enabled: true, BlocksRaycasts: false }:
+                    return;
+                case RectMask { Enabled: true } when obj.GetComponent<RectTransform>() is { } clip && !clip.Contains(screen):
+                    return;
+            }
+        }
+        var graphic = obj.GetComponent<Graphic>();
+        if (graphic is { RaycastTarget: true } && graphic.IsActiveAndEnabled
+            && obj.GetComponent<RectTransform>() is { } rect && rect.Contains(screen))
+        {
+            hit = graphic;
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            HitTree(children[i].GameObject, screen, ref hit);
+        }
+    }
+
+    private void ClearPress()
+    {
+        pressObject = null;
+        pressClick = null;
+        dragHandler = null;
+        dragging = false;
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is short and almost always sorted.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Order(canvases[j]).CompareTo(Order(c)) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private static (int, long) Order(Canvas c) => (c.SortingOrder, c.GameObject.Id);
+}
