@@ -1,0 +1,271 @@
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Pomodex.Engine.Storage;
+
+/// <summary>
+/// The player's key-value store in one SQLite database, <see cref="DatabaseFileName"/>, in the data folder.
+/// Every write is committed and synced (WAL, synchronous=FULL) before it returns, so killing the process at any
+/// moment loses nothing that was written. The folder is locked for the store's lifetime; a damaged database is
+/// moved aside on open and a fresh one is started (see <see cref="Recovery"/>).
+/// </summary>
+/// <remarks>
+/// Values keep their SQLite storage class: integers, reals (floats widened to double, which narrows back
+/// exactly) and text. A NaN float, which SQLite cannot hold as a real, is kept as its four bytes. Calls are
+/// serialised, so one store may be shared between threads.
+/// </remarks>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    /// <summary>The name of the database file in the data folder.</summary>
+    public const string DatabaseFileName = "store.db";
+
+    /// <summary>The name of the lock file in the data folder.</summary>
+    public const string LockFileName = "store.lock";
+
+    const string tableName = "kv";
+    const int sqliteCorrupt = 11;
+    const int sqliteNotADatabase = 26;
+
+    readonly Lock gate = new();
+    readonly DataFolderLock folderLock;
+    readonly SqliteConnection connection;
+    readonly SqliteCommand select;
+    readonly SqliteCommand upsert;
+    readonly SqliteCommand delete;
+    bool disposed;
+
+    /// <summary>
+    /// Opens (or creates) the store in <paramref name="dataFolder"/>, creating the folder when needed.
+    /// </summary>
+    /// <param name="dataFolder">The player's data folder, usually from <see cref="DataFolder.Resolve"/>.</param>
+    /// <param name="log">Receives one line when a damaged database was moved aside.</param>
+    /// <param name="timeProvider">The clock for the time stamp of a damaged file's new name; the system's by default.</param>
+    /// <exception cref="DataFolderInUseException">Another process holds the folder.</exception>
+    /// <exception cref="StoreOpenException">The database cannot be opened and is not known to be damaged, or a
+    /// damaged one cannot be moved aside.</exception>
+    public SqliteKeyValueStore(string dataFolder, Action<string>? log = null, TimeProvider? timeProvider = null)
+    {
+        Folder = Path.GetFullPath(dataFolder);
+        DatabasePath = Path.Combine(Folder, DatabaseFileName);
+        Directory.CreateDirectory(Folder);
+        folderLock = DataFolderLock.Acquire(Folder, LockFileName);
+        try
+        {
+            connection = OpenChecked(log, timeProvider ?? TimeProvider.System);
+            select = Prepare($"SELECT value FROM {tableName} WHERE key = $key", "$key");
+            upsert = Prepare(
+                $"INSERT INTO {tableName} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+                "$key",
+                "$value");
+            delete = Prepare($"DELETE FROM {tableName} WHERE key = $key", "$key");
+        }
+        catch
+        {
+            connection?.Dispose();
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The full path of the data folder.</summary>
+    public string Folder { get; }
+
+    /// <summary>The full path of the database file.</summary>
+    public string DatabasePath { get; }
+
+    /// <summary>Set when the database was found damaged on open and replaced by a fresh one; null otherwise.</summary>
+    public StoreRecovery? Recovery { get; private set; }
+
+    /// <inheritdoc/>
+    public int GetInt(string key) => GetInt(key, 0);
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int defaultValue) =>
+        Read(key) is long value && value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
+
+    /// <inheritdoc/>
+    public float GetFloat(string key, float defaultValue = 0f) => Read(key) switch
+    {
+        double value => (float)value,
+        byte[] { Length: sizeof(float) } bits => BitConverter.ToSingle(bits),
+        _ => defaultValue,
+    };
+
+    /// <inheritdoc/>
+    public string GetString(string key, string defaultValue = "") => Read(key) as string ?? defaultValue;
+
+    /// <inheritdoc/>
+    public bool HasKey(string key) => Read(key) is not null;
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => Write(key, (long)value);
+
+    /// <inheritdoc/>
+    public void SetFloat(string key, float value) =>
+        Write(key, float.IsNaN(value) ? BitConverter.GetBytes(value) : (double)value);
+
+    /// <inheritdoc/>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, value);
+    }
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            delete.Parameters[0].Value = key;
+            delete.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Closes the database and releases the data folder.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+            disposed = true;
+            select.Dispose();
+            upsert.Dispose();
+            delete.Dispose();
+            connection.Dispose();
+            folderLock.Dispose();
+        }
+    }
+
+    object? Read(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            select.Parameters[0].Value = key;
+            return select.ExecuteScalar();
+        }
+    }
+
+    // One statement outside an explicit transaction is its own transaction, committed and synced when it returns.
+    void Write(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            upsert.Parameters[0].Value = key;
+            upsert.Parameters[1].Value = value;
+            upsert.ExecuteNonQuery();
+        }
+    }
+
+    SqliteCommand Prepare(string sql, params string[] parameterNames)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameterNames)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+        command.Prepare();
+        return command;
+    }
+
+    SqliteConnection OpenChecked(Action<string>? log, TimeProvider timeProvider)
+    {
+        var opened = Open(out var problem);
+        if (opened is not null)
+        {
+            return opened;
+        }
+
+        string keptAs;
+        try
+        {
+            keptAs = DamagedFile.MoveAside(DatabasePath, timeProvider.GetUtcNow());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreOpenException(DatabasePath, $"it is damaged ({problem}) and cannot be moved aside: {e.Message}", e);
+        }
+        Recovery = new StoreRecovery(DatabasePath, keptAs, problem!);
+        log?.Invoke(Recovery.ToString());
+
+        return Open(out problem)
+            ?? throw new StoreOpenException(DatabasePath, $"a fresh database failed its check: {problem}");
+    }
+
+    /// <summary>
+    /// Opens and checks the database. Returns null with the reason when it is damaged; throws
+    /// <see cref="StoreOpenException"/> for any other failure.
+    /// </summary>
+    SqliteConnection? Open(out string? problem)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = DatabasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // The file must really be closed on Dispose, before the folder lock goes or the file is moved.
+            Pooling = false,
+        };
+        var opened = new SqliteConnection(builder.ToString());
+        try
+        {
+            opened.Open();
+            // Until the checks pass, nothing may write to the files: closing must neither checkpoint into the
+            // database nor delete its write-ahead log, and the switch to WAL waits. Any statement may fail here.
+            SetCheckpointOnClose(opened, false);
+            Execute(opened, "PRAGMA synchronous = FULL");
+            problem = DatabaseCheck.FindProblem(opened, tableName, out var hasTable);
+            if (problem is null)
+            {
+                SetCheckpointOnClose(opened, true);
+                Execute(opened, "PRAGMA journal_mode = WAL");
+                if (!hasTable)
+                {
+                    Execute(opened, $"CREATE TABLE {tableName} (key TEXT PRIMARY KEY NOT NULL, value)");
+                }
+            }
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xff) is sqliteCorrupt or sqliteNotADatabase)
+        {
+            problem = e.Message;
+        }
+        catch (SqliteException e)
+        {
+            opened.Dispose();
+            throw new StoreOpenException(DatabasePath, e.Message, e);
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+
+        if (problem is null)
+        {
+            return opened;
+        }
+        opened.Dispose();
+        return null;
+    }
+
+    static void SetCheckpointOnClose(SqliteConnection target, bool enabled)
+    {
+        var result = raw.sqlite3_db_config(target.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
+        SqliteException.ThrowExceptionForRC(result, target.Handle);
+    }
+
+    static void Execute(SqliteConnection target, string sql)
+    {
+        using var command = target.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,199 @@
+using Microsoft.Data.Sqlite;
+using Pomodex.Engine.Storage;
+
+namespace Pomodex.Engine.Tests.Storage;
+
+public sealed class SqliteKeyValueStoreTests : IDisposable
+{
+    const string stamp = "20261223T101500Z";
+    static readonly FixedTime clock = new(new DateTimeOffset(2026, 12, 23, 10, 15, 0, TimeSpan.Zero));
+
+    readonly TempFolder folder = new();
+    readonly List<string> log = [];
+
+    string DatabasePath => folder.File(SqliteKeyValueStore.DatabaseFileName);
+
+    public void Dispose() => folder.Dispose();
+
+    SqliteKeyValueStore Open() => new(folder.Path, log.Add, clock);
+
+    [Fact]
+    public void Values_deletes_and_kind_changes_survive_reopening()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 1250);
+            store.SetFloat("nan", BitConverter.Int32BitsToSingle(0x7fc00001));
+            store.SetFloat("third", 1f / 3f);
+            store.SetString("text", "a\0é✓");
+            store.SetInt("changed", 1);
+            store.SetString("changed", "now text");
+            store.SetInt("deleted", 5);
+            store.DeleteKey("deleted");
+        }
+
+        using (var store = Open())
+        {
+            Assert.Null(store.Recovery);
+            Assert.Equal(1250, store.GetInt("coins"));
+            Assert.Equal(0x7fc00001, BitConverter.SingleToInt32Bits(store.GetFloat("nan")));
+            Assert.Equal(1f / 3f, store.GetFloat("third"));
+            Assert.Equal("a\0é✓", store.GetString("text"));
+            Assert.Equal("now text", store.GetString("changed"));
+            Assert.Equal(0, store.GetInt("changed"));
+            Assert.False(store.HasKey("deleted"));
+        }
+
+        Assert.Empty(log);
+        Assert.Equal([SqliteKeyValueStore.DatabaseFileName, SqliteKeyValueStore.LockFileName], folder.Names());
+    }
+
+    [Fact]
+    public void A_second_store_on_the_same_folder_in_this_process_is_refused()
+    {
+        using var first = Open();
+        first.SetInt("k", 1);
+
+        var refused = Assert.Throws<DataFolderInUseException>(() => new SqliteKeyValueStore(folder.Path));
+
+        Assert.Equal(folder.Path, refused.Folder);
+        Assert.Contains(folder.Path, refused.Message);
+        first.SetInt("k", 2);
+        Assert.Equal(2, first.GetInt("k"));
+    }
+
+    public static TheoryData<string, string> Damages() => new()
+    {
+        { "garbage", "file is not a database" },
+        { "truncated mid-page", "database disk image is malformed" },
+        { "overwritten page", "integrity check failed: Tree " },
+        { "table of another shape", "has the columns (key INTEGER PRIMARY KEY, value TEXT) instead of (key TEXT PRIMARY KEY, value)" },
+        { "view in place of the table", "'kv' is a view, not a table" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_database_is_reported_kept_aside_and_replaced(string damage, string reasonFragment)
+    {
+        Damage(damage);
+        var damagedBytes = File.ReadAllBytes(DatabasePath);
+
+        using (var store = Open())
+        {
+            var recovery = Assert.IsType<StoreRecovery>(store.Recovery);
+            var keptAs = DatabasePath + ".damaged-" + stamp;
+            Assert.Equal(DatabasePath, recovery.DamagedPath);
+            Assert.Equal(keptAs, recovery.KeptAs);
+            Assert.Contains(reasonFragment, recovery.Reason);
+            Assert.Equal(damagedBytes, File.ReadAllBytes(keptAs));
+            var line = Assert.Single(log);
+            Assert.Contains(DatabasePath, line);
+            Assert.Contains(keptAs, line);
+
+            Assert.False(store.HasKey("coins"));
+            store.SetInt("coins", 7);
+        }
+
+        using (var reopened = Open())
+        {
+            Assert.Null(reopened.Recovery);
+            Assert.Equal(7, reopened.GetInt("coins"));
+        }
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void Earlier_kept_files_are_never_overwritten_and_companions_move_along()
+    {
+        var earlier = DatabasePath + ".damaged-" + stamp;
+        File.WriteAllText(earlier, "kept earlier");
+        File.WriteAllText(earlier + "-2-wal", "companion kept earlier");
+        File.WriteAllBytes(DatabasePath, Garbage(8192));
+        File.WriteAllBytes(DatabasePath + "-wal", Garbage(4096));
+
+        using var store = Open();
+
+        Assert.Equal(earlier + "-3", store.Recovery!.KeptAs);
+        Assert.Equal("kept earlier", File.ReadAllText(earlier));
+        Assert.Equal("companion kept earlier", File.ReadAllText(earlier + "-2-wal"));
+        Assert.Equal(Garbage(8192), File.ReadAllBytes(earlier + "-3"));
+        Assert.Equal(Garbage(4096), File.ReadAllBytes(earlier + "-3-wal"));
+        store.SetInt("fresh", 1);
+        Assert.Equal(1, store.GetInt("fresh"));
+    }
+
+    [Fact]
+    public void A_database_that_cannot_be_opened_is_reported_and_left_alone()
+    {
+        Directory.CreateDirectory(DatabasePath);
+
+        var failure = Assert.Throws<StoreOpenException>(Open);
+
+        Assert.Equal(DatabasePath, failure.Path);
+        Assert.Contains(DatabasePath, failure.Message);
+        Assert.Empty(log);
+        Assert.Equal([SqliteKeyValueStore.DatabaseFileName, SqliteKeyValueStore.LockFileName], folder.Names());
+
+        // The failed open let go of the folder.
+        Directory.Delete(DatabasePath);
+        using var store = Open();
+        Assert.Null(store.Recovery);
+    }
+
+    void Damage(string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllBytes(DatabasePath, Garbage(10_000));
+                break;
+            case "truncated mid-page":
+                WriteRealDatabase();
+                using (var file = File.OpenWrite(DatabasePath))
+                {
+                    file.SetLength((file.Length / 2) + 1000);
+                }
+                break;
+            case "overwritten page":
+                WriteRealDatabase();
+                using (var file = File.OpenWrite(DatabasePath))
+                {
+                    // Page 2 onward: the table's b-tree pages, not the header.
+                    file.Position = 4096 + 100;
+                    file.Write(Garbage(3 * 4096));
+                }
+                break;
+            case "table of another shape":
+                Execute("CREATE TABLE kv (key INTEGER PRIMARY KEY, value TEXT); INSERT INTO kv VALUES (1, 'x')");
+                break;
+            case "view in place of the table":
+                Execute("CREATE TABLE other (a); CREATE VIEW kv AS SELECT a AS key, a AS value FROM other");
+                break;
+        }
+    }
+
+    void WriteRealDatabase()
+    {
+        using var store = new SqliteKeyValueStore(folder.Path);
+        for (var i = 0; i < 300; i++)
+        {
+            store.SetString($"key_{i}", new string('x', 300) + i);
+        }
+    }
+
+    void Execute(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    static byte[] Garbage(int length)
+    {
+        var bytes = new byte[length];
+        new Random(length).NextBytes(bytes);
+        return bytes;
+    }
+}
