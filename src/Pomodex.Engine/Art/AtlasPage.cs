@@ -1,0 +1,29 @@
+namespace Pomodex.Engine.Art;
+
+/// <summary>One power-of-two page of the atlas as straight-alpha RGBA8, rows from the top.</summary>
+public sealed class AtlasPage
+{
+    private readonly byte[] pixels;
+
+    internal AtlasPage(int width, int height, byte[] pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    /// <summary>Width in pixels, a power of two.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels, a power of two.</summary>
+    public int Height { get; }
+
+    /// <summary>Width × Height × 4 bytes: red, green, blue, alpha (not premultiplied), row by row from the top.</summary>
+    public ReadOnlyMemory<byte> Pixels => pixels;
+
+    /// <summary>The page encoded as a PNG file.</summary>
+    public byte[] EncodePng() => PngEncoder.Encode(Width, Height, pixels);
+
+    /// <summary>Writes the page to a PNG file, for looking at the art.</summary>
+    public void SavePng(string path) => File.WriteAllBytes(path, EncodePng());
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Pomodex.Engine.Art;
+
+/// <summary>A first handful of sprites: the six cubes, a star and a button.</summary>
+public static class DemoArt
+{
+    /// <summary>Side of a cube sprite in pixels.</summary>
+    public const int CubeSize = 128;
+
+    /// <summary>The six cube colours in the order of "Game/Block1" to "Game/Block6".</summary>
+    public static IReadOnlyList<RgbaColor> CubeColors { get; } =
+    [
+        RgbaColor.FromHex("#EE3A4E"), // red
+        RgbaColor.FromHex("#FFC51F"), // yellow
+        RgbaColor.FromHex("#2E8BFF"), // blue
+        RgbaColor.FromHex("#3DC45A"), // green
+        RgbaColor.FromHex("#9D55E8"), // purple
+        RgbaColor.FromHex("#FF8520"), // orange
+    ];
+
+    private static readonly Func<Shape>[] symbols =
+    [
+        DemoSymbols.Heart, DemoSymbols.Star, DemoSymbols.Drop, DemoSymbols.Leaf, DemoSymbols.Diamond, DemoSymbols.Ring,
+    ];
+
+    /// <summary>A new catalogue holding the demo sprites.</summary>
+    public static SpriteCatalog CreateCatalog()
+    {
+        var catalog = new SpriteCatalog();
+        Register(catalog);
+        return catalog;
+    }
+
+    /// <summary>Adds "Game/Block1" to "Game/Block6", "UI/Star" and "UI/Button" to a catalogue.</summary>
+    public static void Register(SpriteCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        for (var i = 0; i < CubeColors.Count; i++)
+        {
+            var color = CubeColors[i];
+            var symbol = symbols[i];
+            catalog.Add($"Game/Block{i + 1}", CubeSize, CubeSize, canvas => DrawCube(canvas, color, symbol()));
+        }
+
+        catalog.Add("UI/Star", 128, 128, DrawStar);
+        catalog.Add("UI/Button", 256, 96, DrawButton);
+    }
+
+    /// <summary>The pixel centre of a cube's symbol, for checks that sample it.</summary>
+    internal static Vector2 SymbolCentre => new(CubeSize / 2f, 60f);
+
+    internal static void DrawCube(VectorCanvas canvas, RgbaColor color, Shape symbol)
+    {
+        float s = canvas.Width;
+        var u = s / 128f;
+        var light = color.Lighter(0.35f);
+        var dark = Deepen(color).Darker(0.2f);
+        var deep = Deepen(color).Darker(0.45f);
+
+        var body = Shape.Rectangle(5 * u, 4 * u, s - (10 * u), s - (12 * u), 24 * u);
+        canvas.Fill(body.Translate(new Vector2(0, 4 * u)), RgbaColor.Black.WithAlpha(0.35f), 5 * u);
+
+        // The body's dark rim shows as a thin edge on top and a thick lip below: the cube stands up.
+        canvas.Fill(body, Paint.Linear(new(0, 4 * u), new(0, s - (8 * u)), dark, deep));
+        var face = Shape.Rectangle(10 * u, 8 * u, s - (20 * u), s - (26 * u), 19 * u);
+        canvas.Fill(face.Offset(1.5f * u), deep.WithAlpha(0.5f), 2 * u);
+        canvas.Fill(face, Paint.Linear(new(0, 8 * u), new(0, s - (18 * u)),
+            new GradientStop(0, light), new GradientStop(0.55f, color), new GradientStop(1, color.Darker(0.08f))));
+
+        canvas.Save();
+        canvas.ClipTo(face);
+        canvas.Fill(Shape.Ellipse(new(s / 2, 12 * u), new(50 * u, 34 * u)),
+            Paint.Linear(new(0, 0), new(0, 46 * u), RgbaColor.White.WithAlpha(0.55f), RgbaColor.White.WithAlpha(0)));
+        canvas.Fill(Shape.Rectangle(10 * u, s - (34 * u), s - (20 * u), 20 * u),
+            Paint.Linear(new(0, s - (34 * u)), new(0, s - (18 * u)), deep.WithAlpha(0), deep.WithAlpha(0.25f)));
+        canvas.Restore();
+        canvas.Fill(Shape.Capsule(new(24 * u, 17 * u), new(34 * u, 14 * u), 3.2f * u), RgbaColor.White.WithAlpha(0.85f), 1.5f * u);
+        canvas.Fill(Shape.Circle(new(43 * u, 13 * u), 2.2f * u), RgbaColor.White.WithAlpha(0.7f));
+
+        canvas.Save();
+        canvas.Translate(SymbolCentre.X * u, SymbolCentre.Y * u);
+        canvas.Scale(28 * u);
+        canvas.Fill(symbol.Translate(new Vector2(0, 0.12f)), deep.WithAlpha(0.55f), 3 * u);
+        canvas.Fill(symbol.Offset(0.05f), dark.WithAlpha(0.6f));
+        canvas.Fill(symbol, Paint.Linear(new(0, -1), new(0, 1), RgbaColor.White, RgbaColor.FromHex("#F1F1F6")));
+        canvas.Restore();
+    }
+
+    // Squaring the components darkens towards the colour's own hue, so shadows of yellow turn amber, not olive.
+    private static RgbaColor Deepen(RgbaColor c) => new(c.R * c.R, c.G * c.G, c.B * c.B, c.A);
+
+    private static void DrawStar(VectorCanvas canvas)
+    {
+        var c = new Vector2(64, 68);
+        var star = Shape.Star(c, 54, 24, 5).Offset(5);
+        var gold = RgbaColor.FromHex("#FFD23A");
+        var amber = RgbaColor.FromHex("#F39A12");
+        var rim = RgbaColor.FromHex("#B8600A");
+        canvas.Fill(star.Translate(new Vector2(0, 3)), RgbaColor.Black.WithAlpha(0.3f), 5);
+        canvas.Fill(star.Offset(3), rim);
+        canvas.Fill(star, Paint.Linear(new(0, 10), new(0, 120), RgbaColor.FromHex("#FFF07A"), amber));
+        var inner = Shape.Star(c, 34, 15, 5).Offset(3);
+        canvas.Fill(inner, Paint.Linear(new(0, 30), new(0, 100), gold.Lighter(0.4f), gold), 1.5f);
+
+        canvas.Save();
+        canvas.ClipTo(star);
+        canvas.Fill(Shape.Ellipse(new(64, 26), new(58, 38)),
+            Paint.Linear(new(0, 0), new(0, 62), RgbaColor.White.WithAlpha(0.5f), RgbaColor.White.WithAlpha(0)));
+        canvas.Restore();
+        canvas.Fill(Shape.Capsule(new(48, 46), new(54, 40), 3), RgbaColor.White.WithAlpha(0.85f), 1.5f);
+    }
+
+    private static void DrawButton(VectorCanvas canvas)
+    {
+        float w = canvas.Width, h = canvas.Height;
+        var green = RgbaColor.FromHex("#4CCB3A");
+        var outline = RgbaColor.FromHex("#1F6E1A");
+        var body = Shape.Rectangle(5, 4, w - 10, h - 12, (h - 12) / 2);
+        canvas.Fill(body.Translate(new Vector2(0, 4)), RgbaColor.Black.WithAlpha(0.3f), 5);
+        canvas.Fill(body, Paint.Linear(new(0, 4), new(0, h - 8), green.Darker(0.3f), outline));
+        var face = Shape.Rectangle(8, 7, w - 16, h - 24, (h - 24) / 2);
+        canvas.Fill(face, Paint.Linear(new(0, 7), new(0, h - 17),
+            new GradientStop(0, green.Lighter(0.45f)), new GradientStop(0.5f, green), new GradientStop(1, green.Darker(0.1f))));
+
+        canvas.Save();
+        canvas.ClipTo(face);
+        canvas.Fill(Shape.Rectangle(18, 9, w - 36, (h - 24) * 0.42f, 14),
+            Paint.Linear(new(0, 9), new(0, 9 + ((h - 24) * 0.42f)), RgbaColor.White.WithAlpha(0.5f), RgbaColor.White.WithAlpha(0.08f)));
+        canvas.Restore();
+        canvas.Stroke(body, 2.5f, outline.Darker(0.2f));
+    }
+}
