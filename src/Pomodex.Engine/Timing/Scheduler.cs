@@ -6,7 +6,8 @@ namespace Pomodex.Engine.Timing;
 /// <summary>
 /// Runs timed steps (iterators yielding waits) and delayed calls against the frame's clock. Steps resume in
 /// the frame's coroutine phase, end-of-frame waits after late updates, and delayed calls after tweens.
-/// Every wait other than the end of the frame lasts at least until the next frame.
+/// Every wait other than the end of the frame lasts at least until the next frame, except a task or a
+/// condition that is already over when yielded.
 /// </summary>
 public sealed class Scheduler
 {
@@ -322,6 +323,9 @@ public sealed class Scheduler
                 c.waitingOn = handle;
                 c.wakeFrame = frame;
                 return false;
+            case Task { IsCompleted: true }:
+            case IWaitCondition { KeepWaiting: false }:
+                return true;
             case Task task:
                 c.wait = Coroutine.WaitKind.Task;
                 c.task = task;
