@@ -1,3 +1,6 @@
+using System.Numerics;
+using Pomodex.Engine.Art;
+
 namespace Pomodex.Engine.Rendering;
 
 /// <summary>
@@ -10,6 +13,16 @@ public sealed class SpriteLibrary
 
     /// <summary>Adds or replaces a sprite.</summary>
     public void Add(Sprite sprite) => sprites[sprite.Name] = sprite;
+
+    /// <summary>Adds a sprite for every definition of a catalogue, by name and size only (nothing is drawn).</summary>
+    public void AddCatalog(SpriteCatalog catalog, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
+    {
+        foreach (var d in catalog.Definitions)
+        {
+            // The art's pivot is measured from the top left; the engine's from the bottom left.
+            Add(new Sprite(d.Name, d.Width, d.Height, pixelsPerUnit, new Vector2(d.Pivot.X, 1f - d.Pivot.Y)));
+        }
+    }
 
     /// <summary>Whether a sprite of that name exists.</summary>
     public bool Has(string name) => sprites.ContainsKey(name);

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Pomodex.Engine.Animation;
+using Pomodex.Engine.Art;
+using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Audio;
 using Pomodex.Engine.Particles;
 using Pomodex.Engine.Randomness;
@@ -86,5 +88,20 @@ public class ModelTests
         host.Frames(6);
         Assert.False(source.IsPlaying);
         Assert.Equal(["Blast"], played);
+    }
+
+    [Fact]
+    public void The_headless_library_knows_every_sprite_by_name_and_size_without_drawing_it()
+    {
+        var catalog = new SpriteCatalog();
+        catalog.Add(new SpriteDefinition("Game/Arrow", 128, 64, _ => throw new InvalidOperationException("drawn"), new Vector2(0.5f, 0f)));
+        var library = new SpriteLibrary();
+        library.AddCatalog(catalog);
+
+        var arrow = library.Get("Game/Arrow");
+        Assert.Equal((128, 64), (arrow.Width, arrow.Height));
+        Assert.Equal(new Vector2(0.5f, 1f), arrow.Pivot);
+        Assert.Equal(new Vector2(1.28f, 0.64f), arrow.WorldSize);
+        Assert.Contains("Game/Nope", Assert.Throws<KeyNotFoundException>(() => library.Get("Game/Nope")).Message);
     }
 }
