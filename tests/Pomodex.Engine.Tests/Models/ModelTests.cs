@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Pomodex.Engine.Animation;
 using Pomodex.Engine.Art;
-using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Audio;
 using Pomodex.Engine.Particles;
 using Pomodex.Engine.Randomness;
+using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Tests.Support;
 using Pomodex.Engine.Timing;
 
