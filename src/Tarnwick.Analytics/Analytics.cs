@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Tarnwick.Analytics;
+
+/// <summary>
+/// The SDK's facade. All state is class-level, one per process; <see cref="Init"/> creates the one instance,
+/// which the host drives every frame (<see cref="Update"/>) and tells about pausing and quitting.
+/// </summary>
+public sealed partial class Analytics
+{
+    /// <summary>File name of the user properties in the persistent data folder.</summary>
+    public const string USER_PROPERTIES_FILE = "qz_an_us";
+
+    /// <summary>File name of the event log in the persistent data folder.</summary>
+    public const string EVENT_LOG_FILE = "qz_an_el";
+
+    /// <summary>Version of the collection API, appended to <see cref="API_ENDPOINT"/>.</summary>
+    public const int API_VERSION = 5;
+
+    internal static Analytics? instance;
+    internal static Dictionary<string, object?>? defaultParameters;
+    internal static Dictionary<string, object?> userProperties = [];
+    internal static List<string> eventLog = [];
+    internal static List<string> reservedKeywords = [];
+    internal static Settings? settings;
+    internal static float lastPush;
+    internal static bool isRequestRunning;
+    internal static float initialPushInterval;
+    internal static int androidVersion = -1;
+    static IAnalyticsPlatform? platform;
+    static Uri? requestUri;
+
+    Analytics()
+    {
+    }
+
+    /// <summary>The builder that the game configures and builds.</summary>
+    public static AnalyticsBuilder Builder { get; private set; } = new();
+
+    /// <summary>The instance created by <see cref="Init"/>, or null before it.</summary>
+    public static Analytics? Instance => instance;
+
+    /// <summary>This process run's session id: a GUID as 32 lowercase hexadecimal digits.</summary>
+    public static string SESSION_ID { get; private set; } = NewSessionId();
+
+    /// <summary>
+    /// The analytics collection endpoint that the platform configures, a URL whose path ends in "/eventv";
+    /// null before <see cref="Init"/> or when none is configured, in which case events are stored and never sent.
+    /// </summary>
+    public static string? API_ENDPOINT => platform?.ApiEndpoint;
+
+    /// <summary>Raised when the platform has answered the advertising-identifier request, with or without one.</summary>
+    public static event AdvertisingIDReceivedDelegate? AdvertisingIDReceived;
+
+    /// <summary>
+    /// Starts the SDK: loads the stored user properties and event log and logs "install" (once per installation)
+    /// and "session_start". Only the first call of a process counts; later calls change nothing.
+    /// </summary>
+    /// <exception cref="ArgumentException">The settings name no platform.</exception>
+    public static void Init(Settings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (instance is not null)
+        {
+            return;
+        }
+        platform = settings.Platform
+            ?? throw new ArgumentException("Analytics needs a platform in its settings.", nameof(settings));
+        Analytics.settings = settings;
+        initialPushInterval = settings.PushInterval;
+        instance = new Analytics();
+        UseDecimalPoint();
+
+        var endpoint = platform.ApiEndpoint;
+        if (!string.IsNullOrEmpty(endpoint))
+        {
+            requestUri = CollectionEndpoint.Resolve(endpoint, out var refusal);
+            if (refusal is not null)
+            {
+                Print(LogLevel.ERROR, "API_ENDPOINT refused, events are kept and not sent: " + refusal);
+            }
+        }
+
+        LoadUserProperties();
+        if (settings.InitProperties.Count > 0)
+        {
+            foreach (var (key, value) in settings.InitProperties)
+            {
+                userProperties[key] = value;
+            }
+            SaveUserProperties();
+        }
+        LoadEventLog();
+
+        if (platform.GetInt("INSTALL_LOGGED", 0) == 0)
+        {
+            LogEvent("install");
+            platform.SetInt("INSTALL_LOGGED", 1);
+        }
+        LogEvent("session_start");
+
+        foreach (var field in typeof(AnalyticsReservedFields).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field.IsLiteral && field.GetRawConstantValue() is string key)
+            {
+                reservedKeywords.Add(key);
+            }
+        }
+        CollectAdvertisingIdentifier();
+    }
+
+    /// <summary>
+    /// Returns the facade to its state at process start, as a new process would find it: for hosts that run the
+    /// game several times in one process, and for tests. Nothing is saved; an upload in flight is forgotten.
+    /// </summary>
+    public static void Reset()
+    {
+        instance = null;
+        Builder = new AnalyticsBuilder();
+        SESSION_ID = NewSessionId();
+        defaultParameters = null;
+        userProperties = [];
+        eventLog = [];
+        reservedKeywords = [];
+        settings = null;
+        lastPush = 0f;
+        isRequestRunning = false;
+        initialPushInterval = 0f;
+        androidVersion = -1;
+        platform = null;
+        requestUri = null;
+        AdvertisingIDReceived = null;
+        ResetUpload();
+        advertisingRequest = null;
+    }
+
+    /// <summary>The per-frame tick: finishes a completed upload and starts the next one when it is due.</summary>
+    public void Update()
+    {
+        if (this != instance)
+        {
+            return; // left over from before a reset
+        }
+        PollAdvertisingIdentifier();
+        PollRequest();
+        if (eventLog.Count > 0 && lastPush < Now - settings!.PushInterval && !isRequestRunning && requestUri is not null)
+        {
+            APIRequest();
+        }
+    }
+
+    /// <summary>The pause notification: going to the background saves the event log.</summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused && this == instance)
+        {
+            SaveEventLog();
+        }
+    }
+
+    /// <summary>The quit notification: saves the event log.</summary>
+    public void OnApplicationQuit()
+    {
+        if (this == instance)
+        {
+            SaveEventLog();
+        }
+    }
+
+    internal static IAnalyticsPlatform RequirePlatform() =>
+        platform ?? Builder.settings.Platform
+        ?? throw new InvalidOperationException("Analytics has no platform yet: set one on the builder and build it.");
+
+    static float Now => platform!.GameTime;
+
+    /// <summary>Prints a message when the log level allows its severity.</summary>
+    internal static void Print(LogLevel severity, string message)
+    {
+        var active = settings ?? Builder.settings;
+        if (active.LogLevel > severity)
+        {
+            return;
+        }
+        var sink = platform ?? active.Platform;
+        if (sink is null)
+        {
+            Console.Error.WriteLine(message);
+        }
+        else
+        {
+            sink.Log(severity, message);
+        }
+    }
+
+    static string NewSessionId() => Guid.NewGuid().ToString("N");
+
+    static void UseDecimalPoint()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (culture.NumberFormat.NumberDecimalSeparator != ".")
+        {
+            var changed = (CultureInfo)culture.Clone();
+            changed.NumberFormat.NumberDecimalSeparator = ".";
+            CultureInfo.CurrentCulture = changed;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Formats.Nrbf;
+
+namespace Tarnwick.Analytics;
+
+/// <summary>
+/// Reads the two collections from MS-NRBF object streams through the decoder's records, without creating any
+/// object of a type the stream names. Every failure is an <see cref="InvalidDataException"/> saying what is wrong.
+/// </summary>
+internal static class NrbfReader
+{
+    // A damaged header can declare a huge array at the cost of a few bytes; no real log comes near this.
+    const int MAX_ITEMS = 1 << 24;
+
+    /// <summary>Reads a list of strings; null entries within its count are skipped.</summary>
+    public static List<string> ReadStringList(Stream stream)
+    {
+        var root = Decode(stream);
+        if (root is not ClassRecord list || !list.TypeNameMatches(typeof(List<string>)))
+        {
+            throw new InvalidDataException($"it holds {Describe(root)}, not a list of strings");
+        }
+        return Guard(() =>
+        {
+            var size = list.GetInt32("_size");
+            if (list.GetArrayRecord("_items") is not SZArrayRecord<string> items)
+            {
+                throw new InvalidDataException("the list's items are not an array of strings");
+            }
+            if (size < 0 || size > items.Length || items.Length > MAX_ITEMS)
+            {
+                throw new InvalidDataException($"the list claims {size} items in an array of {items.Length}");
+            }
+            var result = new List<string>(size);
+            foreach (var item in items.GetArray().AsSpan(0, size))
+            {
+                if (item is not null)
+                {
+                    result.Add(item);
+                }
+            }
+            return result;
+        });
+    }
+
+    /// <summary>
+    /// Reads a dictionary from string to object. An entry whose value is of a kind the SDK does not keep is left
+    /// out and named through <paramref name="reportSkipped"/>.
+    /// </summary>
+    public static Dictionary<string, object?> ReadObjectDictionary(Stream stream, Action<string> reportSkipped)
+    {
+        var root = Decode(stream);
+        if (root is not ClassRecord map || !map.TypeNameMatches(typeof(Dictionary<string, object>)))
+        {
+            throw new InvalidDataException($"it holds {Describe(root)}, not a map from string to object");
+        }
+        return Guard(() =>
+        {
+            var result = new Dictionary<string, object?>();
+            if (!map.HasMember("KeyValuePairs"))
+            {
+                return result; // a dictionary that never held an entry is written without its pairs
+            }
+            if (map.GetArrayRecord("KeyValuePairs") is not SZArrayRecord<SerializationRecord> pairs || pairs.Length > MAX_ITEMS)
+            {
+                throw new InvalidDataException("the map's pairs are not a single array");
+            }
+            foreach (var record in pairs.GetArray())
+            {
+                if (record is not ClassRecord pair || !pair.TypeNameMatches(typeof(KeyValuePair<string, object>)))
+                {
+                    throw new InvalidDataException($"the map holds {(record is null ? "a null" : Describe(record))} among its pairs");
+                }
+                var key = pair.GetString("key") ?? throw new InvalidDataException("the map holds a null key");
+                var value = pair.GetRawValue("value");
+                if (value is null || NrbfWriter.IsWritable(value))
+                {
+                    result[key] = value;
+                }
+                else
+                {
+                    reportSkipped($"{key} holds {(value is SerializationRecord r ? Describe(r) : value.GetType().Name)}");
+                }
+            }
+            return result;
+        });
+    }
+
+    static SerializationRecord Decode(Stream stream)
+    {
+        try
+        {
+            return NrbfDecoder.Decode(stream, leaveOpen: true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"it is not a readable object stream ({e.Message})", e);
+        }
+    }
+
+    // The decoder's accessors throw when a member is missing or of another type.
+    static T Guard<T>(Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or InvalidCastException or ArgumentException)
+        {
+            throw new InvalidDataException($"its members are not as expected ({e.Message})", e);
+        }
+    }
+
+    static string Describe(SerializationRecord record) => "an object of type " + record.TypeName.FullName;
+}

@@ -1,0 +1,90 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Channels;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Tarnwick.Analytics.Tests;
+
+/// <summary>A collection endpoint on 127.0.0.1 that records each request and answers as told.</summary>
+sealed class CollectorServer : IDisposable
+{
+    public enum Answer { Ok, ServerError, CloseConnection }
+
+    readonly WebApplication app;
+    readonly Channel<Answer> answers = Channel.CreateUnbounded<Answer>();
+    readonly List<Received> received = [];
+
+    public sealed record Received(string Method, string Path, string? ContentType, string? Datas);
+
+    public CollectorServer(int? port = null)
+    {
+        Port = port ?? FreePort();
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls($"http://127.0.0.1:{Port}");
+        builder.Logging.ClearProviders();
+        app = builder.Build();
+        app.Run(ServeAsync);
+        app.StartAsync().GetAwaiter().GetResult();
+    }
+
+    public int Port { get; }
+
+    /// <summary>The endpoint as it is configured: the SDK appends the API version.</summary>
+    public string Endpoint => $"http://127.0.0.1:{Port}/eventv";
+
+    /// <summary>Answers given in order; requests beyond them are accepted.</summary>
+    public void Enqueue(params Answer[] next)
+    {
+        foreach (var answer in next)
+        {
+            answers.Writer.TryWrite(answer);
+        }
+    }
+
+    public IReadOnlyList<Received> Requests
+    {
+        get
+        {
+            lock (received)
+            {
+                return [.. received];
+            }
+        }
+    }
+
+    /// <summary>A port on which nothing listens.</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    async Task ServeAsync(HttpContext context)
+    {
+        string? datas = null;
+        if (context.Request.HasFormContentType)
+        {
+            datas = (await context.Request.ReadFormAsync())["datas"];
+        }
+        lock (received)
+        {
+            received.Add(new(context.Request.Method, context.Request.Path, context.Request.ContentType, datas));
+        }
+        var answer = answers.Reader.TryRead(out var next) ? next : Answer.Ok;
+        if (answer == Answer.CloseConnection)
+        {
+            context.Abort();
+            return;
+        }
+        context.Response.StatusCode = answer == Answer.Ok ? 200 : 500;
+        context.Response.ContentLength = 0;
+    }
+
+    public void Dispose() => app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+}
