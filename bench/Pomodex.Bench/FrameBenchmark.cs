@@ -43,14 +43,14 @@ public class FrameBenchmark
         private static readonly WaitForSeconds tick = new(0.25f);
         private int ticks;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             Transform.LocalMoveTo(Transform.LocalPosition + new Vector3(0, 0.2f, 0), 0.6f, Ease.InOutSine)
                 .SetLoops(-1, LoopType.Yoyo);
             StartCoroutine(Tick());
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (ticks > 1_000_000)
             {

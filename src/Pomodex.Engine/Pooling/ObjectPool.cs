@@ -52,7 +52,7 @@ public sealed class ObjectPool : Component
     }
 
     /// <summary>Warms the pool up, once.</summary>
-    protected internal override void Start() => WarmUp();
+    protected override void Start() => WarmUp();
 
     /// <summary>Makes the initial clones now if the pool has not started yet (for code that needs them at once).</summary>
     public void WarmUp()

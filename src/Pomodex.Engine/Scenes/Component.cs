@@ -77,17 +77,17 @@ public abstract class Component
     }
 
     /// <summary>Runs once, at the start of the first frame in which the component is active and enabled.</summary>
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
     /// <summary>Runs every frame while active and enabled, in creation order.</summary>
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
     /// <summary>Runs every frame after tweens and delayed calls, while active and enabled.</summary>
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
@@ -102,12 +102,12 @@ public abstract class Component
     }
 
     /// <summary>Runs when the application is paused (minimised, focus lost) or resumed.</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
     /// <summary>Runs when the application is about to quit.</summary>
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
@@ -137,6 +137,16 @@ public abstract class Component
     public bool IsInvoking() => Runtime.Scheduler.HasInvokes(this);
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    internal void RunStart() => Start();
+
+    internal void RunUpdate() => Update();
+
+    internal void RunLateUpdate() => LateUpdate();
+
+    internal void RunPause(bool paused) => OnApplicationPause(paused);
+
+    internal void RunQuit() => OnApplicationQuit();
 
     internal void RunCreated()
     {

@@ -206,7 +206,7 @@ public sealed class Runtime
         {
             if (all[i].IsActiveAndEnabled)
             {
-                all[i].OnApplicationPause(paused);
+                all[i].RunPause(paused);
             }
         }
     }
@@ -218,7 +218,7 @@ public sealed class Runtime
         {
             if (all[i].IsActiveAndEnabled)
             {
-                all[i].OnApplicationQuit();
+                all[i].RunQuit();
             }
         }
     }
@@ -265,7 +265,7 @@ public sealed class Runtime
     {
         all.Add(component);
         var type = component.GetType();
-        var (update, late) = overrides.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+        var (update, late) = overrides.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
         if (update)
         {
             updaters.Add(component);
@@ -294,7 +294,7 @@ public sealed class Runtime
             if (!c.started && c.IsActiveAndEnabled)
             {
                 c.started = true;
-                c.Start();
+                c.RunStart();
             }
         }
         startQueue.Clear();
@@ -308,7 +308,7 @@ public sealed class Runtime
             var c = updaters[i];
             if (c.started && c.IsActiveAndEnabled)
             {
-                c.Update();
+                c.RunUpdate();
             }
         }
     }
@@ -321,7 +321,7 @@ public sealed class Runtime
             var c = lateUpdaters[i];
             if (c.started && c.IsActiveAndEnabled)
             {
-                c.LateUpdate();
+                c.RunLateUpdate();
             }
         }
     }

@@ -20,6 +20,9 @@ public sealed class PlatformServices
     /// <summary>Device and application facts.</summary>
     public IDeviceInfo? Device { get; set; }
 
+    /// <summary>Install attribution.</summary>
+    public IAttributionService? Attribution { get; set; }
+
     /// <summary>Web requests.</summary>
     public IWebRequests? Web { get; set; }
 }

@@ -94,7 +94,7 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
     }
 
     /// <inheritdoc />
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Content is null || dragging)
         {

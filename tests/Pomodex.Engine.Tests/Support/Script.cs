@@ -17,11 +17,11 @@ public sealed class Script : Component
 
     protected override void OnEnabled() => onEnabled?.Invoke(this);
 
-    protected internal override void Start() => onStart?.Invoke(this);
+    protected override void Start() => onStart?.Invoke(this);
 
-    protected internal override void Update() => onUpdate?.Invoke(this);
+    protected override void Update() => onUpdate?.Invoke(this);
 
-    protected internal override void LateUpdate() => onLateUpdate?.Invoke(this);
+    protected override void LateUpdate() => onLateUpdate?.Invoke(this);
 
     protected override void OnDisabled() => onDisabled?.Invoke(this);
 
