@@ -13,14 +13,7 @@ public abstract class Graphic : Component, IHasColor
     public Color Color
     {
         get => color;
-        set
-        {
-            if (color != value)
-            {
-                color = value;
-                MarkChanged();
-            }
-        }
+        set => Set(ref color, value);
     }
 
     /// <summary>The colour's alpha.</summary>
@@ -34,11 +27,7 @@ public abstract class Graphic : Component, IHasColor
     public Material? Material
     {
         get => material;
-        set
-        {
-            material = value;
-            MarkChanged();
-        }
+        set => Set(ref material, value);
     }
 
     /// <summary>Whether the pointer can hit this element (and so be taken from what lies below).</summary>
@@ -46,6 +35,16 @@ public abstract class Graphic : Component, IHasColor
 
     /// <summary>The element's rect transform.</summary>
     public RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{GameObject.Name}' has a {GetType().Name} but no RectTransform.");
+
+    /// <summary>Sets a field and records a visible change when the value is new.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkChanged();
+        }
+    }
 
     /// <summary>Records a visible change.</summary>
     protected void MarkChanged()

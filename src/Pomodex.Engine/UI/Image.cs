@@ -14,14 +14,7 @@ public sealed class Image : Graphic
     public Sprite? Sprite
     {
         get => sprite;
-        set
-        {
-            if (sprite != value)
-            {
-                sprite = value;
-                MarkChanged();
-            }
-        }
+        set => Set(ref sprite, value);
     }
 
     /// <summary>Sets the sprite by name from the runtime's library.</summary>
@@ -35,11 +28,7 @@ public sealed class Image : Graphic
     public ImageType Type
     {
         get => type;
-        set
-        {
-            type = value;
-            MarkChanged();
-        }
+        set => Set(ref type, value);
     }
 
     /// <summary>For a filled image, the part shown from the left, in [0, 1].</summary>
@@ -61,11 +50,7 @@ public sealed class Image : Graphic
     public bool PreserveAspect
     {
         get => preserveAspect;
-        set
-        {
-            preserveAspect = value;
-            MarkChanged();
-        }
+        set => Set(ref preserveAspect, value);
     }
 
     /// <summary>Sizes the rect to the sprite's pixel size.</summary>

@@ -31,55 +31,35 @@ public sealed class Text : Graphic
     public float FontSize
     {
         get => fontSize;
-        set
-        {
-            fontSize = value;
-            MarkChanged();
-        }
+        set => Set(ref fontSize, value);
     }
 
     /// <summary>Where the text sits in its rect.</summary>
     public TextAlignment Alignment
     {
         get => alignment;
-        set
-        {
-            alignment = value;
-            MarkChanged();
-        }
+        set => Set(ref alignment, value);
     }
 
     /// <summary>The outline's colour.</summary>
     public Color OutlineColor
     {
         get => outlineColor;
-        set
-        {
-            outlineColor = value;
-            MarkChanged();
-        }
+        set => Set(ref outlineColor, value);
     }
 
     /// <summary>The outline's width in canvas units; 0 draws none.</summary>
     public float OutlineWidth
     {
         get => outlineWidth;
-        set
-        {
-            outlineWidth = value;
-            MarkChanged();
-        }
+        set => Set(ref outlineWidth, value);
     }
 
     /// <summary>Whether long lines wrap at the rect's width.</summary>
     public bool Wrap
     {
         get => wrap;
-        set
-        {
-            wrap = value;
-            MarkChanged();
-        }
+        set => Set(ref wrap, value);
     }
 
     /// <summary>Creates a text component with no text (a default for the component factory).</summary>
