@@ -41,8 +41,7 @@ public sealed class ABTest
                 var platform = Analytics.RequirePlatform();
                 var key = "abr_" + Name;
                 randomNumberCache = platform.GetFloat(key, -1f);
-                // A stored value outside [0, 1] would put the installation in a group that does not exist.
-                if (!(randomNumberCache >= 0f && randomNumberCache <= 1f))
+                if (randomNumberCache < 0f)
                 {
                     randomNumberCache = Random.Shared.NextSingle();
                     platform.SetFloat(key, randomNumberCache);

@@ -67,7 +67,8 @@ public sealed partial class Analytics
         }
         platform = settings.Platform
             ?? throw new ArgumentException("Analytics needs a platform in its settings.", nameof(settings));
-        Analytics.settings = settings;
+        // A copy: a builder changed after the first build must not change the settings in force.
+        Analytics.settings = settings.Copy();
         initialPushInterval = settings.PushInterval;
         instance = new Analytics();
         UseDecimalPoint();

@@ -97,14 +97,15 @@ internal static class NrbfReader
         }
     }
 
-    // The decoder's accessors throw when a member is missing or of another type.
+    // The decoder resolves references lazily: its accessors throw several kinds of exception for a damaged stream,
+    // and none of them may reach the game.
     static T Guard<T>(Func<T> read)
     {
         try
         {
             return read();
         }
-        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or InvalidCastException or ArgumentException)
+        catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
         {
             throw new InvalidDataException($"its members are not as expected ({e.Message})", e);
         }

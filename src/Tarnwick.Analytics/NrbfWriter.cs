@@ -12,8 +12,8 @@ internal static class NrbfWriter
     const string CORE_LIBRARY = ", mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
     const string STRING_TYPE = "[System.String" + CORE_LIBRARY + "]";
     const string OBJECT_TYPE = "[System.Object" + CORE_LIBRARY + "]";
-    internal const string LIST_TYPE = "System.Collections.Generic.List`1[" + STRING_TYPE + "]";
-    internal const string DICTIONARY_TYPE = "System.Collections.Generic.Dictionary`2[" + STRING_TYPE + "," + OBJECT_TYPE + "]";
+    const string LIST_TYPE = "System.Collections.Generic.List`1[" + STRING_TYPE + "]";
+    const string DICTIONARY_TYPE = "System.Collections.Generic.Dictionary`2[" + STRING_TYPE + "," + OBJECT_TYPE + "]";
     const string COMPARER_TYPE = "System.Collections.Generic.GenericEqualityComparer`1[" + STRING_TYPE + "]";
     const string PAIR_TYPE = "System.Collections.Generic.KeyValuePair`2[" + STRING_TYPE + "," + OBJECT_TYPE + "]";
 

@@ -26,4 +26,17 @@ public sealed class Settings
 
     /// <summary>The services of the device the SDK runs on; required by <see cref="Analytics.Init"/>.</summary>
     public IAnalyticsPlatform? Platform { get; set; }
+
+    /// <summary>A copy whose lists can change apart from these; the A/B tests in them are the same objects.</summary>
+    internal Settings Copy() => new()
+    {
+        PushInterval = PushInterval,
+        BundleIdentifier = BundleIdentifier,
+        BundleVersion = BundleVersion,
+        DeviceIdentifier = DeviceIdentifier,
+        LogLevel = LogLevel,
+        ABTests = [.. ABTests],
+        InitProperties = new(InitProperties),
+        Platform = Platform,
+    };
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Tarnwick.Analytics.Tests;
@@ -127,6 +128,43 @@ public sealed class EventAssemblyTests : AnalyticsTestBase
                 "PROHIBITED ANALYTICS KEY: ab_color, RESERVED FOR AB TESTS",
                 "PROHIBITED ANALYTICS KEY: ab_group, RESERVED FOR AB TESTS",
             ],
+            platform.Errors);
+    }
+
+    [Fact]
+    public void Numbers_do_not_depend_on_the_thread_culture()
+    {
+        var previous = CultureInfo.CurrentCulture;
+        var odd = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        odd.NumberFormat.NumberDecimalSeparator = ",";
+        odd.NumberFormat.NegativeSign = "~";
+        CultureInfo.CurrentCulture = odd;
+        try
+        {
+            Start(NewPlatform());
+
+            Analytics.LogEvent("e", new Dictionary<string, object> { ["i"] = -7, ["l"] = -7L, ["f"] = -1.25f, ["d"] = -0.5, ["m"] = -2.75m });
+
+            Assert.Equal("\"i\":-7,\"l\":-7,\"f\":-1.25,\"d\":-0.5,\"m\":-2.75", OwnMembers(LastEvent));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void A_key_in_the_reserved_list_is_refused_for_system_usage_before_the_ab_rule()
+    {
+        var platform = NewPlatform();
+        Start(platform);
+        Analytics.reservedKeywords.AddRange(["secret", "ab_system"]);
+
+        Analytics.LogEvent("e", new Dictionary<string, object> { ["secret"] = 1, ["ab_system"] = 2, ["kept"] = 3 });
+
+        Assert.Equal("\"kept\":3", OwnMembers(LastEvent));
+        Assert.Equal(
+            ["PROHIBITED ANALYTICS KEY: secret, RESERVED FOR SYSTEM USAGE", "PROHIBITED ANALYTICS KEY: ab_system, RESERVED FOR SYSTEM USAGE"],
             platform.Errors);
     }
 

@@ -33,7 +33,7 @@ public sealed class InitTests : AnalyticsTestBase
         var other = new Settings { PushInterval = 10f, LogLevel = LogLevel.DEBUG, Platform = NewPlatform(), BundleIdentifier = "other" };
         other.ABTests.Add(new ABTest(1f, "T", 2));
         Analytics.Init(other);
-        Analytics.Builder.SetLogLevel(LogLevel.DEBUG).Build();
+        Analytics.Builder.SetLogLevel(LogLevel.DEBUG).SetAbTests([new ABTest(1f, "B", 2)]).Build();
 
         Assert.Same(settings, Analytics.settings);
         Assert.Same(instance, Analytics.Instance);
@@ -42,6 +42,7 @@ public sealed class InitTests : AnalyticsTestBase
         Analytics.LogEvent("e");
         Assert.Equal("test.app", JsonDocument.Parse(LastEvent).RootElement.GetProperty("app_id").GetString());
         Assert.DoesNotContain("ab_", LastEvent);
+        Assert.DoesNotContain(platform.Messages, m => m.Severity == LogLevel.DEBUG);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using System.Runtime.Serialization.Formatters.Binary;
+using static Tarnwick.Analytics.Tests.BinarySerializerOracle;
 
 namespace Tarnwick.Analytics.Tests;
 
@@ -173,13 +173,4 @@ public sealed class NrbfTests
         NrbfWriter.WriteObjectDictionary(stream, pairs, map.EnsureCapacity(0), version);
         return stream.ToArray();
     }
-
-    static byte[] Serialize(object value)
-    {
-        var stream = new MemoryStream();
-        new BinaryFormatter().Serialize(stream, value);
-        return stream.ToArray();
-    }
-
-    static object Deserialize(byte[] bytes) => new BinaryFormatter().Deserialize(new MemoryStream(bytes));
 }

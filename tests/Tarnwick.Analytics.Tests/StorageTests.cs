@@ -1,4 +1,4 @@
-using System.Runtime.Serialization.Formatters.Binary;
+using static Tarnwick.Analytics.Tests.BinarySerializerOracle;
 
 namespace Tarnwick.Analytics.Tests;
 
@@ -32,9 +32,9 @@ public sealed class StorageTests : AnalyticsTestBase
         Analytics.Instance!.OnApplicationQuit();
 
         using var log = File.OpenRead(platform.EventLogPath);
-        Assert.Equal(Analytics.eventLog, Assert.IsType<List<string>>(new BinaryFormatter().Deserialize(log)));
+        Assert.Equal(Analytics.eventLog, Assert.IsType<List<string>>(Deserialize(log)));
         using var properties = File.OpenRead(platform.UserPropertiesPath);
-        var map = Assert.IsType<Dictionary<string, object>>(new BinaryFormatter().Deserialize(properties));
+        var map = Assert.IsType<Dictionary<string, object>>(Deserialize(properties));
         Assert.Equal([new("level", 3), new("name", "p")], map.ToList());
     }
 
@@ -70,6 +70,9 @@ public sealed class StorageTests : AnalyticsTestBase
         { Analytics.EVENT_LOG_FILE, Serialize(new Dictionary<string, object> { ["a"] = 1 }), "LoadEventLog: " },
         { Analytics.USER_PROPERTIES_FILE, "garbage"u8.ToArray(), "LoadUserProperties: " },
         { Analytics.USER_PROPERTIES_FILE, Serialize(new List<string> { "x" }), "LoadUserProperties: " },
+        // The decoder takes these in and throws only when the reference is followed.
+        { Analytics.EVENT_LOG_FILE, WithDanglingReference(Serialize(new List<string> { "x" }), 2), "LoadEventLog: " },
+        { Analytics.USER_PROPERTIES_FILE, WithDanglingReference(Serialize(new Dictionary<string, object> { ["a"] = 1 }), 3), "LoadUserProperties: " },
     };
 
     [Theory]
@@ -123,10 +126,12 @@ public sealed class StorageTests : AnalyticsTestBase
         Assert.Equal(["install", "session_start", "session_start"], EventTypes(Analytics.eventLog));
     }
 
-    static byte[] Serialize(object value)
+    /// <summary>Points the member reference to <paramref name="id"/> at a record the stream does not hold.</summary>
+    static byte[] WithDanglingReference(byte[] bytes, byte id)
     {
-        var stream = new MemoryStream();
-        new BinaryFormatter().Serialize(stream, value);
-        return stream.ToArray();
+        var at = bytes.AsSpan().IndexOf((byte[])[9, id, 0, 0, 0]);
+        Assert.True(at >= 0);
+        bytes[at + 1] = 99;
+        return bytes;
     }
 }

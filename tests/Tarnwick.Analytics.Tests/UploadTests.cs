@@ -62,22 +62,25 @@ public sealed class UploadTests : AnalyticsTestBase
         Analytics.Instance!.Update();
         Analytics.LogEvent("during");
         await Analytics.RequestInFlight!.WaitAsync(TimeSpan.FromSeconds(30));
+        // The answer is the main thread's to take, in its next frame.
+        Assert.True(Analytics.isRequestRunning);
+        Assert.Equal(["during"], EventTypes(Analytics.eventLog));
         Analytics.Instance.Update();
 
         Assert.Equal(["during", "install", "session_start"], EventTypes(Analytics.eventLog));
         Assert.Equal(EventTypes(Analytics.eventLog), EventTypes(ReadEventFile(platform)));
-        Assert.Equal(4f, Analytics.Builder.settings.PushInterval);
+        Assert.Equal(4f, Analytics.settings!.PushInterval);
         Assert.Contains(platform.Messages, m => m.Severity == LogLevel.WARNING && m.Message.StartsWith("API ERROR: ", StringComparison.Ordinal));
 
         Assert.False(await FrameAsync(platform, 7.0f));
         Assert.True(await FrameAsync(platform, 7.2f));
-        Assert.Equal(5f, Analytics.Builder.settings.PushInterval);
+        Assert.Equal(5f, Analytics.settings!.PushInterval);
 
         server ??= Own(new CollectorServer(port));
         Assert.False(await FrameAsync(platform, 12.1f));
         Assert.True(await FrameAsync(platform, 12.3f));
 
-        Assert.Equal(3f, Analytics.Builder.settings.PushInterval);
+        Assert.Equal(3f, Analytics.settings!.PushInterval);
         Assert.Empty(Analytics.eventLog);
         Assert.Empty(ReadEventFile(platform));
         var delivered = server.Requests[^1].Datas!;
