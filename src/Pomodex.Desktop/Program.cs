@@ -1,10 +1,8 @@
+using Pomodex.Desktop.Startup;
+
 namespace Pomodex.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        Console.WriteLine("Pomodex");
-        return 0;
-    }
+    private static int Main(string[] args) => DesktopCommandLine.Run(args, DesktopApp.Run);
 }

@@ -24,8 +24,11 @@ public sealed class Material(string shader)
     /// <summary>Sets a float property.</summary>
     public void SetFloat(string name, float value)
     {
-        floats[name] = value;
-        Version++;
+        if (!floats.TryGetValue(name, out var old) || !old.Equals(value))
+        {
+            floats[name] = value;
+            Version++;
+        }
     }
 
     /// <summary>A float property, or 0.</summary>
@@ -34,8 +37,11 @@ public sealed class Material(string shader)
     /// <summary>Sets a vector property.</summary>
     public void SetVector(string name, Vector4 value)
     {
-        vectors[name] = value;
-        Version++;
+        if (!vectors.TryGetValue(name, out var old) || !old.Equals(value))
+        {
+            vectors[name] = value;
+            Version++;
+        }
     }
 
     /// <summary>A vector property, or zero.</summary>

@@ -19,10 +19,15 @@ public sealed class SpriteLibrary
     {
         foreach (var d in catalog.Definitions)
         {
-            // The art's pivot is measured from the top left; the engine's from the bottom left.
-            Add(new Sprite(d.Name, d.Width, d.Height, pixelsPerUnit, new Vector2(d.Pivot.X, 1f - d.Pivot.Y)));
+            Add(ToSprite(d, pixelsPerUnit));
         }
     }
+
+    /// <summary>The sprite of a catalogue entry, so the window and the headless host agree to the pixel.</summary>
+    public static Sprite ToSprite(SpriteDefinition definition, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit) =>
+        // The art's pivot is measured from the top left; the engine's from the bottom left.
+        new(definition.Name, definition.Width, definition.Height, pixelsPerUnit,
+            new Vector2(definition.Pivot.X, 1f - definition.Pivot.Y));
 
     /// <summary>Whether a sprite of that name exists.</summary>
     public bool Has(string name) => sprites.ContainsKey(name);

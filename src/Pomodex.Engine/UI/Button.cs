@@ -1,4 +1,3 @@
-using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 
 namespace Pomodex.Engine.UI;
@@ -25,9 +24,6 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
 
     /// <summary>Whether the pointer is held down on the button.</summary>
     public bool IsPressed => pressed;
-
-    /// <summary>Tint of the button's image while it is held (its own colour is restored on release).</summary>
-    public Color PressedTint { get; set; } = new(0.85f, 0.85f, 0.85f);
 
     /// <summary>Whether the button and every group above it respond.</summary>
     public bool IsInteractable() => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);

@@ -1,0 +1,126 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Pomodex.Desktop.Startup;
+
+/// <summary>The program's command line. A parse error prints the usage and ends with status 2.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>The exit status of a command line that could not be understood.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit status.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        output ??= Console.Out;
+        error ??= Console.Error;
+
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "The folder of the player's data (default: $XDG_DATA_HOME/pomodex or ~/.local/share/pomodex).",
+            HelpName = "DIR",
+        };
+        var seed = new Option<long?>("--seed") { Description = "Seed of the random source, for a reproducible game.", HelpName = "N" };
+        var size = new Option<(int, int)?>("--size")
+        {
+            Description = "Window size in pixels, such as 540x960.",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Save a PNG of the last frame to FILE when the program closes itself (see --exit-after).",
+            HelpName = "FILE",
+        };
+        var exitAfter = new Option<double?>("--exit-after")
+        {
+            Description = "Close the program after SECONDS (3 when only --screenshot is given).",
+            HelpName = "SECONDS",
+            CustomParser = ParseSeconds,
+        };
+        var dev = new Option<bool>("--dev") { Description = "Developer shortcuts and diagnostics." };
+        var devStress = new Option<int>("--dev-stress") { Hidden = true, HelpName = "N", CustomParser = ParseCount };
+
+        screenshot.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string>();
+            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot: '{path}' must end in .png.");
+            }
+        });
+
+        var root = new RootCommand("Pomodex: tap groups of cubes of one colour to clear the board.")
+        {
+            dataDir, seed, size, screenshot, exitAfter, dev, devStress,
+        };
+        root.SetAction(result =>
+        {
+            var shot = result.GetValue(screenshot);
+            return run(new DesktopOptions
+            {
+                DataDir = result.GetValue(dataDir),
+                Seed = result.GetValue(seed),
+                Size = result.GetValue(size) ?? (540, 960),
+                Screenshot = shot,
+                ExitAfter = result.GetValue(exitAfter) ?? (shot is null ? null : 3.0),
+                Dev = result.GetValue(dev),
+                DevStress = result.GetValue(devStress),
+            });
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+            error.WriteLine();
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return UsageError;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    // Conversions are done here rather than in validators: a validator runs even after a failed conversion and
+    // reading the value there throws.
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) && seconds > 0)
+        {
+            return seconds;
+        }
+        result.AddError($"--exit-after: '{text}' is not a positive number of seconds.");
+        return null;
+    }
+
+    private static int ParseCount(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+        {
+            return n;
+        }
+        result.AddError($"--dev-stress: '{text}' is not a whole number.");
+        return 0;
+    }
+
+    private static (int, int)? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 100 and <= 16384 && h is >= 100 and <= 16384)
+        {
+            return (w, h);
+        }
+        result.AddError($"--size: '{text}' is not a size such as 540x960 (each side 100 to 16384 pixels).");
+        return null;
+    }
+}

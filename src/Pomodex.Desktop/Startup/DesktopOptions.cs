@@ -1,0 +1,26 @@
+namespace Pomodex.Desktop.Startup;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>The player's data folder, or null for the default one.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The random seed, or null for one from the clock.</summary>
+    public long? Seed { get; init; }
+
+    /// <summary>The window's size in window units.</summary>
+    public (int Width, int Height) Size { get; init; } = (540, 960);
+
+    /// <summary>Where to save a PNG of the last frame, or null.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Seconds after which the program closes by itself, or null.</summary>
+    public double? ExitAfter { get; init; }
+
+    /// <summary>Developer shortcuts and diagnostics.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>A developer measurement: this many moving sprites, with frame times reported at the end.</summary>
+    public int DevStress { get; init; }
+}

@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using Pomodex.Engine.Hosting;
+using Pomodex.Engine.Raylib.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pomodex.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The native window and its loop. Each turn polls the window's events once, turns them into the engine's
+/// notifications (resize, pause, quit), runs the engine's frame, and sleeps until the next tick of the target
+/// rate. raylib's own frame pacing is not used: a frame that draws nothing must not swap buffers either, so the
+/// loop polls and presents by itself.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private bool closed;
+    private bool focused;
+    private bool minimised;
+
+    private WindowHost()
+    {
+    }
+
+    /// <summary>Width of the framebuffer in pixels.</summary>
+    public static int PixelWidth => RL.GetRenderWidth();
+
+    /// <summary>Height of the framebuffer in pixels.</summary>
+    public static int PixelHeight => RL.GetRenderHeight();
+
+    /// <summary>Observes the duration of each frame's work (logic and drawing, without the sleep), in seconds.</summary>
+    public Action<double, bool>? FrameObserver { get; set; }
+
+    /// <summary>Opens the window: resizable, sharp on high-density screens, Esc left to the game.</summary>
+    public static WindowHost Open(WindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        // raylib 5.5 carries on into OpenGL after GLFW fails to start and crashes there, so ask first.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("The window cannot be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are unset).");
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+        // Esc is the game's "back" key, not a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+        return new WindowHost();
+    }
+
+    /// <summary>The screen's dots per inch, from the monitor's physical size when it reports a sane one.</summary>
+    public static float Dpi()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var millimetres = RL.GetMonitorPhysicalWidth(monitor);
+        var pixels = RL.GetMonitorWidth(monitor);
+        var scale = RL.GetWindowScaleDPI().X;
+        if (millimetres > 0 && pixels > 0)
+        {
+            var dpi = pixels / (millimetres / 25.4f);
+            if (dpi is >= 50f and <= 1000f)
+            {
+                return dpi;
+            }
+        }
+        return 96f * (scale > 0 ? scale : 1f);
+    }
+
+    /// <summary>Runs frames until the window is closed or the limits end the run, then sends the quit notification.</summary>
+    public RunResult Run(EngineHost host, RaylibRenderer renderer, RunLimits? limits = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(renderer);
+        limits ??= new RunLimits();
+        var runtime = host.Runtime;
+        runtime.Screen.SetSize(PixelWidth, PixelHeight);
+        focused = RL.IsWindowFocused();
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var next = 0.0;
+        long frames = 0;
+        var stopping = false;
+
+        while (true)
+        {
+            RL.PollInputEvents();
+            if (RL.WindowShouldClose())
+            {
+                break;
+            }
+            var now = clock.Elapsed.TotalSeconds;
+            if (limits.ExitAfter is { } exitAfter && now >= exitAfter)
+            {
+                if (limits.ScreenshotPath is { } path)
+                {
+                    renderer.RequestCapture(path);
+                }
+                stopping = true;
+            }
+            HandleWindowEvents(host, renderer);
+
+            host.RunFrame(now - last);
+            last = now;
+            frames++;
+            FrameObserver?.Invoke(clock.Elapsed.TotalSeconds - now, renderer.DrewLastFrame);
+            if (stopping)
+            {
+                break;
+            }
+
+            var period = 1.0 / Math.Clamp(runtime.Screen.TargetFrameRate, 1, 1000);
+            next += period;
+            var after = clock.Elapsed.TotalSeconds;
+            if (next < after - period)
+            {
+                // Far behind (a stall, a debugger): start counting again rather than rush to catch up.
+                next = after;
+            }
+            var wait = next - after;
+            if (wait > 0.0005)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+        }
+
+        host.Quit();
+        return new RunResult(renderer.CaptureSucceeded, frames, renderer.FramesDrawn);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (closed)
+        {
+            return;
+        }
+        closed = true;
+        RL.CloseWindow();
+    }
+
+    private void HandleWindowEvents(EngineHost host, RaylibRenderer renderer)
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11))
+        {
+            RL.ToggleBorderlessWindowed();
+            renderer.Invalidate();
+        }
+        if (RL.IsWindowResized())
+        {
+            renderer.Invalidate();
+        }
+        host.Runtime.Screen.SetSize(PixelWidth, PixelHeight);
+
+        var nowMinimised = RL.IsWindowMinimized();
+        var nowFocused = RL.IsWindowFocused();
+        if (nowMinimised != minimised || nowFocused != focused)
+        {
+            // A window that never had focus (a bare X server) is not "in the background".
+            var wasActive = focused && !minimised;
+            var isActive = nowFocused && !nowMinimised;
+            if (wasActive && !isActive)
+            {
+                host.SetPaused(true);
+            }
+            else if (isActive)
+            {
+                host.SetPaused(false);
+            }
+            if (minimised && !nowMinimised)
+            {
+                renderer.Invalidate();
+            }
+            minimised = nowMinimised;
+            focused = nowFocused;
+        }
+        renderer.Suspended = minimised;
+    }
+}

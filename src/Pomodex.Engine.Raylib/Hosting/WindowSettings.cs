@@ -1,0 +1,7 @@
+namespace Pomodex.Engine.Raylib.Hosting;
+
+/// <summary>How the window opens.</summary>
+/// <param name="Width">Width in window units (pixels unless the desktop scales).</param>
+/// <param name="Height">Height in window units.</param>
+/// <param name="Title">The title bar's text.</param>
+public sealed record WindowSettings(int Width = 540, int Height = 960, string Title = "Pomodex");

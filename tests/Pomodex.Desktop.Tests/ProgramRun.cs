@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+
+namespace Pomodex.Desktop.Tests;
+
+/// <summary>The built program running as a child process, with its output collected.</summary>
+public sealed class ProgramRun : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder error = new();
+
+    private ProgramRun(Process process)
+    {
+        this.process = process;
+    }
+
+    /// <summary>The program's dll, built next to the tests.</summary>
+    public static string ProgramPath { get; } = Path.GetFullPath(
+        typeof(ProgramRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ProgramPath").Value!);
+
+    public int Id => process.Id;
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    public string Error
+    {
+        get
+        {
+            lock (error)
+            {
+                return error.ToString();
+            }
+        }
+    }
+
+    /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (none when null).</summary>
+    public static ProgramRun Start(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+        var process = Process.Start(start)!;
+        var run = new ProgramRun(process);
+        process.OutputDataReceived += (_, e) => Append(run.output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(run.error, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return run;
+    }
+
+    /// <summary>Runs the program to its end and returns its exit status.</summary>
+    public static (int Status, string Output, string Error) Run(string? display, params string[] args)
+    {
+        using var run = Start(display, args);
+        var status = run.WaitForExit();
+        return (status, run.Output, run.Error);
+    }
+
+    /// <summary>Waits for the program to end; fails the test when it hangs.</summary>
+    public int WaitForExit(int seconds = 60)
+    {
+        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not end within {seconds} s. Its errors:\n{Error}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        process.Dispose();
+    }
+
+    private static void Append(StringBuilder to, string? line)
+    {
+        if (line is not null)
+        {
+            lock (to)
+            {
+                to.AppendLine(line);
+            }
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+
+namespace Pomodex.Desktop.Tests;
+
+/// <summary>
+/// An X display for the window tests: the one in DISPLAY, or an Xvfb started here on a free display number and
+/// stopped on dispose. When neither exists the tests say so and are skipped.
+/// </summary>
+public sealed class XDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    public XDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            SkipReason = "No display: DISPLAY is unset and Xvfb is not installed.";
+            return;
+        }
+        for (var n = 90 + (Environment.ProcessId % 50); n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                continue;
+            }
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+            var process = Process.Start(start)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                Thread.Sleep(50);
+            }
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                server = process;
+                Name = $":{n}";
+                return;
+            }
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+            process.Dispose();
+        }
+        SkipReason = "Xvfb is installed but no display could be started.";
+    }
+
+    /// <summary>The display to use, such as ":93", or null when there is none.</summary>
+    public string? Name { get; }
+
+    /// <summary>Why the window tests cannot run, or null.</summary>
+    public string? SkipReason { get; }
+
+    /// <summary>Whether xdotool is there to press the mouse.</summary>
+    public static bool HasXdotool => FindOnPath("xdotool") is not null;
+
+    public static string? FindOnPath(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var path = Path.Combine(dir, tool);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server is { HasExited: false })
+        {
+            server.Kill();
+            server.WaitForExit(5000);
+        }
+        server?.Dispose();
+    }
+}

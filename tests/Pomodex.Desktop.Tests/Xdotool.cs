@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Pomodex.Desktop.Tests;
+
+/// <summary>Presses the mouse in a program's window the way a player would, through the X server.</summary>
+public static class Xdotool
+{
+    /// <summary>The window of process <paramref name="pid"/>, waiting until it is mapped.</summary>
+    public static string FindWindow(string display, int pid, int timeoutSeconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            var (status, output) = Run(display, "search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (status == 0 && id is not null)
+            {
+                return id;
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"No window of process {pid} appeared within {timeoutSeconds} s.");
+    }
+
+    /// <summary>Presses and releases the left button at (x, y) in the window, holding it briefly as a hand does.</summary>
+    public static void Click(string display, string window, int x, int y)
+    {
+        var (status, output) = Run(display, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            y.ToString(System.Globalization.CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Assert.True(status == 0, $"xdotool failed: {output}");
+    }
+
+    private static (int Status, string Output) Run(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output + error.Result);
+    }
+}
