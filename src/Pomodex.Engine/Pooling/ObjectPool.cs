@@ -24,15 +24,33 @@ public sealed class ObjectPool : Component
     /// <summary>An active clone: an idle one if any, else a new one.</summary>
     public GameObject GetObject()
     {
-        var obj = instances.Count > 0 ? instances.Pop() : CreateClone(active: true);
-        obj.SetActive(true);
-        return obj;
+        if (IsRemoved || GameObject.IsDestroyed)
+        {
+            throw new InvalidOperationException($"Pool '{GameObject.Name}' has been destroyed; it has no clones to give.");
+        }
+        // An idle clone may have been destroyed with another parent it was returned under.
+        while (instances.Count > 0)
+        {
+            var idle = instances.Pop();
+            if (!idle.IsDestroyed)
+            {
+                idle.SetActive(true);
+                return idle;
+            }
+        }
+        var clone = CreateClone(active: true);
+        clone.SetActive(true);
+        return clone;
     }
 
-    /// <summary>Deactivates <paramref name="obj"/> and puts it on the idle stack. It keeps its parent.</summary>
+    /// <summary>
+    /// Deactivates <paramref name="obj"/> and puts it on the idle stack. It keeps its parent. Its tweens and
+    /// those of the objects below it are killed (without calling back): they belong to its last use.
+    /// </summary>
     public void ReturnObject(GameObject obj)
     {
         obj.SetActive(false);
+        Runtime.Tweens.KillUnder(obj);
         instances.Push(obj);
     }
 

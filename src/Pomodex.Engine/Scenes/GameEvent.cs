@@ -5,25 +5,39 @@ public sealed class GameEvent
 {
     private readonly List<Action> listeners = [];
 
+    // What a call walks, so listeners may add or remove listeners (themselves too) while it runs.
+    private Action[]? snapshot;
+
     /// <summary>The number of listeners.</summary>
     public int Count => listeners.Count;
 
     /// <summary>Adds a listener.</summary>
-    public void AddListener(Action listener) => listeners.Add(listener);
+    public void AddListener(Action listener)
+    {
+        listeners.Add(listener);
+        snapshot = null;
+    }
 
     /// <summary>Removes a listener.</summary>
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
+    public void RemoveListener(Action listener)
+    {
+        listeners.Remove(listener);
+        snapshot = null;
+    }
 
     /// <summary>Removes every listener.</summary>
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshot = null;
+    }
 
-    /// <summary>Calls every listener; a listener added meanwhile waits for the next call.</summary>
+    /// <summary>Calls every listener; one added or removed meanwhile takes effect from the next call.</summary>
     public void Invoke()
     {
-        var n = listeners.Count;
-        for (var i = 0; i < n && i < listeners.Count; i++)
+        foreach (var listener in snapshot ??= [.. listeners])
         {
-            listeners[i]();
+            listener();
         }
     }
 }
@@ -34,25 +48,39 @@ public sealed class GameEvent<T>
 {
     private readonly List<Action<T>> listeners = [];
 
+    // What a call walks, so listeners may add or remove listeners (themselves too) while it runs.
+    private Action<T>[]? snapshot;
+
     /// <summary>The number of listeners.</summary>
     public int Count => listeners.Count;
 
     /// <summary>Adds a listener.</summary>
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
+    public void AddListener(Action<T> listener)
+    {
+        listeners.Add(listener);
+        snapshot = null;
+    }
 
     /// <summary>Removes a listener.</summary>
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
+    public void RemoveListener(Action<T> listener)
+    {
+        listeners.Remove(listener);
+        snapshot = null;
+    }
 
     /// <summary>Removes every listener.</summary>
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshot = null;
+    }
 
-    /// <summary>Calls every listener with <paramref name="value"/>.</summary>
+    /// <summary>Calls every listener with <paramref name="value"/>; one added or removed meanwhile takes effect from the next call.</summary>
     public void Invoke(T value)
     {
-        var n = listeners.Count;
-        for (var i = 0; i < n && i < listeners.Count; i++)
+        foreach (var listener in snapshot ??= [.. listeners])
         {
-            listeners[i](value);
+            listener(value);
         }
     }
 }

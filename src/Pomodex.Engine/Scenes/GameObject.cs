@@ -196,11 +196,12 @@ public sealed class GameObject
             return;
         }
         ActiveInHierarchy = now;
+        // Hooks may flip this object again; each step follows the state as it is then, not as it was.
         if (Awake)
         {
             for (var i = 0; i < components.Count; i++)
             {
-                if (now)
+                if (ActiveInHierarchy)
                 {
                     components[i].RunEnabled();
                 }
@@ -213,7 +214,13 @@ public sealed class GameObject
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].GameObject.RefreshActive(now);
+            var child = children[i];
+            child.GameObject.RefreshActive(ActiveInHierarchy);
+            if (i >= children.Count || children[i] != child)
+            {
+                // A hook moved a child: walk again from the start so none is skipped (a second visit is a no-op).
+                i = -1;
+            }
         }
     }
 }

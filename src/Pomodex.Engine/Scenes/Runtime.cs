@@ -345,17 +345,24 @@ public sealed class Runtime
 
     internal void DestroySceneObjects()
     {
-        for (var i = roots.Count - 1; i >= 0; i--)
+        // The departing objects' hooks may make new objects; those belong to the old scene too.
+        var swept = true;
+        while (swept)
         {
-            if (i < roots.Count && !roots[i].SurvivesSceneLoad)
+            swept = false;
+            for (var i = roots.Count - 1; i >= 0; i--)
             {
-                var obj = roots[i];
-                if (!obj.IsDestroyed)
+                if (i < roots.Count && !roots[i].SurvivesSceneLoad)
                 {
-                    MarkDestroyed(obj);
-                    obj.RefreshActive(false);
+                    swept = true;
+                    var obj = roots[i];
+                    if (!obj.IsDestroyed)
+                    {
+                        MarkDestroyed(obj);
+                        obj.RefreshActive(false);
+                    }
+                    Teardown(obj);
                 }
-                Teardown(obj);
             }
         }
         RemoveDestroyed();
@@ -430,7 +437,13 @@ public sealed class Runtime
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            TeardownTree(children[i].GameObject);
+            var child = children[i];
+            TeardownTree(child.GameObject);
+            if (i >= children.Count || children[i] != child)
+            {
+                // A hook moved a child: walk again from the start so none is skipped (a second visit is a no-op).
+                i = -1;
+            }
         }
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)

@@ -9,6 +9,7 @@ public sealed class SceneManager
     private readonly Runtime runtime;
     private readonly Dictionary<string, Action<Runtime>> builders = new(StringComparer.Ordinal);
     private string? pending;
+    private bool loading;
 
     internal SceneManager(Runtime runtime) => this.runtime = runtime;
 
@@ -31,7 +32,7 @@ public sealed class SceneManager
         {
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         }
-        if (runtime.InFrame)
+        if (runtime.InFrame || loading)
         {
             pending = name;
             return;
@@ -50,12 +51,24 @@ public sealed class SceneManager
 
     private void Load(string name)
     {
-        runtime.DestroySceneObjects();
-        ActiveScene = name;
-        using (runtime.BeginBuild())
+        // A load asked for by a builder, a hook or a listener of this load follows it rather than nesting in it.
+        loading = true;
+        try
         {
-            builders[name](runtime);
+            for (string? next = name; next is not null; next = pending, pending = null)
+            {
+                runtime.DestroySceneObjects();
+                ActiveScene = next;
+                using (runtime.BeginBuild())
+                {
+                    builders[next](runtime);
+                }
+                SceneLoaded?.Invoke(next);
+            }
         }
-        SceneLoaded?.Invoke(name);
+        finally
+        {
+            loading = false;
+        }
     }
 }

@@ -16,6 +16,7 @@ public sealed class Coroutine
     internal Task? task;
     internal IWaitCondition? condition;
     internal Scheduler? scheduler;
+    internal bool startingInline;
 
     internal Coroutine(IEnumerator routine, Component? owner, Scheduler scheduler)
     {

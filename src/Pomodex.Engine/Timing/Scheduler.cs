@@ -169,6 +169,8 @@ public sealed class Scheduler
     internal void ResumeEndOfFrame()
     {
         var frame = time.FrameCount;
+        // From here on an end-of-frame wait means the next frame's end, also for steps started by these.
+        PastEndOfFrame = true;
         for (var i = 0; i < running.Count; i++)
         {
             var c = running[i];
@@ -182,7 +184,6 @@ public sealed class Scheduler
                 Advance(c);
             }
         }
-        PastEndOfFrame = true;
         Compact();
     }
 
@@ -258,7 +259,7 @@ public sealed class Scheduler
             }
             catch
             {
-                Finish(c);
+                Fail(c);
                 throw;
             }
             if (!more)
@@ -303,7 +304,7 @@ public sealed class Scheduler
                 c.wakeFrame = PastEndOfFrame ? frame + 1 : frame;
                 return false;
             case IEnumerator nested:
-                var child = new Coroutine(nested, c.owner, this) { parent = c };
+                var child = new Coroutine(nested, c.owner, this) { parent = c, startingInline = true };
                 if (c.owner is not null)
                 {
                     (c.owner.coroutines ??= []).Add(child);
@@ -312,8 +313,15 @@ public sealed class Scheduler
                 c.wait = Coroutine.WaitKind.Child;
                 c.waitingOn = child;
                 Advance(child);
-                // A child that finished at once resumed its parent already, from inside Finish.
-                return false;
+                child.startingInline = false;
+                if (child.IsRunning)
+                {
+                    return false;
+                }
+                // It ended without waiting: go on in this loop, not from inside the child's end, so a long run
+                // of such children does not nest calls.
+                c.waitingOn = null;
+                return true;
             case Coroutine handle:
                 if (!handle.IsRunning)
                 {
@@ -348,12 +356,24 @@ public sealed class Scheduler
         }
         c.IsRunning = false;
         c.owner?.coroutines?.Remove(c);
-        if (c.parent is { IsRunning: true } parent && parent.waitingOn == c)
+        if (!c.startingInline && c.parent is { IsRunning: true } parent && parent.waitingOn == c)
         {
             // The parent resumes in the same moment its child ends, as if the child's body were inline.
             parent.waitingOn = null;
             Advance(parent);
         }
+    }
+
+    private void Fail(Coroutine c)
+    {
+        // The steps waiting on a failed child go down with it, as if its body were inline in theirs.
+        var top = c;
+        while (top.parent is { IsRunning: true } parent && parent.waitingOn == top)
+        {
+            top = parent;
+        }
+        Stop(top);
+        Stop(c);
     }
 
     private void Compact()

@@ -100,7 +100,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    internal bool KillPart(object? target, object? id)
+    internal bool KillPart(object? target, object? id, Scenes.GameObject? under = null)
     {
         var any = false;
         foreach (var e in entries)
@@ -109,14 +109,15 @@ public sealed class Sequence : Tween
             {
                 continue;
             }
-            if ((target is not null && TweenManager.Matches(e.Tween, target)) || (id is not null && Equals(e.Tween.Id, id)))
+            if ((target is not null && TweenManager.Matches(e.Tween, target)) || (id is not null && Equals(e.Tween.Id, id))
+                || (under is not null && TweenManager.IsUnder(e.Tween, under)))
             {
                 e.Tween.Kill();
                 any = true;
             }
             else if (e.Tween is Sequence inner)
             {
-                any |= inner.KillPart(target, id);
+                any |= inner.KillPart(target, id, under);
             }
         }
         return any;

@@ -126,7 +126,16 @@ public abstract class Tween
         {
             return;
         }
-        Render(Loops < 0 ? Duration : TotalDuration);
+        if (Loops < 0 && Duration > 0f)
+        {
+            EvaluateRound(lastRound, 1f);
+        }
+        else
+        {
+            Render(TotalDuration);
+        }
+        // A part of a sequence is not finished a second time when the sequence reaches its end.
+        completedInParent = true;
         Finish();
     }
 
@@ -166,17 +175,17 @@ public abstract class Tween
             Evaluate(LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f);
             return;
         }
-        var total = TotalDuration;
-        if (elapsed >= total)
+        var finished = elapsed >= TotalDuration;
+        var round = finished ? Loops - 1 : (long)Math.Floor(elapsed / Duration);
+        // Rounds that ended since the last frame play to their ends first, so the parts of a looping sequence
+        // finish (and call back) in every round, whatever the length of the frames.
+        while (lastRound < round)
         {
-            var lastRound = Loops - 1;
-            var reversedEnd = LoopType == LoopType.Yoyo && lastRound % 2 == 1;
-            Evaluate(reversedEnd ? 0f : 1f);
-            return;
+            EvaluateRound(lastRound, 1f);
+            lastRound++;
+            OnNewRound();
         }
-        var round = (long)Math.Floor(elapsed / Duration);
-        var local = (float)((elapsed - (round * (double)Duration)) / Duration);
-        if (round != lastRound)
+        if (round < lastRound)
         {
             lastRound = round;
             if (round > 0)
@@ -184,12 +193,11 @@ public abstract class Tween
                 OnNewRound();
             }
         }
-        if (LoopType == LoopType.Yoyo && round % 2 == 1)
-        {
-            local = 1f - local;
-        }
-        Evaluate(local);
+        EvaluateRound(round, finished ? 1f : (float)((elapsed - (round * (double)Duration)) / Duration));
     }
+
+    private void EvaluateRound(long round, float local) =>
+        Evaluate(LoopType == LoopType.Yoyo && round % 2 == 1 ? 1f - local : local);
 
     /// <summary>Called when a loop begins a later round.</summary>
     internal virtual void OnNewRound()

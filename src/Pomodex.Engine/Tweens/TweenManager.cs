@@ -108,6 +108,29 @@ public sealed class TweenManager
         return false;
     }
 
+    /// <summary>Kills every tween of <paramref name="root"/> and the objects below it, parts of sequences too.</summary>
+    internal void KillUnder(GameObject root)
+    {
+        foreach (var t in active)
+        {
+            if (!t.IsActive || t.parent is not null)
+            {
+                continue;
+            }
+            if (IsUnder(t, root))
+            {
+                t.Kill();
+            }
+            else if (t is Sequence s)
+            {
+                s.KillPart(null, null, root);
+            }
+        }
+    }
+
+    internal static bool IsUnder(Tween tween, GameObject root) =>
+        tween.owner is { } owner && owner.Transform.IsChildOf(root.Transform);
+
     internal static bool Matches(Tween tween, object target) =>
         ReferenceEquals(tween.Target, target) || (tween.owner is not null && ReferenceEquals(tween.owner, target));
 

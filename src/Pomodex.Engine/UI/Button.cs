@@ -53,4 +53,11 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         pressed = false;
         Runtime.MarkVisualChange();
     }
+
+    /// <inheritdoc />
+    protected override void OnDisabled()
+    {
+        // A button hidden while held gets no release; it must not come back pressed.
+        pressed = false;
+    }
 }

@@ -94,6 +94,14 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
     }
 
     /// <inheritdoc />
+    protected override void OnDisabled()
+    {
+        // Hidden mid-drag, it gets no end of the drag; it must coast and spring back again once shown.
+        dragging = false;
+        velocity = Vector2.Zero;
+    }
+
+    /// <inheritdoc />
     protected override void LateUpdate()
     {
         if (Content is null || dragging)

@@ -14,6 +14,7 @@ public sealed class UiSystem
     private readonly PointerEventData data = new();
     private GameObject? pressObject;
     private IPointerClickHandler? pressClick;
+    private IPointerUpHandler? pressUp;
     private IDragHandler? dragHandler;
     private bool dragging;
 
@@ -74,9 +75,20 @@ public sealed class UiSystem
                 input.PressTakenByInterface = true;
                 pressObject = hit.GameObject;
                 pressClick = FindHandler<IPointerClickHandler>(pressObject);
+                pressUp = FindHandler<IPointerUpHandler>(pressObject);
                 dragHandler = FindHandler<IDragHandler>(pressObject);
                 FindHandler<IPointerDownHandler>(pressObject)?.OnPointerDown(data);
             }
+        }
+
+        // What was pressed may have been hidden or destroyed since: it hears nothing more of this press.
+        if (dragHandler is not null && !IsLive(dragHandler))
+        {
+            dragHandler = null;
+        }
+        if (pressUp is not null && !IsLive(pressUp))
+        {
+            pressUp = null;
         }
 
         if (pressObject is not null && dragHandler is not null && (input.PointerHeld || input.PointerReleased))
@@ -95,8 +107,7 @@ public sealed class UiSystem
 
         if (input.PointerReleased && pressObject is not null)
         {
-            var pressed = pressObject;
-            FindHandler<IPointerUpHandler>(pressed)?.OnPointerUp(data);
+            pressUp?.OnPointerUp(data);
             if (dragging)
             {
                 dragHandler?.OnEndDrag(data);
@@ -133,6 +144,8 @@ public sealed class UiSystem
     }
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    private static bool IsLive(object handler) => handler is Component { IsActiveAndEnabled: true };
 
     private static T? FindHandler<T>(GameObject obj) where T : class
     {
@@ -184,6 +197,7 @@ public sealed class UiSystem
     {
         pressObject = null;
         pressClick = null;
+        pressUp = null;
         dragHandler = null;
         dragging = false;
     }
