@@ -200,28 +200,10 @@ public sealed class Runtime
     }
 
     /// <summary>Sends the pause (true) or resume (false) notification to every active component.</summary>
-    public void NotifyPause(bool paused)
-    {
-        for (var i = 0; i < all.Count; i++)
-        {
-            if (all[i].IsActiveAndEnabled)
-            {
-                all[i].RunPause(paused);
-            }
-        }
-    }
+    public void NotifyPause(bool paused) => Notify(c => c.RunPause(paused));
 
     /// <summary>Sends the quit notification to every active component.</summary>
-    public void NotifyQuit()
-    {
-        for (var i = 0; i < all.Count; i++)
-        {
-            if (all[i].IsActiveAndEnabled)
-            {
-                all[i].RunQuit();
-            }
-        }
-    }
+    public void NotifyQuit() => Notify(c => c.RunQuit());
 
     /// <summary>The end of a build scope.</summary>
     public readonly struct BuildScope(Runtime runtime) : IDisposable
@@ -379,6 +361,32 @@ public sealed class Runtime
         roots.Remove(obj);
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
         MarkVisualChange();
+    }
+
+    private void Notify(Action<Component> hook)
+    {
+        // A scene load asked for by a hook waits until every component has heard, as it would inside a frame.
+        var wasInFrame = InFrame;
+        InFrame = true;
+        try
+        {
+            var count = all.Count;
+            for (var i = 0; i < count && i < all.Count; i++)
+            {
+                if (all[i].IsActiveAndEnabled)
+                {
+                    hook(all[i]);
+                }
+            }
+        }
+        finally
+        {
+            InFrame = wasInFrame;
+        }
+        if (!wasInFrame)
+        {
+            Scenes.LoadPending();
+        }
     }
 
     private static bool Overrides(Type type, string method)

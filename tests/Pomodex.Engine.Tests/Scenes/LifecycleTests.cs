@@ -121,4 +121,40 @@ public class LifecycleTests
         Assert.Same(hidden, host.Runtime.Find("hidden", includeInactive: true));
         Assert.Equal("board/piece", $"{piece.Transform.Parent!.GameObject.Name}/{piece.Name}");
     }
+
+    [Fact]
+    public void A_pause_hook_that_loads_a_scene_lets_every_component_hear_the_pause_first()
+    {
+        var host = Hosts.New();
+        var rt = host.Runtime;
+        var heard = new List<string>();
+        rt.Scenes.Register("Home", r =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                r.CreateObject($"thing{i}").AddComponent<Pauser>().onPause = p => heard.Add(p.GameObject.Name);
+            }
+        });
+        rt.Scenes.Register("Map", r => r.CreateObject("map"));
+        rt.Scenes.LoadScene("Home");
+        rt.Find("thing0")!.GetComponent<Pauser>()!.onPause = p =>
+        {
+            heard.Add(p.GameObject.Name);
+            p.Runtime.Scenes.LoadScene("Map");
+        };
+        host.Frame();
+
+        host.Host.SetPaused(true);
+
+        Assert.Equal(["thing0", "thing1", "thing2"], heard);
+        Assert.Equal("Map", rt.Scenes.ActiveScene);
+        Assert.Null(rt.Find("thing1"));
+    }
+
+    private sealed class Pauser : Engine.Scenes.Component
+    {
+        public Action<Pauser>? onPause;
+
+        protected override void OnApplicationPause(bool paused) => onPause?.Invoke(this);
+    }
 }
