@@ -97,6 +97,14 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
         Assert.Equal(1, Count(second, "\"install\""));
         Assert.Equal(2, Count(second, "\"session_start\""));
 
+        // The desktop's own facts: the running system, and one random device id kept across runs.
+        Assert.Contains("\"os\":\"linux\"", first, StringComparison.Ordinal);
+        using var store = new SqliteKeyValueStore(data);
+        var device = store.GetString("analytics_device_id");
+        Assert.True(Guid.TryParse(device, out _), $"device id '{device}'");
+        Assert.Equal(3, Count(second, $"\"udid\":\"{device}\""));
+        Assert.Equal(1, store.GetInt("INSTALL_LOGGED"));
+
         static int Count(string text, string word) => (text.Length - text.Replace(word, "", StringComparison.Ordinal).Length) / word.Length;
     }
 
