@@ -160,18 +160,20 @@ public static class DemoScene
 
     private static Image AddImage(Runtime rt, Transform parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var obj = rt.CreateObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var image = obj.AddComponent<Image>();
+        var image = Place(rt, parent, name, anchor, position, size).AddComponent<Image>();
         image.SpriteName = sprite;
         return image;
     }
 
     private static Text AddText(Runtime rt, Transform parent, string name, string value, float fontSize, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var text = Place(rt, parent, name, anchor, position, size).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        return text;
+    }
+
+    private static GameObject Place(Runtime rt, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = rt.CreateObject(name, parent);
         var rect = obj.AddComponent<RectTransform>();
@@ -179,9 +181,6 @@ public static class DemoScene
         rect.AnchorMax = anchor;
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        return text;
+        return obj;
     }
 }
