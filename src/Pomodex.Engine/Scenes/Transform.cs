@@ -36,42 +36,21 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set
-        {
-            if (localPosition != value)
-            {
-                localPosition = value;
-                Invalidate();
-            }
-        }
+        set => Set(ref localPosition, value);
     }
 
     /// <summary>Rotation relative to the parent, in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set
-        {
-            if (localRotation != value)
-            {
-                localRotation = value;
-                Invalidate();
-            }
-        }
+        set => Set(ref localRotation, value);
     }
 
     /// <summary>Scale relative to the parent; z is kept but does not affect drawing.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
-        set
-        {
-            if (localScale != value)
-            {
-                localScale = value;
-                Invalidate();
-            }
-        }
+        set => Set(ref localScale, value);
     }
 
     /// <summary>Position in world space.</summary>
@@ -256,6 +235,15 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => children.Remove(child);
+
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            Invalidate();
+        }
+    }
 
     private void Invalidate()
     {
