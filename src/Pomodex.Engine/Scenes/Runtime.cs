@@ -18,9 +18,10 @@ namespace Pomodex.Engine.Scenes;
 /// random source and platform services. Components reach it through <see cref="Component.Runtime"/>; nothing in
 /// the engine is static, so several runtimes (tests) can live side by side.
 /// </summary>
-public sealed partial class Runtime
+public sealed partial class Runtime : IDisposable
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> overrides = new();
+    private static readonly List<Action<Runtime?>> sharedSlots = [];
 
     private readonly List<GameObject> roots = [];
     private readonly List<Component> updaters = [];
@@ -37,6 +38,7 @@ public sealed partial class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        ClearSharedSlots(null);
         Time = new GameTime();
         Scheduler = new Scheduler(Time);
         Tweens = new TweenManager(Time);
@@ -52,6 +54,43 @@ public sealed partial class Runtime
         Sprites = options.Sprites ?? new SpriteLibrary();
         Colliders = new ColliderWorld(this);
         Ui = new UiSystem(this);
+    }
+
+    /// <summary>Whether <see cref="Dispose"/> has run.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Ends this runtime: the class-level shared objects it made are forgotten.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        IsDisposed = true;
+        ClearSharedSlots(this);
+    }
+
+    /// <summary>Registers the clearing of one class-level shared object (see <see cref="SharedComponent{T}"/>).</summary>
+    internal static void RegisterSharedSlot(Action<Runtime?> clear)
+    {
+        lock (sharedSlots)
+        {
+            sharedSlots.Add(clear);
+        }
+    }
+
+    // Null clears every slot: a newer runtime makes all older games' shared objects unreachable.
+    private static void ClearSharedSlots(Runtime? owner)
+    {
+        Action<Runtime?>[] slots;
+        lock (sharedSlots)
+        {
+            slots = [.. sharedSlots];
+        }
+        foreach (var clear in slots)
+        {
+            clear(owner);
+        }
     }
 
     /// <summary>The frame's clock.</summary>

@@ -9,11 +9,8 @@ namespace Pomodex.Game.Analytics;
 /// SDK with the builder's defaults (the platform is set on the builder by the program beforehand) and gives the
 /// SDK its per-frame tick and the pause and quit notifications through a persistent "TarnwickAnalytics" object.
 /// </summary>
-public sealed class AnalyticsController : Component
+public sealed class AnalyticsController : SharedComponent<AnalyticsController>
 {
-    /// <summary>The live adapter, or null before the first one is created.</summary>
-    public static AnalyticsController? instance;
-
     /// <summary>Forwards to the SDK's ad logger.</summary>
     public void LogAdDisplayed(AdType type, string source) => Sdk.LogAdDisplayed(type, source);
 
@@ -42,21 +39,9 @@ public sealed class AnalyticsController : Component
     }
 
     /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        if (instance is { IsRemoved: false } && instance != this)
-        {
-            GameObject.Destroy();
-            return;
-        }
-        instance = this;
-        GameObject.SurviveSceneLoads();
-    }
-
-    /// <inheritdoc />
     protected override void Start()
     {
-        if (instance != this)
+        if (!IsInstance)
         {
             return;
         }
@@ -67,15 +52,6 @@ public sealed class AnalyticsController : Component
             var tick = Runtime.CreateObject("TarnwickAnalytics");
             tick.SurviveSceneLoads();
             tick.AddComponent<AnalyticsTick>();
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 }

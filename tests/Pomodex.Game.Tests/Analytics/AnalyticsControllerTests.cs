@@ -19,7 +19,6 @@ public sealed class AnalyticsControllerTests : IDisposable
     public AnalyticsControllerTests()
     {
         Sdk.Reset();
-        AnalyticsController.instance = null;
         platform = new TestAnalyticsPlatform(host.Runtime, folder);
         Sdk.Builder.SetPlatform(platform);
         host.Runtime.Scenes.Register("HomeScene", rt => rt.CreateObject("HomeScene"));
@@ -30,7 +29,7 @@ public sealed class AnalyticsControllerTests : IDisposable
     public void Dispose()
     {
         Sdk.Reset();
-        AnalyticsController.instance = null;
+        host.Runtime.Dispose();
         platform.Dispose();
         Directory.Delete(folder, recursive: true);
     }
@@ -78,6 +77,23 @@ public sealed class AnalyticsControllerTests : IDisposable
         Assert.NotNull(host.Runtime.Find("TarnwickAnalytics"));
         host.Host.Quit();
         Assert.Equal(["install", "session_start"], SavedEventNames());
+    }
+
+    [Fact]
+    public void An_adapter_of_an_earlier_game_does_not_stop_the_next_game_from_having_its_own()
+    {
+        var earlier = new HeadlessHost(new RuntimeOptions { Log = new Engine.Diagnostics.Logger(_ => { }) });
+        earlier.Runtime.CreateObject("AnalyticsController").AddComponent<AnalyticsController>();
+        earlier.Frame();
+
+        // A runtime made after the earlier one: the earlier adapter is not this game's.
+        using var next = new HeadlessHost(new RuntimeOptions { Log = new Engine.Diagnostics.Logger(_ => { }) }).Runtime;
+        var own = next.CreateObject("AnalyticsController").AddComponent<AnalyticsController>();
+
+        Assert.False(own.GameObject.IsDestroyed);
+        Assert.Same(own, AnalyticsController.instance);
+        next.Dispose();
+        Assert.Null(AnalyticsController.instance);
     }
 
     [Fact]
