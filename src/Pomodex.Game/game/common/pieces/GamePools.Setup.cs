@@ -1,0 +1,101 @@
+using Pomodex.Engine.Pooling;
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Scenes;
+
+namespace Pomodex.Game.Common;
+
+public sealed partial class GamePools
+{
+    // Piece colours for the fragments of each cube, in colour order.
+    private static readonly string[] cubeTints = ["#EE3A4E", "#FFC51F", "#2E8BFF", "#3DC45A", "#9D55E8", "#FF8520"];
+
+    /// <summary>
+    /// Builds the pools under a new object "GamePools" below <paramref name="parent"/>, each warmed up to the size
+    /// a level needs so that no piece or effect is made during play.
+    /// </summary>
+    public static GamePools Create(Runtime runtime, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var go = runtime.CreateObject("GamePools", parent);
+        var pools = go.AddComponent<GamePools>();
+        pools.Build();
+        return pools;
+    }
+
+    private void Build()
+    {
+        block1Pool = Pool(PieceTemplates.Cube(BlockType.Block1), 40);
+        block2Pool = Pool(PieceTemplates.Cube(BlockType.Block2), 40);
+        block3Pool = Pool(PieceTemplates.Cube(BlockType.Block3), 40);
+        block4Pool = Pool(PieceTemplates.Cube(BlockType.Block4), 40);
+        block5Pool = Pool(PieceTemplates.Cube(BlockType.Block5), 40);
+        block6Pool = Pool(PieceTemplates.Cube(BlockType.Block6), 40);
+        blockPools.AddRange([block1Pool, block2Pool, block3Pool, block4Pool, block5Pool, block6Pool]);
+        emptyTilePool = Pool(PieceTemplates.PlaceHolder(BlockType.Empty), 8);
+        noneTilePool = Pool(PieceTemplates.PlaceHolder(BlockType.None), 8);
+
+        beachBallPool = Pool(PieceTemplates.ItemPiece(ItemType.BeachBall), 6);
+        footBallPool = Pool(PieceTemplates.ItemPiece(ItemType.FootBall), 6);
+        balloonPool = Pool(PieceTemplates.ItemPiece(ItemType.Balloon), 6);
+        stonePool = Pool(PieceTemplates.ItemPiece(ItemType.Stone), 6);
+        legoPool = Pool(PieceTemplates.ItemPiece(ItemType.Lego), 4);
+        blackEaterPool = Pool(PieceTemplates.ItemPiece(ItemType.BlackEater), 6);
+
+        flowerPool = Pool(PieceTemplates.CollectablePiece(CollectableType.Flower), 3);
+        duckBombPool = Pool(PieceTemplates.CollectablePiece(CollectableType.Duck), 3);
+        bearPool = Pool(PieceTemplates.CollectablePiece(CollectableType.Bear), 3);
+        rabbitPool = Pool(PieceTemplates.CollectablePiece(CollectableType.Rabbit), 3);
+        snowmanPool = Pool(PieceTemplates.CollectablePiece(CollectableType.Snowman), 3);
+        bigDuckPool = Pool(PieceTemplates.CollectablePiece(CollectableType.BigDuck), 3);
+
+        icePool = Pool(PieceTemplates.Overlay(BlockerType.Ice), 12);
+        bubblePool = Pool(PieceTemplates.Overlay(BlockerType.Bubble), 12);
+
+        horizontalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.HorizontalBomb), 3);
+        verticalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.VerticalBomb), 3);
+        dynamitePool = Pool(PieceTemplates.BoosterPiece(BoosterType.Dynamite), 3);
+        colorBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.ColorBomb), 2);
+
+        var spark = Color.FromHex("#FFF4C2");
+        tripleHorizontalBombComboPool = Pool(PieceTemplates.Fragments("TripleHorizontalBombCombo", spark, "Game/Spark", 24), 0);
+        tripleVerticalBombComboPool = Pool(PieceTemplates.Fragments("TripleVerticalBombCombo", spark, "Game/Spark", 24), 0);
+        crossBombComboPool = Pool(PieceTemplates.Fragments("CrossBombCombo", spark, "Game/Spark", 24), 0);
+        bigDynamiteComboPool = Pool(PieceTemplates.Fragments("BigDynamiteCombo", spark, "Game/Spark", 24), 0);
+        hugeDynamiteComboPool = Pool(PieceTemplates.Fragments("HugeDynamiteCombo", spark, "Game/Spark", 24), 0);
+        bigDynamiteBombComboPool = Pool(PieceTemplates.Fragments("BigDynamiteBombCombo", spark, "Game/Spark", 24), 0);
+        bigColorBombComboPool = Pool(PieceTemplates.Fragments("BigColorBombCombo", spark, "Game/Spark", 24), 0);
+        bigColorDynamiteComboPool = Pool(PieceTemplates.Fragments("BigColorDynamiteCombo", spark, "Game/Spark", 24), 0);
+        multiColorBombComboPool = Pool(PieceTemplates.Fragments("MultiColorBombCombo", spark, "Game/Spark", 24), 0);
+
+        block1ParticlesPool = Pool(PieceTemplates.Fragments("Block1Particles", Color.FromHex(cubeTints[0])), 10);
+        block2ParticlesPool = Pool(PieceTemplates.Fragments("Block2Particles", Color.FromHex(cubeTints[1])), 10);
+        block3ParticlesPool = Pool(PieceTemplates.Fragments("Block3Particles", Color.FromHex(cubeTints[2])), 10);
+        block4ParticlesPool = Pool(PieceTemplates.Fragments("Block4Particles", Color.FromHex(cubeTints[3])), 10);
+        block5ParticlesPool = Pool(PieceTemplates.Fragments("Block5Particles", Color.FromHex(cubeTints[4])), 10);
+        block6ParticlesPool = Pool(PieceTemplates.Fragments("Block6Particles", Color.FromHex(cubeTints[5])), 10);
+        beachBallParticlesPool = Pool(PieceTemplates.Fragments("BeachBallParticles", Color.FromHex("#FF6F61")), 3);
+        footBallParticlesPool = Pool(PieceTemplates.Fragments("FootBallParticles", Color.FromHex("#F2F2F2")), 3);
+        balloonParticlesPool = Pool(PieceTemplates.Fragments("BalloonParticles", Color.FromHex("#FF9FC8")), 3);
+        stoneParticlesPool = Pool(PieceTemplates.Fragments("StoneParticles", Color.FromHex("#A7774B")), 3);
+        iceParticlesPool = Pool(PieceTemplates.Fragments("IceParticles", Color.FromHex("#D8F3FF")), 6);
+        bubbleParticlesPool = Pool(PieceTemplates.Fragments("BubbleParticles", Color.FromHex("#E9F8FF"), "Game/Spark"), 6);
+        collectableParticlesPool = Pool(PieceTemplates.Fragments("CollectableParticles", spark, "Game/Spark"), 2);
+
+        boosterSpawnParticlesPool = Pool(PieceTemplates.Fragments("BoosterSpawnParticles", spark, "Game/Spark", 16), 2);
+        horizontalBombParticlesPool = Pool(PieceTemplates.Fragments("HorizontalBombParticles", spark, "Game/Spark", 16), 0);
+        verticalBombParticlesPool = Pool(PieceTemplates.Fragments("VerticalBombParticles", spark, "Game/Spark", 16), 0);
+        dynamiteParticlesPool = Pool(PieceTemplates.Fragments("DynamiteParticles", spark, "Game/Spark", 16), 0);
+        colorBombParticlesPool = Pool(PieceTemplates.Fragments("ColorBombParticles", spark, "Game/Spark", 16), 0);
+        trailParticlesPool = Pool(PieceTemplates.Fragments("TrailParticles", spark, "Game/Spark", 8), 0);
+    }
+
+    private ObjectPool Pool(Template template, int initialSize)
+    {
+        var go = Runtime.CreateObject(template.Path[(template.Path.LastIndexOf('/') + 1)..] + "Pool", Transform);
+        var pool = go.AddComponent<ObjectPool>();
+        pool.template = template;
+        pool.initialSize = initialSize;
+        allPools.Add(pool);
+        return pool;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Numerics;
+using Pomodex.Engine.Animation;
+using Pomodex.Engine.Tweens;
+
+namespace Pomodex.Game.Common;
+
+/// <summary>The small procedural animations the board triggers on its pieces.</summary>
+public static class PieceAnimations
+{
+    /// <summary>Adds the board's triggers to a piece's animator.</summary>
+    public static Animator AddBoardClips(Animator animator)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        return animator
+            .AddClip("NoMatches", Shake)
+            .AddClip("Falling", Land)
+            .AddClip("SuggestedMatch", Pulse)
+            .AddClip("Reset", Settle);
+    }
+
+    // A short sideways shake: this cube has no partner.
+    private static IEnumerator Shake(Animator a)
+    {
+        var t = a.Transform;
+        var elapsed = 0f;
+        const float length = 0.3f;
+        while (elapsed < length)
+        {
+            elapsed += a.Time.DeltaTime;
+            var fade = 1f - Math.Min(1f, elapsed / length);
+            t.LocalRotation = MathF.Sin(elapsed * 60f) * 12f * fade;
+            yield return null;
+        }
+        t.LocalRotation = 0f;
+    }
+
+    // A small squash as the piece lands.
+    private static IEnumerator Land(Animator a)
+    {
+        var t = a.Transform;
+        var elapsed = 0f;
+        const float length = 0.18f;
+        while (elapsed < length)
+        {
+            elapsed += a.Time.DeltaTime;
+            var k = MathF.Sin(Math.Min(1f, elapsed / length) * MathF.PI);
+            t.LocalScale = new Vector3(1f + (0.1f * k), 1f - (0.12f * k), 1f);
+            yield return null;
+        }
+        t.LocalScale = Vector3.One;
+    }
+
+    // A gentle pulse that lasts until the hint is reset.
+    private static IEnumerator Pulse(Animator a)
+    {
+        var t = a.Transform;
+        var elapsed = 0f;
+        while (true)
+        {
+            elapsed += a.Time.DeltaTime;
+            var k = 1f + (0.07f * (0.5f - (0.5f * MathF.Cos(elapsed * MathF.Tau / 0.8f))));
+            t.LocalScale = new Vector3(k, k, 1f);
+            yield return null;
+        }
+    }
+
+    private static void Settle(Animator a)
+    {
+        a.Transform.LocalScale = Vector3.One;
+        a.Transform.LocalRotation = 0f;
+    }
+
+    /// <summary>Scales a piece back to its size over a short time (a booster's arrival).</summary>
+    public static void Pop(Animator a)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        a.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        a.Transform.ScaleTo(Vector3.One, 0.25f, Ease.OutBack);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Pomodex.Core;
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Scenes;
+using Pomodex.Engine.Timing;
+using Pomodex.Engine.UI;
+using Pomodex.Game.Common;
+using Pomodex.Game.Scenes;
+using Pomodex.Game.UI;
+
+namespace Pomodex.Game.Popups;
+
+/// <summary>Shows the level's goals with the player's avatar, then closes itself and starts the level.</summary>
+public sealed class LevelGoalsPopup : Popup
+{
+    /// <summary>The resource path of the popup's template.</summary>
+    public const string Path = "Popups/LevelGoalsPopup";
+
+    /// <summary>Avatars.</summary>
+    public string girlAvatarSprite = "UI/AvatarGirl", boyAvatarSprite = "UI/AvatarBoy";
+
+#pragma warning disable CS8618 // Wired by the template.
+    /// <summary>The avatar shown.</summary>
+    public Image avatarImage;
+
+    /// <summary>Parent of the goal elements.</summary>
+    public Transform goalGroup;
+
+    /// <summary>Headline over collection goals.</summary>
+    public Text goalHeadline;
+
+    /// <summary>Headline of a score goal.</summary>
+    public Text scoreGoalHeadline;
+
+    /// <summary>The score to reach.</summary>
+    public Text scoreGoalAmountText;
+#pragma warning restore CS8618
+
+    /// <summary>Shows the goals: one element per collection goal, or the score to reach.</summary>
+    public void SetGoals(IReadOnlyList<Goal> goals)
+    {
+        ArgumentNullException.ThrowIfNull(goals);
+        var shown = goals.Where(GoalUiElement.HasElement).ToList();
+        const float size = 190f;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var element = GoalUiElement.Create<GoalUiElement>(goalGroup, size);
+            element.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((i - ((shown.Count - 1) * 0.5f)) * (size + 20), 0);
+            element.Fill(shown[i]);
+        }
+        var score = goals.OfType<ReachScoreGoal>().FirstOrDefault();
+        if (score is null)
+        {
+            scoreGoalHeadline.GameObject.SetActive(false);
+            scoreGoalAmountText.GameObject.SetActive(false);
+        }
+        else
+        {
+            goalHeadline.GameObject.SetActive(false);
+            scoreGoalAmountText.Value = score.score.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        avatarImage.SpriteName = Runtime.Store.GetInt(PlayerKeys.AvatarSelected) != 0 ? boyAvatarSprite : girlAvatarSprite;
+        StartCoroutine(CloseLater());
+    }
+
+    private IEnumerator CloseLater()
+    {
+        yield return new WaitForSeconds(2.4f);
+        Close();
+        if (parentScene is GameScene game)
+        {
+            game.StartGame();
+        }
+    }
+
+    /// <summary>Registers the popup's template.</summary>
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Resources.RegisterTemplate(Path, rt =>
+        {
+            var (root, panel) = PopupFrame.Create(rt, "LevelGoalsPopup", new Vector2(900, 760));
+            var popup = root.AddComponent<LevelGoalsPopup>();
+            var p = panel.Transform;
+            popup.avatarImage = UiBuild.Image(p, "Avatar", null, new Vector2(0.5f, 1f), new Vector2(0, 20), new Vector2(220, 220));
+            popup.avatarImage.PreserveAspect = true;
+            popup.goalHeadline = UiBuild.Text(p, "GoalHeadline", "Collect", 72, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(800, 100));
+            popup.scoreGoalHeadline = UiBuild.Text(p, "ScoreGoalHeadline", "Reach", 72, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(800, 100));
+            popup.goalGroup = UiBuild.Place(p, "Goals", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 220)).Transform;
+            popup.scoreGoalAmountText = UiBuild.Text(p, "ScoreGoalAmount", "", 110, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 150));
+            popup.scoreGoalAmountText.Color = Color.FromHex("#FFE27A");
+            return root;
+        });
+    }
+}

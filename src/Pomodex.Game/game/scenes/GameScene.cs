@@ -1,0 +1,175 @@
+using System.Numerics;
+using Pomodex.Core;
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Scenes;
+using Pomodex.Game.Common;
+using Pomodex.Game.UI;
+
+namespace Pomodex.Game.Scenes;
+
+/// <summary>
+/// The scene that plays one level: it keeps the board (the piece, overlay and centre of every cell), builds it
+/// from the level, and reads the player's taps while play is open. The rules live in the partial files beside
+/// this one: set-up, taps, blasts, gravity, boosters and the turn.
+/// </summary>
+public sealed partial class GameScene : BaseScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string SceneName = "GameScene";
+
+    /// <summary>The level being played.</summary>
+    public Level level = new();
+
+    /// <summary>The game's configuration, as loaded by this scene.</summary>
+    public GameConfiguration gameConfig = new();
+
+    /// <summary>Score and counters of this attempt.</summary>
+    public readonly GameState gameState = new();
+
+#pragma warning disable CS8618 // Wired by the scene's builder before the scene starts.
+    /// <summary>The pools of pieces and effects.</summary>
+    public GamePools gamePools;
+
+    /// <summary>Its vertical position is the board's vertical centre.</summary>
+    public Transform levelLocation;
+
+    /// <summary>The scene's camera.</summary>
+    public Camera mainCamera;
+#pragma warning restore CS8618
+
+    /// <summary>The in-level display of moves, score and goals; absent in a bare board.</summary>
+    public GameUi? gameUi;
+
+    /// <summary>The piece in each cell (index x + y × width), or null.</summary>
+    public readonly List<GameObject?> tileEntities = [];
+
+    /// <summary>The ice or bubble overlay of each cell, or null.</summary>
+    public readonly List<GameObject?> blockers = [];
+
+    /// <summary>The world centre of each cell.</summary>
+    public readonly List<Vector2> tilePositions = [];
+
+    /// <summary>Rendered size of a piece, measured at set-up.</summary>
+    public float blockWidth = PieceTemplates.CellSize, blockHeight = PieceTemplates.CellSize;
+
+    /// <summary>Gaps between cells.</summary>
+    public float horizontalSpacing = 0.06f, verticalSpacing = 0.06f;
+
+    /// <summary>Seconds of every fall, whatever its length.</summary>
+    public float blockFallSpeed = 0.3f;
+
+    /// <summary>Look of the background tiles.</summary>
+    public string backgroundSprite = "Game/BackgroundTile";
+
+    /// <summary>Colour of the background tiles.</summary>
+    public Color backgroundColor = new(1f, 1f, 1f, 0.85f);
+
+    /// <summary>Sounds the scene registers with the sound manager while it lives.</summary>
+    public readonly List<Engine.Audio.AudioClip> gameSounds = [];
+
+    /// <summary>The level is running / has ended.</summary>
+    public bool gameStarted, gameFinished;
+
+    /// <summary>Taps are ignored while set.</summary>
+    public bool currentlyInputLock;
+
+    /// <summary>Set while the end-of-level award or a booster animation runs; taps are ignored meanwhile.</summary>
+    public bool currentlyAwardingBoosters, currentlyBoosterAnimating;
+
+    /// <summary>The next tap places a bought booster / uses a powerup.</summary>
+    public bool boosterMode, powerupMode;
+
+    /// <summary>Whether black eaters may spread at the end of this move.</summary>
+    public bool blackEaterAllowSpread;
+
+    /// <summary>Moves or seconds left.</summary>
+    public int currentLimit;
+
+    /// <summary>Hint timers.</summary>
+    public float suggestionTime, controlTime;
+
+    /// <summary>Whether a group is being hinted.</summary>
+    public bool suggestedMatch;
+
+    /// <summary>The hinted group.</summary>
+    public readonly List<GameObject> suggestedMatchBlocks = [];
+
+    /// <summary>Boosters already fired in the running chain.</summary>
+    public readonly List<GameObject> usedBoosters = [];
+
+    /// <summary>Score of a turn from which the score announcer speaks.</summary>
+    public int scoreAnnouncerThreshold = 30;
+
+    /// <summary>Screen shake tuning.</summary>
+    public float ShakeIntensity = 1f, ShakeDecay = 0.02f;
+
+    /// <summary>Seconds for one turn of the mixer's shine.</summary>
+    public float mixerShineRotateRoundTime = 10f;
+
+    /// <summary>Timed steps of the board now running (blasts, falls); the board is settled when none is.</summary>
+    public int RunningBoardSteps { get; private set; }
+
+    /// <summary>Whether a gravity pass has been asked for and not run yet.</summary>
+    public bool GravityPending => pendingGravity > 0;
+
+    private int pendingGravity;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        var manager = PuzzleMatchManager.instance;
+        if (manager is null)
+        {
+            Runtime.Scenes.LoadScene("HomeScene");
+            return;
+        }
+        mainCamera = Runtime.MainCamera ?? mainCamera;
+        LoadData(manager.lastSelectedLevel);
+        ResetLevelData(true);
+        SoundManager.instance?.AddSounds(gameSounds);
+        var selected = manager.GetSelectedBoosters();
+        if (selected is { Count: > 0 })
+        {
+            PlaceSelectedBoosters(selected);
+        }
+        currentlyInputLock = true;
+        Invoke(EnableInput, 3f);
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters && !currentlyBoosterAnimating
+            && currentLimit > 0)
+        {
+            CheckForTapInputs();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        SoundManager.instance?.RemoveSounds(gameSounds);
+        base.OnDestroyed();
+    }
+
+    /// <summary>Opens play to taps.</summary>
+    public void EnableInput() => currentlyInputLock = false;
+
+    /// <summary>Closes play to taps.</summary>
+    public void DisableInput() => currentlyInputLock = true;
+
+    /// <summary>The board's width in cells.</summary>
+    public int Width => level.width;
+
+    /// <summary>The board's height in cells.</summary>
+    public int Height => level.height;
+
+    private void LoadData(int levelNumber)
+    {
+        var serializer = FileUtils.CreateSerializer();
+        gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, serializer, "game_configuration");
+        level = FileUtils.LoadJsonFile<Level>(Runtime.Resources, serializer, "Levels/" + levelNumber);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Scenes;
+using Pomodex.Engine.UI;
+using Pomodex.Game.Common;
+using Pomodex.Game.UI;
+
+namespace Pomodex.Game.Scenes;
+
+/// <summary>Builds the objects of the game scene: camera, board anchor, pools, canvas with the top bar.</summary>
+public static class GameSceneBuilder
+{
+    /// <summary>The world height of the board's centre: a little below the middle, under the top bar.</summary>
+    public const float BoardCentreY = -0.6f;
+
+    /// <summary>Registers the scene under its name.</summary>
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(GameScene.SceneName, Build);
+    }
+
+    private static void Build(Runtime rt)
+    {
+        var cameraObject = rt.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#5A8FD8");
+        camera.OrthographicSize = 9f;
+        rt.MainCamera = camera;
+
+        var location = rt.CreateObject("LevelLocation");
+        location.Transform.Position = new Vector3(0, BoardCentreY, 0);
+
+        var canvasObject = rt.CreateObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.MatchWidthOrHeight = 0f;
+        var content = rt.CreateObject("Content", canvasObject.Transform);
+        content.AddComponent<RectTransform>().Stretch();
+        var fitter = content.AddComponent<AspectRatioFitter>();
+        fitter.AspectRatio = 9f / 16f;
+        fitter.Mode = AspectMode.FitInParent;
+
+        var sceneObject = rt.CreateObject(GameScene.SceneName);
+        var pools = GamePools.Create(rt, sceneObject.Transform);
+        var scene = sceneObject.AddComponent<GameScene>();
+        scene.canvas = canvas;
+        scene.mainCamera = camera;
+        scene.levelLocation = location.Transform;
+        scene.gamePools = pools;
+        scene.gameUi = GameUi.Create(content.Transform);
+    }
+}

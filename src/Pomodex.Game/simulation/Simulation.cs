@@ -1,0 +1,219 @@
+using System.Numerics;
+using System.Text.Json;
+using Pomodex.Core;
+using Pomodex.Engine.Diagnostics;
+using Pomodex.Engine.Hosting;
+using Pomodex.Engine.Randomness;
+using Pomodex.Engine.Scenes;
+using Pomodex.Engine.Storage;
+using Pomodex.Game.Common;
+using Pomodex.Game.Scenes;
+
+namespace Pomodex.Game.Simulation;
+
+/// <summary>
+/// Plays a level without a window, through the same game code, pressing cells through the real input path and
+/// printing the board and the game state as one JSON line after the start and after every settled turn.
+/// </summary>
+public sealed class Simulation : IDisposable
+{
+    /// <summary>Screen of the headless runs: the interface's reference size.</summary>
+    public const int ScreenWidth = 1080, ScreenHeight = 1920;
+
+    private const float Step = 1f / 60f;
+
+    private readonly SimulationOptions options;
+    private readonly string dataDir;
+    private readonly bool ownsDataDir;
+    private readonly SqliteKeyValueStore store;
+    private readonly int levelId;
+    private int lineNumber;
+
+    private Simulation(SimulationOptions options, int levelId, string? levelText, string? configText)
+    {
+        this.options = options;
+        this.levelId = levelId;
+        ownsDataDir = options.DataDir is null;
+        dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("pomodex-simulate-").FullName;
+        Directory.CreateDirectory(dataDir);
+        store = new SqliteKeyValueStore(dataDir);
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            Store = store,
+            Random = new SeededRandom(options.Seed),
+            ContentRoot = options.ContentRoot,
+            ScreenWidth = ScreenWidth,
+            ScreenHeight = ScreenHeight,
+            Sprites = GameSetup.CreateSpriteLibrary(),
+            Log = new Logger(_ => { }),
+        }, Step);
+        var rt = Host.Runtime;
+        if (levelText is not null)
+        {
+            rt.Resources.SetText("Levels/" + levelId, levelText);
+        }
+        if (configText is not null)
+        {
+            rt.Resources.SetText("game_configuration", configText);
+        }
+        GameSetup.Register(rt);
+    }
+
+    /// <summary>The headless host the level runs on.</summary>
+    public HeadlessHost Host { get; }
+
+    /// <summary>The running game scene, once loaded.</summary>
+    public GameScene? Scene { get; private set; }
+
+    /// <summary>Checks the options and prepares a run; bad input raises <see cref="SimulationException"/>.</summary>
+    public static Simulation Create(SimulationOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string? levelText = null;
+        string? configText = null;
+        Level level;
+        var resources = new Engine.Resources.ResourceStore(new Runtime(), options.ContentRoot);
+        var serializer = FileUtils.CreateSerializer();
+        if (options.ConfigFile is not null)
+        {
+            configText = ReadFile(options.ConfigFile, "configuration");
+            Parse<GameConfiguration>(configText, options.ConfigFile, serializer);
+        }
+        if (options.LevelFile is not null)
+        {
+            levelText = ReadFile(options.LevelFile, "level");
+            level = Parse<Level>(levelText, options.LevelFile, serializer);
+        }
+        else
+        {
+            var path = "Levels/" + options.Level;
+            if (options.Level <= 0 || !resources.Exists(path))
+            {
+                throw new SimulationException($"There is no level {options.Level} (no {path}.json in {options.ContentRoot}).");
+            }
+            level = Parse<Level>(resources.LoadText(path), path, serializer);
+        }
+        if (level.tiles.Count != level.width * level.height)
+        {
+            throw new SimulationException(
+                $"{options.LevelFile ?? "Levels/" + options.Level}: the level has {level.tiles.Count} tiles for a {level.width} × {level.height} board.");
+        }
+        foreach (var (x, y) in options.Taps)
+        {
+            if (x < 0 || y < 0 || x >= level.width || y >= level.height)
+            {
+                throw new SimulationException($"The tap {x},{y} is outside the {level.width} × {level.height} board.");
+            }
+        }
+        return new Simulation(options, options.LevelFile is null ? options.Level : level.id, levelText, configText);
+    }
+
+    /// <summary>Plays the run, writing one JSON line per step to <paramref name="output"/>.</summary>
+    public void Run(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        Start();
+        output.WriteLine(Snapshot(null, Scene!.IsSettled()));
+        foreach (var (x, y) in options.Taps)
+        {
+            var settled = Tap(x, y);
+            output.WriteLine(Snapshot((x, y), settled));
+        }
+        Host.Host.Quit();
+    }
+
+    /// <summary>Bootstraps the game on the level and steps until the goals popup has started it.</summary>
+    public void Start()
+    {
+        var rt = Host.Runtime;
+        var manager = GameSetup.CreateManager(rt);
+        manager.lastSelectedLevel = levelId;
+        manager.SetSelectedBoosters([.. options.Boosters]);
+        rt.Scenes.LoadScene(GameScene.SceneName);
+        Host.Frame();
+        Scene = rt.FindFirst<GameScene>() ?? throw new InvalidOperationException("The game scene did not load.");
+        Host.RunUntil(() => Scene.gameStarted, 30f);
+        SoundManager.instance?.TakePlayedSounds();
+    }
+
+    /// <summary>Presses the centre of a cell once the board takes taps; true when the turn settled in time.</summary>
+    public bool Tap(int x, int y)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("Start the run first.");
+        var limit = (int)Math.Ceiling(options.Wait / Step);
+        for (var i = 0; i < limit && !scene.AcceptsTaps; i++)
+        {
+            Host.Frame();
+        }
+        var centre = scene.tilePositions[x + (y * scene.level.width)];
+        Host.PressAt(scene.mainCamera.WorldToScreenPoint(new Vector3(centre, 0)));
+        Host.Frame();
+        for (var i = 0; i < limit; i++)
+        {
+            if (scene.IsSettled())
+            {
+                return true;
+            }
+            Host.Frame();
+        }
+        return scene.IsSettled();
+    }
+
+    /// <summary>The JSON line of the current state.</summary>
+    public string Snapshot((int X, int Y)? tap, bool settled)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("Start the run first.");
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, SoundManager.instance?.TakePlayedSounds() ?? [], Host.Runtime.Store);
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Host.Dispose();
+        store.Dispose();
+        if (ownsDataDir)
+        {
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static string ReadFile(string path, string what)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Attributes.HasFlag(FileAttributes.Directory))
+            {
+                throw new SimulationException($"{path}: no such {what} file.");
+            }
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SimulationException($"{path}: the {what} file cannot be read: {e.Message}");
+        }
+    }
+
+    private static T Parse<T>(string text, string path, JsonSerializerOptions serializer) where T : new()
+    {
+        try
+        {
+            return FileUtils.ParseJson<T>(serializer, text, path);
+        }
+        catch (DataFileException e)
+        {
+            throw new SimulationException(e.Message);
+        }
+    }
+}

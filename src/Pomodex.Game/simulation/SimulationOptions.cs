@@ -1,0 +1,34 @@
+using Pomodex.Game.Common;
+
+namespace Pomodex.Game.Simulation;
+
+/// <summary>What one headless run plays.</summary>
+public sealed class SimulationOptions
+{
+    /// <summary>The shipped level to play, when no level file is given.</summary>
+    public int Level { get; init; } = 1;
+
+    /// <summary>A level file to play instead, as the level its id names.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>A configuration file to use instead of the shipped one.</summary>
+    public string? ConfigFile { get; init; }
+
+    /// <summary>Seed of the random source.</summary>
+    public long Seed { get; init; } = 1;
+
+    /// <summary>The data folder; null for a new temporary one, removed at the end.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Pre-level boosters, handed over as the start popup would.</summary>
+    public IReadOnlyList<BoosterType> Boosters { get; init; } = [];
+
+    /// <summary>Cells to tap in order: column, row from the top.</summary>
+    public IReadOnlyList<(int X, int Y)> Taps { get; init; } = [];
+
+    /// <summary>The most seconds of game time to wait for a turn to settle.</summary>
+    public float Wait { get; init; } = 10f;
+
+    /// <summary>The folder of levels and configuration.</summary>
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+}
