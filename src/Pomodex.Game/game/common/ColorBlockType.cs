@@ -1,0 +1,12 @@
+namespace Pomodex.Game.Common;
+
+/// <summary>A cube colour as a level lists it; value n stands for <see cref="BlockType"/> n.</summary>
+public enum ColorBlockType
+{
+    ColorBlock1 = 0,
+    ColorBlock2 = 1,
+    ColorBlock3 = 2,
+    ColorBlock4 = 3,
+    ColorBlock5 = 4,
+    ColorBlock6 = 5,
+}
