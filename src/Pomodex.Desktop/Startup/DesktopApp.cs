@@ -12,6 +12,7 @@ using Pomodex.Engine.Raylib.Hosting;
 using Pomodex.Engine.Raylib.Input;
 using Pomodex.Engine.Raylib.Rendering;
 using Pomodex.Engine.Scenes;
+using Pomodex.Game.Art;
 
 namespace Pomodex.Desktop.Startup;
 
@@ -57,9 +58,9 @@ public static class DesktopApp
             AudioDevice = audio,
         });
 
-        var catalog = DemoArt.CreateCatalog();
+        var catalog = GameArt.CreateCatalog();
         using var textures = SpriteTextures.Upload(new SpriteAtlasBuilder().Build(catalog), catalog, runtime.Sprites);
-        SoundBaker.Bake(runtime.Audio, audio, DemoSounds.Clips, new Dictionary<string, MusicTune> { ["Tune"] = DemoSounds.Tune });
+        SoundBaker.Bake(runtime.Audio, audio, GameSounds.Clips, new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune });
         using var font = FontLoader.Load(Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font, log.Info);
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);

@@ -13,7 +13,7 @@ namespace Pomodex.Engine.Raylib.Rendering;
 /// Draws the canvases back to front, each tree depth first in sibling order (later siblings on top), with
 /// canvas-group alpha, rect-mask clipping (scissor) and the spotlight material.
 /// </summary>
-internal sealed class CanvasDrawer(SpriteTextures textures, TextDrawer text, SpotlightShader? spotlight)
+internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDrawer text, SpotlightShader? spotlight)
 {
     private readonly Stack<(int X, int Y, int W, int H)> clips = new();
     private readonly List<Material> materials = [];
@@ -124,7 +124,7 @@ internal sealed class CanvasDrawer(SpriteTextures textures, TextDrawer text, Spo
         {
             spotlight!.Begin(material!, pixelWidth, pixelHeight);
         }
-        Quads.DrawRect(matrix, min, min + size, region.Texture, region.U0, region.V0, u1, region.V1, color);
+        quads.DrawRect(matrix, min, min + size, region.Texture, region.U0, region.V0, u1, region.V1, color);
         if (shaded)
         {
             spotlight!.End();

@@ -6,20 +6,21 @@ namespace Pomodex.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Emits textured quads into raylib's batch. Corners come in engine screen space (pixels, origin bottom left)
-/// and are flipped here, once, into raylib's top-left space.
+/// and are flipped here, once, into raylib's top-left space. One belongs to each renderer, which sets the
+/// target's height before every frame.
 /// </summary>
-internal static class Quads
+internal sealed class Quads
 {
     private const int glQuads = 0x0007;
 
     /// <summary>The height of the target in pixels, for the flip.</summary>
-    public static float TargetHeight { get; set; }
+    public float TargetHeight { get; set; }
 
     /// <summary>
     /// Draws a quad whose corners are bottom left, bottom right, top right, top left in engine space, with the
     /// texture's top-left-origin coordinates (u0, v0) at the top-left corner and (u1, v1) at the bottom right.
     /// </summary>
-    public static void Draw(uint texture, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft,
+    public void Draw(uint texture, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft,
         float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {
         Rlgl.CheckRenderBatchLimit(4);
@@ -40,7 +41,7 @@ internal static class Quads
     }
 
     /// <summary>A local rectangle through a matrix into screen space, textured by a region.</summary>
-    public static void DrawRect(in Matrix3x2 toScreen, Vector2 min, Vector2 max, uint texture,
+    public void DrawRect(in Matrix3x2 toScreen, Vector2 min, Vector2 max, uint texture,
         float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {
         Draw(texture,

@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly WorldDrawer world;
     private readonly CanvasDrawer canvases;
     private readonly SpotlightShader? spotlight;
+    private readonly Quads quads = new();
     private long drawnVersion = -1;
     private long drawnMaterials;
     private int drawnWidth;
@@ -30,8 +31,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(textures);
         ArgumentNullException.ThrowIfNull(font);
         spotlight = SpotlightShader.TryLoad(log);
-        world = new WorldDrawer(textures);
-        canvases = new CanvasDrawer(textures, new TextDrawer(font), spotlight);
+        world = new WorldDrawer(textures, quads);
+        canvases = new CanvasDrawer(textures, quads, new TextDrawer(font, quads), spotlight);
     }
 
     /// <summary>While true nothing is drawn (a minimised window).</summary>
@@ -81,7 +82,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Quads.TargetHeight = screen.Height;
+        quads.TargetHeight = screen.Height;
         var camera = runtime.MainCamera;
         RL.ClearBackground(camera is { IsActiveAndEnabled: true } ? Quads.Straight(camera.BackgroundColor.WithAlpha(1f)) : Color.Black);
         if (camera is { IsActiveAndEnabled: true })

@@ -10,7 +10,7 @@ namespace Pomodex.Engine.Raylib.Rendering;
 /// Lays text out in its rect (wrapping, alignment) in canvas units and draws it through the canvas transform.
 /// The outline is offset copies in the outline colour under the text: cheap, and clean at interface sizes.
 /// </summary>
-internal sealed class TextDrawer(GameFont font)
+internal sealed class TextDrawer(GameFont font, Quads quads)
 {
     private const float lineSpacing = 1.2f;
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = [];
@@ -45,7 +45,7 @@ internal sealed class TextDrawer(GameFont font)
         var outline = Quads.Straight(text.OutlineColor, alpha * text.Color.a);
         var outlinePixels = text.OutlineWidth * scale;
         var directions = outlinePixels <= 2.5f ? 8 : 16;
-        var targetHeight = Quads.TargetHeight;
+        var targetHeight = quads.TargetHeight;
 
         for (var i = 0; i < layout.Lines.Count; i++)
         {

@@ -10,7 +10,7 @@ namespace Pomodex.Engine.Raylib.Rendering;
 /// Draws the world through the main camera: sprites and particle systems together, by sorting layer and order,
 /// ties broken by creation order so equal keys never flicker.
 /// </summary>
-internal sealed class WorldDrawer(SpriteTextures textures)
+internal sealed class WorldDrawer(SpriteTextures textures, Quads quads)
 {
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<ParticleSystem> systems = [];
@@ -78,7 +78,7 @@ internal sealed class WorldDrawer(SpriteTextures textures)
         var toScreen = renderer.Transform.LocalToWorld * worldToScreen;
         var (u0, u1) = renderer.FlipX ? (region.U1, region.U0) : (region.U0, region.U1);
         var (v0, v1) = renderer.FlipY ? (region.V1, region.V0) : (region.V0, region.V1);
-        Quads.DrawRect(toScreen, min, max, region.Texture, u0, v0, u1, v1, Quads.Premultiplied(renderer.Color));
+        quads.DrawRect(toScreen, min, max, region.Texture, u0, v0, u1, v1, Quads.Premultiplied(renderer.Color));
     }
 
     private void DrawParticles(Runtime runtime, ParticleSystem system, in Matrix3x2 worldToScreen)
@@ -104,7 +104,7 @@ internal sealed class WorldDrawer(SpriteTextures textures)
             var toScreen = Matrix3x2.CreateRotation(p.rotation * (MathF.PI / 180f))
                 * Matrix3x2.CreateTranslation(p.position)
                 * worldToScreen;
-            Quads.DrawRect(toScreen, -half, half, region.Texture, region.U0, region.V0, region.U1, region.V1,
+            quads.DrawRect(toScreen, -half, half, region.Texture, region.U0, region.V0, region.U1, region.V1,
                 Quads.Premultiplied(system.ColorOf(p)));
         }
     }

@@ -41,8 +41,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <param name="log">Receives one line when a damaged database was moved aside.</param>
     /// <param name="timeProvider">The clock for the time stamp of a damaged file's new name; the system's by default.</param>
     /// <exception cref="DataFolderInUseException">Another process holds the folder.</exception>
-    /// <exception cref="StoreOpenException">The database cannot be opened and is not known to be damaged, or a
-    /// damaged one cannot be moved aside.</exception>
+    /// <exception cref="StoreOpenException">The database cannot be opened and is not known to be damaged, can be
+    /// opened only for reading, or is damaged and cannot be moved aside.</exception>
     public SqliteKeyValueStore(string dataFolder, Action<string>? log = null, TimeProvider? timeProvider = null)
     {
         Folder = Path.GetFullPath(dataFolder);
@@ -218,6 +218,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             opened.Open();
+            // SQLite quietly falls back to read-only for a file it may not write, and the first write would fail
+            // long after start-up; nothing has touched the files yet, so no -wal or -shm is left behind.
+            if (raw.sqlite3_db_readonly(opened.Handle, utf8z.FromString("main")) == 1)
+            {
+                throw new StoreOpenException(DatabasePath,
+                    "it can be read but not written. Give the player write access to it (check its owner, its permissions and whether the disk is mounted read-only).");
+            }
             // Until the checks pass, nothing may write to the files: closing must neither checkpoint into the
             // database nor delete its write-ahead log, and the switch to WAL waits. Any statement may fail here.
             SetCheckpointOnClose(opened, false);

@@ -26,9 +26,13 @@ public class PngEncoderTests
     }
 
     [Fact]
-    public void Demo_atlas_page_writes_a_readable_png()
+    public void Atlas_page_writes_a_readable_png()
     {
-        var page = new SpriteAtlasBuilder().Build(DemoArt.CreateCatalog()).Pages[0];
+        var catalog = new SpriteCatalog();
+        catalog.Add("Test/Disc", 64, 64, c => c.Fill(Shape.Circle(new(32, 32), 28), RgbaColor.FromHex("#EE3A4E")));
+        catalog.Add("Test/Bar", 96, 32, c => c.Fill(Shape.Rectangle(4, 4, 88, 24, 10),
+            Paint.Linear(new(0, 4), new(0, 28), RgbaColor.White, RgbaColor.FromHex("#2E8BFF"))));
+        var page = new SpriteAtlasBuilder().Build(catalog).Pages[0];
         var path = Path.Combine(Path.GetTempPath(), $"pomodex-atlas-{Guid.NewGuid():N}.png");
         try
         {

@@ -8,25 +8,27 @@ public class SpriteCatalogTests
     public void Names_and_sizes_are_answered_without_drawing()
     {
         var catalog = new SpriteCatalog();
-        catalog.Add("Game/Stone", 96, 64, _ => throw new InvalidOperationException("drawn"));
-        DemoArt.Register(catalog);
+        catalog.Add("Test/Stone", 96, 64, _ => throw new InvalidOperationException("drawn"));
+        catalog.Add("Test/Cube", 128, 128, _ => throw new InvalidOperationException("drawn"));
+        catalog.Add("UI/Button", 256, 96, _ => throw new InvalidOperationException("drawn"));
 
-        Assert.Equal((96, 64), catalog.GetSize("Game/Stone"));
-        Assert.Equal((128, 128), catalog.GetSize("Game/Block6"));
-        Assert.Equal(new[] { "Game/Stone", "Game/Block1" }, catalog.Names.Take(2));
+        Assert.Equal((96, 64), catalog.GetSize("Test/Stone"));
+        Assert.Equal((128, 128), catalog.GetSize("Test/Cube"));
+        Assert.Equal(new[] { "Test/Stone", "Test/Cube" }, catalog.Names.Take(2));
         Assert.Contains("UI/Button", catalog.Names);
-        Assert.Equal(0.5f, catalog.Get("Game/Stone").Pivot.X);
+        Assert.Equal(0.5f, catalog.Get("Test/Stone").Pivot.X);
     }
 
     [Fact]
     public void Duplicate_and_unknown_names_are_reported_by_name()
     {
-        var catalog = DemoArt.CreateCatalog();
+        var catalog = new SpriteCatalog();
+        catalog.Add("UI/Star", 128, 128, _ => { });
 
         var duplicate = Assert.Throws<ArgumentException>(() => catalog.Add("UI/Star", 8, 8, _ => { }));
         Assert.Contains("'UI/Star'", duplicate.Message);
-        var unknown = Assert.Throws<KeyNotFoundException>(() => catalog.GetSize("Game/Block7"));
-        Assert.Contains("'Game/Block7'", unknown.Message);
+        var unknown = Assert.Throws<KeyNotFoundException>(() => catalog.GetSize("Test/Missing"));
+        Assert.Contains("'Test/Missing'", unknown.Message);
     }
 
     [Theory]

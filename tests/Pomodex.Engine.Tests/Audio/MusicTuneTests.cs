@@ -5,9 +5,15 @@ namespace Pomodex.Engine.Tests.Audio;
 public class MusicTuneTests
 {
     [Fact]
-    public void Demo_tune_loop_meets_its_start_without_a_jump()
+    public void Tune_loop_meets_its_start_without_a_jump()
     {
-        var tune = DemoSounds.Tune;
+        var tune = new MusicTune(112, 2,
+        [
+            MusicTrack.Parse(Waveform.Square, new Envelope(0.005f, 0.16f, 0.35f, 0.04f), "E5 G5 C6 G5 E5:2 G5 A5")
+                with { Volume = 0.3f, DutyCycle = 0.25f },
+            MusicTrack.Parse(Waveform.Triangle, new Envelope(0.004f, 0.2f, 0.6f, 0.05f), "C3:2 G3:2 C3:2 G3:2")
+                with { Volume = 0.5f },
+        ]);
         var pcm = SoundSynthesizer.Render(tune);
 
         Assert.Equal((int)Math.Round(tune.LoopSeconds * 44100.0), pcm.Length);

@@ -4,13 +4,30 @@ namespace Pomodex.Engine.Tests.Audio;
 
 public class SoundSynthesizerTests
 {
-    public static TheoryData<string> ClipNames => new(DemoSounds.Clips.Keys);
+    // Layered like real effects: noise and tones with 2 ms attacks, a short pluck, a delayed chime.
+    private static readonly Dictionary<string, SoundDescription> clips = new()
+    {
+        ["pop"] = new(0.3f,
+        [
+            new ToneLayer(Waveform.Noise, 7000, 350, new Envelope(0.002f, 0.2f, 0, 0.06f)) { Volume = 0.75f },
+            new ToneLayer(Waveform.Sine, 190, 48, new Envelope(0.002f, 0.2f, 0, 0.06f)) { Volume = 0.9f },
+            new ToneLayer(Waveform.Square, 700, 180, Envelope.Pluck(0.06f)) { Volume = 0.18f, Duration = 0.08f },
+        ])
+        { Seed = 7 },
+        ["chime"] = new(0.6f,
+        [
+            new ToneLayer(Waveform.Sine, 1046.5f, 1046.5f, new Envelope(0.003f, 0.4f, 0, 0.08f)) { Volume = 0.45f, Duration = 0.5f },
+            new ToneLayer(Waveform.Sine, 1568f, 1568f, new Envelope(0.003f, 0.4f, 0, 0.08f)) { Volume = 0.45f, Delay = 0.1f, Duration = 0.45f },
+        ]),
+    };
+
+    public static TheoryData<string> ClipNames => new(clips.Keys);
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void Demo_clip_has_its_length_starts_and_ends_silent_and_stays_in_range(string name)
+    public void Clip_has_its_length_starts_and_ends_silent_and_stays_in_range(string name)
     {
-        var clip = DemoSounds.Clips[name];
+        var clip = clips[name];
         var pcm = SoundSynthesizer.Render(clip);
 
         Assert.Equal((int)Math.Round(clip.Length * 44100.0), pcm.Length);

@@ -140,6 +140,32 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Null(store.Recovery);
     }
 
+    [SkippableFact]
+    public void A_store_file_that_cannot_be_written_is_refused_at_open_and_nothing_is_left_behind()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 250);
+        }
+        var before = File.ReadAllBytes(DatabasePath);
+
+        using (ReadOnlyFile.Make(DatabasePath))
+        {
+            var failure = Assert.Throws<StoreOpenException>(Open);
+
+            Assert.Equal(DatabasePath, failure.Path);
+            Assert.Contains("can be read but not written", failure.Message);
+            Assert.Contains("write access", failure.Message);
+            Assert.Equal([SqliteKeyValueStore.DatabaseFileName, SqliteKeyValueStore.LockFileName], folder.Names());
+            Assert.Equal(before, File.ReadAllBytes(DatabasePath));
+            Assert.Empty(log);
+        }
+
+        // Once writable again, the failed open has let go of the folder and the progress is all there.
+        using var reopened = Open();
+        Assert.Equal(250, reopened.GetInt("coins"));
+    }
+
     void Damage(string damage)
     {
         switch (damage)

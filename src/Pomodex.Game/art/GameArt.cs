@@ -1,9 +1,10 @@
 using System.Numerics;
+using Pomodex.Engine.Art;
 
-namespace Pomodex.Engine.Art;
+namespace Pomodex.Game.Art;
 
-/// <summary>A first handful of sprites: the six cubes, a star and a button.</summary>
-public static class DemoArt
+/// <summary>The game's sprites: the six cubes, a star and a button.</summary>
+public static class GameArt
 {
     /// <summary>Side of a cube sprite in pixels.</summary>
     public const int CubeSize = 128;
@@ -21,10 +22,10 @@ public static class DemoArt
 
     private static readonly Func<Shape>[] symbols =
     [
-        DemoSymbols.Heart, DemoSymbols.Star, DemoSymbols.Drop, DemoSymbols.Leaf, DemoSymbols.Diamond, DemoSymbols.Ring,
+        GameSymbols.Heart, GameSymbols.Star, GameSymbols.Drop, GameSymbols.Leaf, GameSymbols.Diamond, GameSymbols.Ring,
     ];
 
-    /// <summary>A new catalogue holding the demo sprites.</summary>
+    /// <summary>A new catalogue holding the game's sprites.</summary>
     public static SpriteCatalog CreateCatalog()
     {
         var catalog = new SpriteCatalog();
@@ -48,9 +49,9 @@ public static class DemoArt
     }
 
     /// <summary>The pixel centre of a cube's symbol, for checks that sample it.</summary>
-    internal static Vector2 SymbolCentre => new(CubeSize / 2f, 60f);
+    private static Vector2 SymbolCentre => new(CubeSize / 2f, 60f);
 
-    internal static void DrawCube(VectorCanvas canvas, RgbaColor color, Shape symbol)
+    private static void DrawCube(VectorCanvas canvas, RgbaColor color, Shape symbol)
     {
         float s = canvas.Width;
         var u = s / 128f;

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Pomodex.Engine.Art;
 
-namespace Pomodex.Engine.Art;
+namespace Pomodex.Game.Art;
 
 /// <summary>The white marks that tell the cube colours apart without colour, drawn in a box from -1 to 1.</summary>
-internal static class DemoSymbols
+internal static class GameSymbols
 {
     public static Shape Heart()
     {

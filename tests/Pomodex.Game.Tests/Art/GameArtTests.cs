@@ -1,10 +1,11 @@
 using Pomodex.Engine.Art;
+using Pomodex.Game.Art;
 
-namespace Pomodex.Engine.Tests.Art;
+namespace Pomodex.Game.Tests.Art;
 
-public class DemoArtTests
+public class GameArtTests
 {
-    private static readonly Lazy<SpriteAtlas> atlas = new(() => new SpriteAtlasBuilder().Build(DemoArt.CreateCatalog()));
+    private static readonly Lazy<SpriteAtlas> atlas = new(() => new SpriteAtlasBuilder().Build(GameArt.CreateCatalog()));
 
     [Fact]
     public void Each_cube_face_is_nearest_its_own_colour_of_the_six()
@@ -12,7 +13,7 @@ public class DemoArtTests
         for (var i = 0; i < 6; i++)
         {
             var face = Pixel($"Game/Block{i + 1}", 24, 64);
-            var nearest = Enumerable.Range(0, 6).MinBy(k => Distance(face, DemoArt.CubeColors[k]));
+            var nearest = Enumerable.Range(0, 6).MinBy(k => Distance(face, GameArt.CubeColors[k]));
             Assert.Equal(i, nearest);
             Assert.Equal(255, face.A);
         }
@@ -46,14 +47,14 @@ public class DemoArtTests
     private static HashSet<int> WhiteMask(string name)
     {
         var mask = new HashSet<int>();
-        for (var y = 0; y < DemoArt.CubeSize; y++)
+        for (var y = 0; y < GameArt.CubeSize; y++)
         {
-            for (var x = 0; x < DemoArt.CubeSize; x++)
+            for (var x = 0; x < GameArt.CubeSize; x++)
             {
                 var p = Pixel(name, x, y);
                 if (p.R > 230 && p.G > 230 && p.B > 230)
                 {
-                    mask.Add((y * DemoArt.CubeSize) + x);
+                    mask.Add((y * GameArt.CubeSize) + x);
                 }
             }
         }

@@ -1,7 +1,9 @@
-namespace Pomodex.Engine.Audio.Synthesis;
+using Pomodex.Engine.Audio.Synthesis;
 
-/// <summary>A first handful of sounds: "Blast", "Button", "Star" and a looping background tune.</summary>
-public static class DemoSounds
+namespace Pomodex.Game.Art;
+
+/// <summary>The game's sounds: "Blast", "Button", "Star" and a looping background tune.</summary>
+public static class GameSounds
 {
     /// <summary>A short noisy pop whose pitch falls.</summary>
     public static SoundDescription Blast { get; } = new(0.34f,
