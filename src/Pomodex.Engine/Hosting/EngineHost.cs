@@ -54,12 +54,9 @@ public sealed class EngineHost(Runtime runtime)
             rt.Scheduler.ResumeEndOfFrame();
             rt.Audio.Device?.Update();
 
-            // 7. Draw.
-            if (Renderer is not null)
-            {
-                rt.Ui.Layout();
-                Renderer.Draw(rt);
-            }
+            // 7. Lay out the interface (headless too: screen positions are read by taps and tests), then draw.
+            rt.Ui.Layout();
+            Renderer?.Draw(rt);
 
             // 8. Remove what was destroyed during the frame.
             rt.RemoveDestroyed();

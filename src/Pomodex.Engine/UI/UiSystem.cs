@@ -17,10 +17,11 @@ public sealed class UiSystem
     private IPointerUpHandler? pressUp;
     private IDragHandler? dragHandler;
     private bool dragging;
+    private readonly Runtime runtime;
+    private long laidOutVersion = -1;
+    private (int, int) laidOutScreen;
 
-    internal UiSystem(Runtime runtime)
-    {
-    }
+    internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The active canvases, back to front.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -40,6 +41,8 @@ public sealed class UiSystem
         {
             canvases[i].Layout();
         }
+        laidOutVersion = runtime.VisualVersion;
+        laidOutScreen = (runtime.Screen.Width, runtime.Screen.Height);
     }
 
     /// <summary>The topmost element that takes the pointer at a screen point, or null.</summary>
@@ -57,10 +60,15 @@ public sealed class UiSystem
         return hit;
     }
 
-    /// <summary>Frame phase: lays out, then hands this frame's pointer events to interface elements.</summary>
+    /// <summary>Frame phase: hands this frame's pointer events to interface elements, laid out as they are now.</summary>
     internal void Route(InputState input)
     {
-        Layout();
+        // The frame before ended with a layout; only what changed between frames (a resize, objects made by the
+        // host or a test) needs another before the pointer is routed.
+        if (laidOutVersion != runtime.VisualVersion || laidOutScreen != (runtime.Screen.Width, runtime.Screen.Height))
+        {
+            Layout();
+        }
         data.Position = input.PointerPosition;
         data.Delta = input.PointerDelta;
         data.PressPosition = input.PressPosition;
