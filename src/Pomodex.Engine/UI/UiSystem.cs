@@ -85,7 +85,7 @@ public sealed class UiSystem
                 pressClick = FindHandler<IPointerClickHandler>(pressObject);
                 pressUp = FindHandler<IPointerUpHandler>(pressObject);
                 dragHandler = FindHandler<IDragHandler>(pressObject);
-                FindHandler<IPointerDownHandler>(pressObject)?.OnPointerDown(data);
+                Deliver(FindHandler<IPointerDownHandler>(pressObject), static (h, d) => h.OnPointerDown(d), "pointer down");
             }
         }
 
@@ -105,27 +105,27 @@ public sealed class UiSystem
             {
                 dragging = true;
                 pressClick = null;
-                dragHandler.OnBeginDrag(data);
+                Deliver(dragHandler, static (h, d) => h.OnBeginDrag(d), "drag start");
             }
             if (dragging && input.PointerDelta != Vector2.Zero)
             {
-                dragHandler.OnDrag(data);
+                Deliver(dragHandler, static (h, d) => h.OnDrag(d), "drag");
             }
         }
 
         if (input.PointerReleased && pressObject is not null)
         {
-            pressUp?.OnPointerUp(data);
+            Deliver(pressUp, static (h, d) => h.OnPointerUp(d), "pointer up");
             if (dragging)
             {
-                dragHandler?.OnEndDrag(data);
+                Deliver(dragHandler, static (h, d) => h.OnEndDrag(d), "drag end");
             }
             else if (pressClick is not null)
             {
                 var release = HitTest(input.PointerPosition);
                 if (release is not null && FindHandler<IPointerClickHandler>(release.GameObject) == pressClick)
                 {
-                    pressClick.OnPointerClick(data);
+                    Deliver(pressClick, static (h, d) => h.OnPointerClick(d), "pointer click");
                 }
             }
             ClearPress();
@@ -137,7 +137,7 @@ public sealed class UiSystem
             if (over is not null)
             {
                 data.ScrollDelta = input.ScrollDelta;
-                FindHandler<IScrollHandler>(over.GameObject)?.OnScroll(data);
+                Deliver(FindHandler<IScrollHandler>(over.GameObject), static (h, d) => h.OnScroll(d), "scroll");
                 data.ScrollDelta = 0;
             }
         }
@@ -152,6 +152,27 @@ public sealed class UiSystem
     }
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    // A handler that throws is a component's hook like any other: under the play policy it is disabled.
+    private void Deliver<T>(T? handler, Action<T, PointerEventData> call, string step) where T : class
+    {
+        if (handler is null)
+        {
+            return;
+        }
+        var component = handler as Component;
+        try
+        {
+            call(handler, data);
+        }
+        catch (Exception e) when (runtime.Faults.Absorb(e, component, null, step))
+        {
+            if (component is not null)
+            {
+                component.Enabled = false;
+            }
+        }
+    }
 
     private static bool IsLive(object handler) => handler is Component { IsActiveAndEnabled: true };
 
