@@ -5,13 +5,24 @@ using Pomodex.Engine.Scenes;
 namespace Pomodex.Engine.Hosting;
 
 /// <summary>
-/// Runs frames of a runtime. The order of a frame is written here and nowhere else; the window and the headless
-/// host both call <see cref="RunFrame"/>, with and without a renderer.
+/// Runs frames of a runtime. The order of a frame is written here and nowhere else, and so is what a fault in
+/// it does (<see cref="FaultPolicy"/>); the window and the headless host both call <see cref="RunFrame"/>, with
+/// and without a renderer.
 /// </summary>
-public sealed class EngineHost(Runtime runtime)
+public sealed class EngineHost
 {
+    private Exception? lastReported;
+    private bool quitSent;
+
+    /// <summary>Creates a host that runs <paramref name="runtime"/>'s frames and receives its faults.</summary>
+    public EngineHost(Runtime runtime)
+    {
+        Runtime = runtime;
+        runtime.Faults.handler = OnFault;
+    }
+
     /// <summary>The runtime being run.</summary>
-    public Runtime Runtime { get; } = runtime;
+    public Runtime Runtime { get; }
 
     /// <summary>Feeds each frame's input, or null for none.</summary>
     public IInputSource? InputSource { get; set; }
@@ -19,11 +30,59 @@ public sealed class EngineHost(Runtime runtime)
     /// <summary>Draws each frame, or null to draw nothing.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>What a fault in a frame does; <see cref="FaultPolicy.Rethrow"/> unless the program says otherwise.</summary>
+    public FaultPolicy FaultPolicy { get; set; } = FaultPolicy.Rethrow;
+
     /// <summary>Whether the application is paused (minimised or unfocused).</summary>
     public bool IsPaused { get; private set; }
 
-    /// <summary>Runs one frame that follows <paramref name="realDelta"/> seconds of real time.</summary>
+    /// <summary>
+    /// Runs one frame that follows <paramref name="realDelta"/> seconds of real time. Under
+    /// <see cref="FaultPolicy.Rethrow"/> a fault is logged, the quit notification sent, and the exception rethrown;
+    /// under <see cref="FaultPolicy.StopAndContinue"/> what threw is stopped and the frame goes on.
+    /// </summary>
     public void RunFrame(double realDelta)
+    {
+        try
+        {
+            RunPhases(realDelta);
+        }
+        catch (Exception e)
+        {
+            // Hooks, steps, tweens and calls have reported their own faults; what else reaches here (drawing, a
+            // scene's builder) has cut the frame short.
+            Report(e, "frame");
+            if (FaultPolicy == FaultPolicy.Rethrow)
+            {
+                QuitAfterFault();
+                throw;
+            }
+        }
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+        IsPaused = paused;
+        Runtime.NotifyPause(paused);
+    }
+
+    /// <summary>The application is quitting: every active component hears it, once.</summary>
+    public void Quit()
+    {
+        if (quitSent)
+        {
+            return;
+        }
+        quitSent = true;
+        Runtime.NotifyQuit();
+    }
+
+    private void RunPhases(double realDelta)
     {
         var rt = Runtime;
         rt.Time.Advance(realDelta);
@@ -47,19 +106,16 @@ public sealed class EngineHost(Runtime runtime)
 
             // 5. Tweens, then delayed and repeating calls.
             rt.Tweens.Advance();
-            rt.Scheduler.FireDueCalls();
+            rt.Scheduler.Calls.FireDue();
 
             // 6. Late update, then the steps waiting for the end of the frame.
             rt.RunLateUpdates();
             rt.Scheduler.ResumeEndOfFrame();
             rt.Audio.Device?.Update();
 
-            // 7. Draw.
-            if (Renderer is not null)
-            {
-                rt.Ui.Layout();
-                Renderer.Draw(rt);
-            }
+            // 7. Lay out the interface (headless too: screen positions are read by taps and tests), then draw.
+            rt.Ui.Layout();
+            Renderer?.Draw(rt);
 
             // 8. Remove what was destroyed during the frame.
             rt.RemoveDestroyed();
@@ -71,17 +127,34 @@ public sealed class EngineHost(Runtime runtime)
         rt.Scenes.LoadPending();
     }
 
-    /// <summary>The application went to the background (true) or came back (false).</summary>
-    public void SetPaused(bool paused)
+    // The one place a fault's fate is decided: true when the site is to stop what threw and go on.
+    private bool OnFault(Exception exception, string where)
     {
-        if (paused == IsPaused)
+        Report(exception, where);
+        return FaultPolicy == FaultPolicy.StopAndContinue;
+    }
+
+    private void Report(Exception exception, string where)
+    {
+        // The innermost site names the fault best; the sites it passes through on its way out stay quiet.
+        if (ReferenceEquals(exception, lastReported))
         {
             return;
         }
-        IsPaused = paused;
-        Runtime.NotifyPause(paused);
+        lastReported = exception;
+        Runtime.Log.Error($"{where} threw {exception}");
     }
 
-    /// <summary>The application is quitting.</summary>
-    public void Quit() => Runtime.NotifyQuit();
+    private void QuitAfterFault()
+    {
+        try
+        {
+            Quit();
+        }
+        catch (Exception e)
+        {
+            // The quit hooks' own faults are logged; the frame's fault is the one that goes on up.
+            Report(e, "quit notification");
+        }
+    }
 }

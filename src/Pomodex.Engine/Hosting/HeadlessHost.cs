@@ -6,9 +6,10 @@ namespace Pomodex.Engine.Hosting;
 
 /// <summary>
 /// Runs the same frames as the window, without drawing, at a fixed step. Tests and tools press through the real
-/// input path: a press queued here is sampled at the start of the next frame.
+/// input path: a press queued here is sampled at the start of the next frame. Disposing the host disposes its
+/// runtime, so the shared objects of its game are forgotten.
 /// </summary>
-public sealed class HeadlessHost : IInputSource
+public sealed class HeadlessHost : IInputSource, IDisposable
 {
     private readonly Queue<Action<InputState>> queued = new();
 
@@ -98,6 +99,9 @@ public sealed class HeadlessHost : IInputSource
     {
         input.SetKey(key, pressedThisFrame: true, down: false);
     });
+
+    /// <summary>Disposes the runtime.</summary>
+    public void Dispose() => Runtime.Dispose();
 
     /// <inheritdoc />
     void IInputSource.Sample(InputState input)

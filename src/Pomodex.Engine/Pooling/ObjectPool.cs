@@ -32,6 +32,7 @@ public sealed class ObjectPool : Component
         while (instances.Count > 0)
         {
             var idle = instances.Pop();
+            MarkIdle(idle, false);
             if (!idle.IsDestroyed)
             {
                 idle.SetActive(true);
@@ -45,12 +46,22 @@ public sealed class ObjectPool : Component
 
     /// <summary>
     /// Deactivates <paramref name="obj"/> and puts it on the idle stack. It keeps its parent. Its tweens and
-    /// those of the objects below it are killed (without calling back): they belong to its last use.
+    /// those of the objects below it are killed (without calling back): they belong to its last use. Returning
+    /// a clone that is already idle does nothing but log a warning, so no clone is ever handed out twice.
     /// </summary>
     public void ReturnObject(GameObject obj)
     {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (IsIdle(obj))
+        {
+            // Pieces come back by several paths (a blast, a reset, an effect ending); a second return is a
+            // bug to see in the log, not a reason to stop the game.
+            Runtime.Log.Warning($"Pool '{GameObject.Name}': '{obj.Name}' was returned while already idle; ignored.");
+            return;
+        }
         obj.SetActive(false);
         Runtime.Tweens.KillUnder(obj);
+        MarkIdle(obj, true);
         instances.Push(obj);
     }
 
@@ -86,7 +97,21 @@ public sealed class ObjectPool : Component
         }
         for (var i = 0; i < initialSize; i++)
         {
-            instances.Push(CreateClone(active: false));
+            var clone = CreateClone(active: false);
+            MarkIdle(clone, true);
+            instances.Push(clone);
+        }
+    }
+
+    // A clone of this pool carries its idle flag; anything else returned here is looked for on the stack.
+    private bool IsIdle(GameObject obj) =>
+        obj.GetComponent<PooledObject>() is { } pooled && pooled.pool == this ? pooled.idle : instances.Contains(obj);
+
+    private void MarkIdle(GameObject obj, bool idle)
+    {
+        if (obj.GetComponent<PooledObject>() is { } pooled && pooled.pool == this)
+        {
+            pooled.idle = idle;
         }
     }
 

@@ -8,6 +8,8 @@ public sealed class PooledObject : Component
     /// <summary>The pool the clone belongs to.</summary>
     public ObjectPool? pool;
 
+    internal bool idle;
+
     /// <summary>Returns the clone to its pool.</summary>
     public void Return()
     {

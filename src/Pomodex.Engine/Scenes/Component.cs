@@ -124,29 +124,79 @@ public abstract class Component
     public void StopAllCoroutines() => Runtime.Scheduler.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
-    public DelayedCall Invoke(Action action, float delay) => Runtime.Scheduler.Invoke(action, delay, -1f, this);
+    public DelayedCall Invoke(Action action, float delay) => Runtime.Scheduler.Calls.Invoke(action, delay, -1f, this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds, then every <paramref name="interval"/> seconds.</summary>
     public DelayedCall InvokeRepeating(Action action, float delay, float interval) =>
-        Runtime.Scheduler.Invoke(action, delay, interval > 0 ? interval : throw new ArgumentOutOfRangeException(nameof(interval)), this);
+        Runtime.Scheduler.Calls.Invoke(action, delay, interval > 0 ? interval : throw new ArgumentOutOfRangeException(nameof(interval)), this);
 
     /// <summary>Cancels every delayed or repeating call this component made.</summary>
-    public void CancelInvoke() => Runtime.Scheduler.CancelInvokes(this);
+    public void CancelInvoke() => Runtime.Scheduler.Calls.Cancel(this);
 
     /// <summary>Whether any delayed or repeating call of this component is pending.</summary>
-    public bool IsInvoking() => Runtime.Scheduler.HasInvokes(this);
+    public bool IsInvoking() => Runtime.Scheduler.Calls.Has(this);
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
-    internal void RunStart() => Start();
+    // Each hook is a place a fault may stop: under the play policy a component whose hook throws is disabled
+    // (what had no more to do, such as a destroy or quit hook, simply goes on).
+    internal void RunStart()
+    {
+        try
+        {
+            Start();
+        }
+        catch (Exception e) when (Faulted(e, nameof(Start)))
+        {
+            Enabled = false;
+        }
+    }
 
-    internal void RunUpdate() => Update();
+    internal void RunUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception e) when (Faulted(e, nameof(Update)))
+        {
+            Enabled = false;
+        }
+    }
 
-    internal void RunLateUpdate() => LateUpdate();
+    internal void RunLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception e) when (Faulted(e, nameof(LateUpdate)))
+        {
+            Enabled = false;
+        }
+    }
 
-    internal void RunPause(bool paused) => OnApplicationPause(paused);
+    internal void RunPause(bool paused)
+    {
+        try
+        {
+            OnApplicationPause(paused);
+        }
+        catch (Exception e) when (Faulted(e, nameof(OnApplicationPause)))
+        {
+        }
+    }
 
-    internal void RunQuit() => OnApplicationQuit();
+    internal void RunQuit()
+    {
+        try
+        {
+            OnApplicationQuit();
+        }
+        catch (Exception e) when (Faulted(e, nameof(OnApplicationQuit)))
+        {
+        }
+    }
 
     internal void RunCreated()
     {
@@ -155,8 +205,18 @@ public abstract class Component
             return;
         }
         created = true;
-        OnCreated();
+        try
+        {
+            OnCreated();
+        }
+        catch (Exception e) when (Faulted(e, nameof(OnCreated)))
+        {
+            Enabled = false;
+        }
     }
+
+    /// <summary>Hands a fault of this component to the runtime; true when it was absorbed.</summary>
+    internal bool Faulted(Exception e, string step) => gameObject is { } obj && obj.Runtime.Faults.Absorb(e, this, obj, step);
 
     internal void RunEnabled()
     {
@@ -169,7 +229,14 @@ public abstract class Component
         {
             Runtime.QueueStart(this);
         }
-        OnEnabled();
+        try
+        {
+            OnEnabled();
+        }
+        catch (Exception e) when (Faulted(e, nameof(OnEnabled)))
+        {
+            Enabled = false;
+        }
     }
 
     internal void RunDisabled()
@@ -183,18 +250,31 @@ public abstract class Component
         {
             Runtime.Scheduler.StopAll(this);
         }
-        OnDisabled();
+        try
+        {
+            OnDisabled();
+        }
+        catch (Exception e) when (Faulted(e, nameof(OnDisabled)))
+        {
+        }
     }
 
     internal void RunDestroyed()
     {
         RunDisabled();
         Runtime.Scheduler.StopAll(this);
-        Runtime.Scheduler.CancelInvokes(this);
+        Runtime.Scheduler.Calls.Cancel(this);
         IsRemoved = true;
-        if (created)
+        if (!created)
+        {
+            return;
+        }
+        try
         {
             OnDestroyed();
+        }
+        catch (Exception e) when (Faulted(e, nameof(OnDestroyed)))
+        {
         }
     }
 }

@@ -47,7 +47,7 @@ public sealed class GameObject
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
-    /// <summary>True while the object is still built and its lifecycle hooks are held back.</summary>
+    /// <summary>False while the object is still being built and its lifecycle hooks are held back; true once they run.</summary>
     internal bool Awake { get; set; }
 
     /// <summary>Adds a component. Its creation hook runs now, or when the template or scene being built is done.</summary>
@@ -57,6 +57,7 @@ public sealed class GameObject
         component.Attach(this);
         components.Add(component);
         Runtime.RegisterComponent(component);
+        Runtime.MarkVisualChange();
         if (Awake)
         {
             component.RunCreated();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Pomodex.Engine.Scenes;
 
@@ -149,6 +150,8 @@ public sealed partial class Runtime
         // A scene load asked for by a hook waits until every component has heard, as it would inside a frame.
         var wasInFrame = InFrame;
         InFrame = true;
+        // Every component hears, whatever one of them throws: the quit notification is where data is saved.
+        Exception? first = null;
         try
         {
             var count = all.Count;
@@ -156,13 +159,24 @@ public sealed partial class Runtime
             {
                 if (all[i].IsActiveAndEnabled)
                 {
-                    hook(all[i]);
+                    try
+                    {
+                        hook(all[i]);
+                    }
+                    catch (Exception e)
+                    {
+                        first ??= e;
+                    }
                 }
             }
         }
         finally
         {
             InFrame = wasInFrame;
+        }
+        if (first is not null)
+        {
+            ExceptionDispatchInfo.Capture(first).Throw();
         }
         if (!wasInFrame)
         {

@@ -40,8 +40,8 @@ public sealed partial class Runtime : IDisposable
         options ??= new RuntimeOptions();
         ClearSharedSlots(null);
         Time = new GameTime();
-        Scheduler = new Scheduler(Time);
-        Tweens = new TweenManager(Time);
+        Scheduler = new Scheduler(Time, Faults);
+        Tweens = new TweenManager(Time, Faults);
         Input = new InputState();
         Scenes = new SceneManager(this);
         Store = options.Store ?? new MemoryKeyValueStore();
@@ -95,6 +95,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>The frame's clock.</summary>
     public GameTime Time { get; }
+
+    /// <summary>Where hooks, timed steps, tweens and delayed calls hand what they throw.</summary>
+    internal FaultSink Faults { get; } = new();
 
     /// <summary>Timed steps and delayed calls.</summary>
     public Scheduler Scheduler { get; }

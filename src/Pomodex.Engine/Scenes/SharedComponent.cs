@@ -16,6 +16,8 @@ public abstract class SharedComponent<T> : Component
     public static T? instance;
 #pragma warning restore CA1000, CA2211
 
+    private bool wasInstance;
+
     static SharedComponent() => Runtime.RegisterSharedSlot(ClearFor);
 
     /// <summary>Whether this component is the instance (false for a copy that is destroying itself).</summary>
@@ -24,13 +26,15 @@ public abstract class SharedComponent<T> : Component
     /// <inheritdoc />
     protected sealed override void OnCreated()
     {
-        if (instance is { IsRemoved: false } other && !ReferenceEquals(other, this) && other.IsAttached
-            && ReferenceEquals(other.Runtime, Runtime))
+        // One on its way out (destroyed earlier this frame, as in a scene reload) gives way to its successor.
+        if (instance is { IsRemoved: false, IsAttached: true } other && !ReferenceEquals(other, this)
+            && !other.GameObject.IsDestroyed && ReferenceEquals(other.Runtime, Runtime))
         {
             GameObject.Destroy();
             return;
         }
         instance = (T)this;
+        wasInstance = true;
         GameObject.SurviveSceneLoads();
         OnInstanceCreated();
     }
@@ -38,12 +42,14 @@ public abstract class SharedComponent<T> : Component
     /// <inheritdoc />
     protected sealed override void OnDestroyed()
     {
-        if (!IsInstance)
+        if (wasInstance)
         {
-            return;
+            OnInstanceDestroyed();
         }
-        OnInstanceDestroyed();
-        instance = null;
+        if (IsInstance)
+        {
+            instance = null;
+        }
     }
 
     /// <summary>The creation hook of the instance (a copy that destroys itself never gets it).</summary>
@@ -51,7 +57,7 @@ public abstract class SharedComponent<T> : Component
     {
     }
 
-    /// <summary>The destruction hook of the instance.</summary>
+    /// <summary>The destruction hook of a component that was the instance (also after a successor took over).</summary>
     protected virtual void OnInstanceDestroyed()
     {
     }

@@ -6,6 +6,12 @@ namespace Pomodex.Engine.Timing;
 /// </summary>
 public sealed class GameTime
 {
+    /// <summary>
+    /// The slack of every comparison of a time with a due time: frame steps of 1/60 s summed in double land a
+    /// hair below round numbers, and a wait of 0.3 s must still end in frame 18.
+    /// </summary>
+    internal const double Epsilon = 1e-6;
+
     private double time;
     private double unscaledTime;
     private double realtime;

@@ -1,25 +1,30 @@
 using System.Collections;
+using Pomodex.Engine.Diagnostics;
 using Pomodex.Engine.Scenes;
 
 namespace Pomodex.Engine.Timing;
 
 /// <summary>
-/// Runs timed steps (iterators yielding waits) and delayed calls against the frame's clock. Steps resume in
-/// the frame's coroutine phase, end-of-frame waits after late updates, and delayed calls after tweens.
-/// Every wait other than the end of the frame lasts at least until the next frame, except a task or a
-/// condition that is already over when yielded.
+/// Runs timed steps (iterators yielding waits) against the frame's clock, and holds the delayed calls. Steps
+/// resume in the frame's coroutine phase and end-of-frame waits after late updates. Every wait other than the
+/// end of the frame lasts at least until the next frame, except a task or a condition that is already over when
+/// yielded.
 /// </summary>
 public sealed class Scheduler
 {
-    // Frame steps of 1/60 s summed in double land a hair below round numbers; a wait of 0.3 s must still end
-    // in frame 18.
-    private const double Epsilon = 1e-6;
-
     private readonly GameTime time;
+    private readonly FaultSink faults;
     private readonly List<Coroutine> running = [];
-    private readonly List<DelayedCall> calls = [];
 
-    internal Scheduler(GameTime time) => this.time = time;
+    internal Scheduler(GameTime time, FaultSink faults)
+    {
+        this.time = time;
+        this.faults = faults;
+        Calls = new DelayedCalls(time, faults);
+    }
+
+    /// <summary>Delayed and repeating calls; they fire after tweens.</summary>
+    internal DelayedCalls Calls { get; }
 
     /// <summary>True once this frame's end-of-frame waits have been resumed.</summary>
     internal bool PastEndOfFrame { get; set; }
@@ -89,43 +94,8 @@ public sealed class Scheduler
         }
     }
 
-    internal DelayedCall Invoke(Action action, float delay, float interval, Component? owner)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        var call = new DelayedCall(action, owner, interval)
-        {
-            dueAt = time.TimeAsDouble + Math.Max(0f, delay),
-            earliestFrame = time.FrameCount + 1,
-        };
-        calls.Add(call);
-        return call;
-    }
-
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds, with no owner.</summary>
-    public DelayedCall Invoke(Action action, float delay) => Invoke(action, delay, -1f, null);
-
-    internal void CancelInvokes(Component owner)
-    {
-        foreach (var call in calls)
-        {
-            if (call.owner == owner)
-            {
-                call.IsPending = false;
-            }
-        }
-    }
-
-    internal bool HasInvokes(Component owner)
-    {
-        foreach (var call in calls)
-        {
-            if (call.owner == owner && call.IsPending)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public DelayedCall Invoke(Action action, float delay) => Calls.Invoke(action, delay, -1f, null);
 
     /// <summary>Frame phase: resumes the steps whose wait is over.</summary>
     internal void ResumeDue()
@@ -150,8 +120,8 @@ public sealed class Scheduler
             var ready = c.wait switch
             {
                 Coroutine.WaitKind.NextFrame => true,
-                Coroutine.WaitKind.GameTime => time.TimeAsDouble + Epsilon >= c.wakeAt,
-                Coroutine.WaitKind.RealTime => time.RealtimeAsDouble + Epsilon >= c.wakeAt,
+                Coroutine.WaitKind.GameTime => time.TimeAsDouble + GameTime.Epsilon >= c.wakeAt,
+                Coroutine.WaitKind.RealTime => time.RealtimeAsDouble + GameTime.Epsilon >= c.wakeAt,
                 Coroutine.WaitKind.Child => c.waitingOn is not { IsRunning: true },
                 Coroutine.WaitKind.Task => c.task!.IsCompleted,
                 Coroutine.WaitKind.Condition => !c.condition!.KeepWaiting,
@@ -187,67 +157,6 @@ public sealed class Scheduler
         Compact();
     }
 
-    /// <summary>Frame phase: fires the delayed calls that are due.</summary>
-    internal void FireDueCalls()
-    {
-        var frame = time.FrameCount;
-        var now = time.TimeAsDouble + Epsilon;
-        for (var i = 0; i < calls.Count; i++)
-        {
-            var call = calls[i];
-            if (!call.IsPending)
-            {
-                continue;
-            }
-            if (call.owner is { } owner)
-            {
-                if (owner.IsRemoved)
-                {
-                    call.IsPending = false;
-                    continue;
-                }
-                if (!owner.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-            }
-            if (frame < call.earliestFrame || now < call.dueAt)
-            {
-                continue;
-            }
-            if (call.IsRepeating)
-            {
-                call.dueAt += call.interval;
-                call.earliestFrame = frame + 1;
-            }
-            else
-            {
-                call.IsPending = false;
-            }
-            call.action();
-        }
-        var write = 0;
-        for (var read = 0; read < calls.Count; read++)
-        {
-            if (calls[read].IsPending)
-            {
-                calls[write++] = calls[read];
-            }
-        }
-        calls.RemoveRange(write, calls.Count - write);
-    }
-
-    /// <summary>Drops every step and call (used when a host is reset).</summary>
-    internal void Clear()
-    {
-        foreach (var c in running)
-        {
-            Stop(c);
-        }
-        running.Clear();
-        calls.Clear();
-    }
-
     private void Advance(Coroutine c)
     {
         while (c.IsRunning)
@@ -257,10 +166,14 @@ public sealed class Scheduler
             {
                 more = c.routine.MoveNext();
             }
-            catch
+            catch (Exception e)
             {
                 Fail(c);
-                throw;
+                if (!faults.Absorb(e, c.owner, null, "timed step " + c.routine.GetType().Name))
+                {
+                    throw;
+                }
+                return;
             }
             if (!more)
             {
@@ -376,16 +289,5 @@ public sealed class Scheduler
         Stop(c);
     }
 
-    private void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < running.Count; read++)
-        {
-            if (running[read].IsRunning)
-            {
-                running[write++] = running[read];
-            }
-        }
-        running.RemoveRange(write, running.Count - write);
-    }
+    private void Compact() => running.RemoveAll(static c => !c.IsRunning);
 }

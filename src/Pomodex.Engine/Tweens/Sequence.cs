@@ -92,7 +92,7 @@ public sealed class Sequence : Tween
                 continue;
             }
             tween.Render(local);
-            if (!tween.completedInParent && local + 1e-6 >= tween.TotalDuration)
+            if (!tween.completedInParent && local + Timing.GameTime.Epsilon >= tween.TotalDuration)
             {
                 tween.completedInParent = true;
                 tween.Finish();
@@ -100,7 +100,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    internal bool KillPart(object? target, object? id, Scenes.GameObject? under = null)
+    internal bool KillPart(object? target, object? id, Scenes.GameObject? under)
     {
         var any = false;
         foreach (var e in entries)
@@ -109,8 +109,7 @@ public sealed class Sequence : Tween
             {
                 continue;
             }
-            if ((target is not null && TweenManager.Matches(e.Tween, target)) || (id is not null && Equals(e.Tween.Id, id))
-                || (under is not null && TweenManager.IsUnder(e.Tween, under)))
+            if (TweenManager.Selects(e.Tween, target, id, under))
             {
                 e.Tween.Kill();
                 any = true;

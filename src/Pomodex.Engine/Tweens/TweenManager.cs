@@ -1,3 +1,4 @@
+using Pomodex.Engine.Diagnostics;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Timing;
 
@@ -10,12 +11,15 @@ namespace Pomodex.Engine.Tweens;
 /// </summary>
 public sealed class TweenManager
 {
-    private const double Epsilon = 1e-6;
-
     private readonly GameTime time;
+    private readonly FaultSink faults;
     private readonly List<Tween> active = [];
 
-    internal TweenManager(GameTime time) => this.time = time;
+    internal TweenManager(GameTime time, FaultSink faults)
+    {
+        this.time = time;
+        this.faults = faults;
+    }
 
     /// <summary>The number of tweens playing on their own (not counting parts of sequences).</summary>
     public int ActiveCount
@@ -40,50 +44,10 @@ public sealed class TweenManager
 
     /// <summary>Kills every tween of <paramref name="target"/> (the object, its transform or a component).
     /// Killed tweens never call back. Returns how many were killed.</summary>
-    public int Kill(object target)
-    {
-        var n = 0;
-        foreach (var t in active)
-        {
-            if (!t.IsActive || t.parent is not null)
-            {
-                continue;
-            }
-            if (Matches(t, target))
-            {
-                t.Kill();
-                n++;
-            }
-            else if (t is Sequence s && s.KillPart(target, null))
-            {
-                n++;
-            }
-        }
-        return n;
-    }
+    public int Kill(object target) => KillWhere(target, null, null);
 
     /// <summary>Kills every tween with that id. Returns how many were killed.</summary>
-    public int KillById(object id)
-    {
-        var n = 0;
-        foreach (var t in active)
-        {
-            if (!t.IsActive || t.parent is not null)
-            {
-                continue;
-            }
-            if (Equals(t.Id, id))
-            {
-                t.Kill();
-                n++;
-            }
-            else if (t is Sequence s && s.KillPart(null, id))
-            {
-                n++;
-            }
-        }
-        return n;
-    }
+    public int KillById(object id) => KillWhere(null, id, null);
 
     /// <summary>Kills every tween.</summary>
     public void KillAll()
@@ -100,7 +64,7 @@ public sealed class TweenManager
     {
         foreach (var t in active)
         {
-            if (t.IsActive && t.parent is null && Matches(t, target))
+            if (t.IsActive && t.parent is null && Selects(t, target, null, null))
             {
                 return true;
             }
@@ -109,30 +73,37 @@ public sealed class TweenManager
     }
 
     /// <summary>Kills every tween of <paramref name="root"/> and the objects below it, parts of sequences too.</summary>
-    internal void KillUnder(GameObject root)
+    internal void KillUnder(GameObject root) => KillWhere(null, null, root);
+
+    /// <summary>Whether a tween is of <paramref name="target"/>, has the <paramref name="id"/>, or plays on an
+    /// object <paramref name="under"/> a root (each only when given).</summary>
+    internal static bool Selects(Tween tween, object? target, object? id, GameObject? under) =>
+        (target is not null && (ReferenceEquals(tween.Target, target) || (tween.owner is not null && ReferenceEquals(tween.owner, target))))
+        || (id is not null && Equals(tween.Id, id))
+        || (under is not null && tween.owner is { } owner && owner.Transform.IsChildOf(under.Transform));
+
+    // A sequence with a selected part counts once; its other parts play on.
+    private int KillWhere(object? target, object? id, GameObject? under)
     {
+        var n = 0;
         foreach (var t in active)
         {
             if (!t.IsActive || t.parent is not null)
             {
                 continue;
             }
-            if (IsUnder(t, root))
+            if (Selects(t, target, id, under))
             {
                 t.Kill();
+                n++;
             }
-            else if (t is Sequence s)
+            else if (t is Sequence s && s.KillPart(target, id, under))
             {
-                s.KillPart(null, null, root);
+                n++;
             }
         }
+        return n;
     }
-
-    internal static bool IsUnder(Tween tween, GameObject root) =>
-        tween.owner is { } owner && owner.Transform.IsChildOf(root.Transform);
-
-    internal static bool Matches(Tween tween, object target) =>
-        ReferenceEquals(tween.Target, target) || (tween.owner is not null && ReferenceEquals(tween.owner, target));
 
     internal T Add<T>(T tween) where T : Tween
     {
@@ -162,25 +133,24 @@ public sealed class TweenManager
                 continue;
             }
             var elapsed = Now(t.useUnscaled) - t.startTime - t.Delay;
-            if (elapsed < -Epsilon)
+            if (elapsed < -GameTime.Epsilon)
             {
                 continue;
             }
             elapsed = Math.Max(0, elapsed);
-            t.Render(elapsed);
-            if (t.IsActive && elapsed + Epsilon >= t.TotalDuration)
+            try
             {
-                t.Finish();
+                t.Render(elapsed);
+                if (t.IsActive && elapsed + GameTime.Epsilon >= t.TotalDuration)
+                {
+                    t.Finish();
+                }
+            }
+            catch (Exception e) when (faults.Absorb(e, null, t.owner, "tween " + t.GetType().Name))
+            {
+                t.Kill();
             }
         }
-        var write = 0;
-        for (var read = 0; read < active.Count; read++)
-        {
-            if (active[read].IsActive && active[read].parent is null)
-            {
-                active[write++] = active[read];
-            }
-        }
-        active.RemoveRange(write, active.Count - write);
+        active.RemoveAll(static t => !t.IsActive || t.parent is not null);
     }
 }

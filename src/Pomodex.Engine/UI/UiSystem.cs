@@ -17,10 +17,11 @@ public sealed class UiSystem
     private IPointerUpHandler? pressUp;
     private IDragHandler? dragHandler;
     private bool dragging;
+    private readonly Runtime runtime;
+    private long laidOutVersion = -1;
+    private (int, int) laidOutScreen;
 
-    internal UiSystem(Runtime runtime)
-    {
-    }
+    internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The active canvases, back to front.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -40,6 +41,8 @@ public sealed class UiSystem
         {
             canvases[i].Layout();
         }
+        laidOutVersion = runtime.VisualVersion;
+        laidOutScreen = (runtime.Screen.Width, runtime.Screen.Height);
     }
 
     /// <summary>The topmost element that takes the pointer at a screen point, or null.</summary>
@@ -57,10 +60,15 @@ public sealed class UiSystem
         return hit;
     }
 
-    /// <summary>Frame phase: lays out, then hands this frame's pointer events to interface elements.</summary>
+    /// <summary>Frame phase: hands this frame's pointer events to interface elements, laid out as they are now.</summary>
     internal void Route(InputState input)
     {
-        Layout();
+        // The frame before ended with a layout; only what changed between frames (a resize, objects made by the
+        // host or a test) needs another before the pointer is routed.
+        if (laidOutVersion != runtime.VisualVersion || laidOutScreen != (runtime.Screen.Width, runtime.Screen.Height))
+        {
+            Layout();
+        }
         data.Position = input.PointerPosition;
         data.Delta = input.PointerDelta;
         data.PressPosition = input.PressPosition;
@@ -77,7 +85,7 @@ public sealed class UiSystem
                 pressClick = FindHandler<IPointerClickHandler>(pressObject);
                 pressUp = FindHandler<IPointerUpHandler>(pressObject);
                 dragHandler = FindHandler<IDragHandler>(pressObject);
-                FindHandler<IPointerDownHandler>(pressObject)?.OnPointerDown(data);
+                Deliver(FindHandler<IPointerDownHandler>(pressObject), static (h, d) => h.OnPointerDown(d), "pointer down");
             }
         }
 
@@ -97,27 +105,27 @@ public sealed class UiSystem
             {
                 dragging = true;
                 pressClick = null;
-                dragHandler.OnBeginDrag(data);
+                Deliver(dragHandler, static (h, d) => h.OnBeginDrag(d), "drag start");
             }
             if (dragging && input.PointerDelta != Vector2.Zero)
             {
-                dragHandler.OnDrag(data);
+                Deliver(dragHandler, static (h, d) => h.OnDrag(d), "drag");
             }
         }
 
         if (input.PointerReleased && pressObject is not null)
         {
-            pressUp?.OnPointerUp(data);
+            Deliver(pressUp, static (h, d) => h.OnPointerUp(d), "pointer up");
             if (dragging)
             {
-                dragHandler?.OnEndDrag(data);
+                Deliver(dragHandler, static (h, d) => h.OnEndDrag(d), "drag end");
             }
             else if (pressClick is not null)
             {
                 var release = HitTest(input.PointerPosition);
                 if (release is not null && FindHandler<IPointerClickHandler>(release.GameObject) == pressClick)
                 {
-                    pressClick.OnPointerClick(data);
+                    Deliver(pressClick, static (h, d) => h.OnPointerClick(d), "pointer click");
                 }
             }
             ClearPress();
@@ -129,7 +137,7 @@ public sealed class UiSystem
             if (over is not null)
             {
                 data.ScrollDelta = input.ScrollDelta;
-                FindHandler<IScrollHandler>(over.GameObject)?.OnScroll(data);
+                Deliver(FindHandler<IScrollHandler>(over.GameObject), static (h, d) => h.OnScroll(d), "scroll");
                 data.ScrollDelta = 0;
             }
         }
@@ -144,6 +152,27 @@ public sealed class UiSystem
     }
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    // A handler that throws is a component's hook like any other: under the play policy it is disabled.
+    private void Deliver<T>(T? handler, Action<T, PointerEventData> call, string step) where T : class
+    {
+        if (handler is null)
+        {
+            return;
+        }
+        var component = handler as Component;
+        try
+        {
+            call(handler, data);
+        }
+        catch (Exception e) when (runtime.Faults.Absorb(e, component, null, step))
+        {
+            if (component is not null)
+            {
+                component.Enabled = false;
+            }
+        }
+    }
 
     private static bool IsLive(object handler) => handler is Component { IsActiveAndEnabled: true };
 

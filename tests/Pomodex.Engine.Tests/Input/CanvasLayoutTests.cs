@@ -48,4 +48,36 @@ public class CanvasLayoutTests
         Assert.Equal(new Vector2(60, 925), iconMax);
         Assert.True(icon.Contains(new Vector2(30, 900)));
     }
+
+    [Fact]
+    public void An_element_made_in_update_has_its_screen_place_by_the_end_of_that_frame()
+    {
+        var host = Hosts.New(540, 960);
+        var canvas = host.Runtime.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Button? button = null;
+        var clicks = 0;
+        var opener = host.Script("opener");
+        opener.onUpdate = s =>
+        {
+            if (button is not null)
+            {
+                return;
+            }
+            // A popup's button, away from the middle of the screen.
+            var obj = s.Runtime.CreateObject("OkButton", canvas.Transform);
+            var rect = obj.AddComponent<RectTransform>();
+            rect.AnchoredPosition = new Vector2(300, -500);
+            obj.AddComponent<Image>();
+            button = obj.AddComponent<Button>();
+            button.onClick.AddListener(() => clicks++);
+        };
+        host.Frame();
+
+        var place = button!.GetComponent<RectTransform>()!.ScreenPosition;
+        Assert.Equal(new Vector2(420, 230), place);
+        host.PressAt(place);
+        host.Frame();
+        Assert.Equal(1, clicks);
+    }
 }

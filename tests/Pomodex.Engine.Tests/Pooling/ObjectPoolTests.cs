@@ -75,4 +75,27 @@ public class ObjectPoolTests
         Assert.True(moved.ActiveSelf);
         Assert.Equal(3, pool.instances.Count);
     }
+
+    [Fact]
+    public void A_clone_returned_twice_is_handed_out_once_and_the_second_return_is_logged()
+    {
+        var host = Hosts.New();
+        var pool = Pool(host.Runtime, 1);
+        host.Frame();
+        var piece = pool.GetObject();
+
+        // A blast returns the piece, then the board's reset and the piece itself do so again.
+        pool.ReturnObject(piece);
+        pool.ReturnObject(piece);
+        piece.GetComponent<PooledObject>()!.Return();
+        pool.Reset();
+
+        Assert.Single(pool.instances);
+        var first = pool.GetObject();
+        Assert.NotSame(first, pool.GetObject());
+        var warnings = host.Runtime.Log.Recent.Where(l => l.StartsWith("warning:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("'PiecePool'", warnings[0]);
+        Assert.Contains("'Piece'", warnings[0]);
+    }
 }

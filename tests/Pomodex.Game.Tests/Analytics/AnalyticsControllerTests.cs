@@ -29,7 +29,7 @@ public sealed class AnalyticsControllerTests : IDisposable
     public void Dispose()
     {
         Sdk.Reset();
-        host.Runtime.Dispose();
+        host.Dispose();
         platform.Dispose();
         Directory.Delete(folder, recursive: true);
     }
@@ -82,12 +82,13 @@ public sealed class AnalyticsControllerTests : IDisposable
     [Fact]
     public void An_adapter_of_an_earlier_game_does_not_stop_the_next_game_from_having_its_own()
     {
-        var earlier = new HeadlessHost(new RuntimeOptions { Log = new Engine.Diagnostics.Logger(_ => { }) });
+        using var earlier = new HeadlessHost(new RuntimeOptions { Log = new Engine.Diagnostics.Logger(_ => { }) });
         earlier.Runtime.CreateObject("AnalyticsController").AddComponent<AnalyticsController>();
         earlier.Frame();
 
         // A runtime made after the earlier one: the earlier adapter is not this game's.
-        using var next = new HeadlessHost(new RuntimeOptions { Log = new Engine.Diagnostics.Logger(_ => { }) }).Runtime;
+        using var nextHost = new HeadlessHost(new RuntimeOptions { Log = new Engine.Diagnostics.Logger(_ => { }) });
+        var next = nextHost.Runtime;
         var own = next.CreateObject("AnalyticsController").AddComponent<AnalyticsController>();
 
         Assert.False(own.GameObject.IsDestroyed);

@@ -1,0 +1,105 @@
+using Pomodex.Engine.Diagnostics;
+using Pomodex.Engine.Scenes;
+
+namespace Pomodex.Engine.Timing;
+
+/// <summary>
+/// Delayed and repeating calls against the frame's clock. A call fires after tweens, in the first frame after
+/// the one it was made in whose game time reaches its due time; a call whose owner is inactive waits.
+/// </summary>
+internal sealed class DelayedCalls
+{
+    private readonly GameTime time;
+    private readonly FaultSink faults;
+    private readonly List<DelayedCall> calls = [];
+
+    internal DelayedCalls(GameTime time, FaultSink faults)
+    {
+        this.time = time;
+        this.faults = faults;
+    }
+
+    internal DelayedCall Invoke(Action action, float delay, float interval, Component? owner)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var call = new DelayedCall(action, owner, interval)
+        {
+            dueAt = time.TimeAsDouble + Math.Max(0f, delay),
+            earliestFrame = time.FrameCount + 1,
+        };
+        calls.Add(call);
+        return call;
+    }
+
+    internal void Cancel(Component owner)
+    {
+        foreach (var call in calls)
+        {
+            if (call.owner == owner)
+            {
+                call.IsPending = false;
+            }
+        }
+    }
+
+    internal bool Has(Component owner)
+    {
+        foreach (var call in calls)
+        {
+            if (call.owner == owner && call.IsPending)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Frame phase: fires the calls that are due.</summary>
+    internal void FireDue()
+    {
+        var frame = time.FrameCount;
+        var now = time.TimeAsDouble + GameTime.Epsilon;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (!call.IsPending)
+            {
+                continue;
+            }
+            if (call.owner is { } owner)
+            {
+                if (owner.IsRemoved)
+                {
+                    call.IsPending = false;
+                    continue;
+                }
+                if (!owner.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+            }
+            if (frame < call.earliestFrame || now < call.dueAt)
+            {
+                continue;
+            }
+            if (call.IsRepeating)
+            {
+                call.dueAt += call.interval;
+                call.earliestFrame = frame + 1;
+            }
+            else
+            {
+                call.IsPending = false;
+            }
+            try
+            {
+                call.action();
+            }
+            catch (Exception e) when (faults.Absorb(e, call.owner, null, "delayed call " + call.action.Method.Name))
+            {
+                call.Cancel();
+            }
+        }
+        calls.RemoveAll(static c => !c.IsPending);
+    }
+}
