@@ -40,6 +40,7 @@ public static class DesktopCommandLine
             HelpName = "SECONDS",
             CustomParser = ParseSeconds,
         };
+        var level = new Option<int?>("--level") { Description = "Start straight in level N (default 1).", HelpName = "N", CustomParser = ParseLevel };
         var dev = new Option<bool>("--dev") { Description = "Developer shortcuts and diagnostics." };
         var devStress = new Option<int>("--dev-stress") { Hidden = true, HelpName = "N", CustomParser = ParseCount };
 
@@ -54,8 +55,9 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pomodex: tap groups of cubes of one colour to clear the board.")
         {
-            dataDir, seed, size, screenshot, exitAfter, dev, devStress,
+            dataDir, seed, size, screenshot, exitAfter, level, dev, devStress,
         };
+        root.Subcommands.Add(SimulateCommand.Create(output, error));
         root.SetAction(result =>
         {
             var shot = result.GetValue(screenshot);
@@ -66,6 +68,7 @@ public static class DesktopCommandLine
                 Size = result.GetValue(size) ?? (540, 960),
                 Screenshot = shot,
                 ExitAfter = result.GetValue(exitAfter) ?? (shot is null ? null : 3.0),
+                Level = result.GetValue(level) ?? 1,
                 Dev = result.GetValue(dev),
                 DevStress = result.GetValue(devStress),
             });
@@ -95,6 +98,17 @@ public static class DesktopCommandLine
             return seconds;
         }
         result.AddError($"--exit-after: '{text}' is not a positive number of seconds.");
+        return null;
+    }
+
+    private static int? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+        {
+            return n;
+        }
+        result.AddError($"--level: '{text}' is not a level number.");
         return null;
     }
 

@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Developer shortcuts and diagnostics.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>The level the game starts in.</summary>
+    public int Level { get; init; } = 1;
+
     /// <summary>A developer measurement: this many moving sprites, with frame times reported at the end.</summary>
     public int DevStress { get; init; }
 }

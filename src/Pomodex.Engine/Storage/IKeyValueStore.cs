@@ -33,4 +33,7 @@ public interface IKeyValueStore
 
     /// <summary>Removes the key; nothing happens when it is absent.</summary>
     void DeleteKey(string key);
+
+    /// <summary>Every key with its value (an int, a float or a string), in ordinal key order.</summary>
+    IReadOnlyList<KeyValuePair<string, object>> ReadAll();
 }

@@ -55,4 +55,12 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
     }
+
+    /// <inheritdoc/>
+    public IReadOnlyList<KeyValuePair<string, object>> ReadAll()
+    {
+        var all = values.ToList();
+        all.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
 }

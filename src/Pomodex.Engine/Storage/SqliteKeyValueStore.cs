@@ -123,6 +123,32 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <inheritdoc/>
+    public IReadOnlyList<KeyValuePair<string, object>> ReadAll()
+    {
+        var all = new List<KeyValuePair<string, object>>();
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var command = connection.CreateCommand();
+            command.CommandText = $"SELECT key, value FROM {tableName}";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                object value = reader.GetValue(1) switch
+                {
+                    long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+                    double d => (float)d,
+                    byte[] { Length: sizeof(float) } bits => BitConverter.ToSingle(bits),
+                    var other => Convert.ToString(other, System.Globalization.CultureInfo.InvariantCulture) ?? "",
+                };
+                all.Add(new(reader.GetString(0), value));
+            }
+        }
+        all.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     /// <summary>Closes the database and releases the data folder.</summary>
     public void Dispose()
     {

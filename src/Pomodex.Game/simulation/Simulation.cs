@@ -72,7 +72,6 @@ public sealed class Simulation : IDisposable
         string? levelText = null;
         string? configText = null;
         Level level;
-        var resources = new Engine.Resources.ResourceStore(new Runtime(), options.ContentRoot);
         var serializer = FileUtils.CreateSerializer();
         if (options.ConfigFile is not null)
         {
@@ -87,11 +86,12 @@ public sealed class Simulation : IDisposable
         else
         {
             var path = "Levels/" + options.Level;
-            if (options.Level <= 0 || !resources.Exists(path))
+            var file = Path.Combine(options.ContentRoot, "Levels", options.Level + ".json");
+            if (options.Level <= 0 || !File.Exists(file))
             {
-                throw new SimulationException($"There is no level {options.Level} (no {path}.json in {options.ContentRoot}).");
+                throw new SimulationException($"There is no level {options.Level} (no {file}).");
             }
-            level = Parse<Level>(resources.LoadText(path), path, serializer);
+            level = Parse<Level>(File.ReadAllText(file), path, serializer);
         }
         if (level.tiles.Count != level.width * level.height)
         {
@@ -133,7 +133,7 @@ public sealed class Simulation : IDisposable
         Host.Frame();
         Scene = rt.FindFirst<GameScene>() ?? throw new InvalidOperationException("The game scene did not load.");
         Host.RunUntil(() => Scene.gameStarted, 30f);
-        SoundManager.instance?.TakePlayedSounds();
+        TakeSounds();
     }
 
     /// <summary>Presses the centre of a cell once the board takes taps; true when the turn settled in time.</summary>
@@ -166,7 +166,7 @@ public sealed class Simulation : IDisposable
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
-            SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, SoundManager.instance?.TakePlayedSounds() ?? [], Host.Runtime.Store);
+            SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), Host.Runtime.Store);
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
@@ -188,6 +188,17 @@ public sealed class Simulation : IDisposable
         }
     }
 
+    private static List<string> TakeSounds()
+    {
+        if (SoundManager.instance is not { } sounds)
+        {
+            return [];
+        }
+        var played = new List<string>(sounds.PlayedSounds);
+        sounds.PlayedSounds.Clear();
+        return played;
+    }
+
     private static string ReadFile(string path, string what)
     {
         try
@@ -205,7 +216,7 @@ public sealed class Simulation : IDisposable
         }
     }
 
-    private static T Parse<T>(string text, string path, JsonSerializerOptions serializer) where T : new()
+    private static T Parse<T>(string text, string path, JsonSerializerOptions serializer) where T : class, new()
     {
         try
         {

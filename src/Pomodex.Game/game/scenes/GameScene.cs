@@ -101,7 +101,7 @@ public sealed partial class GameScene : BaseScene
     public int scoreAnnouncerThreshold = 30;
 
     /// <summary>Screen shake tuning.</summary>
-    public float ShakeIntensity = 1f, ShakeDecay = 0.02f;
+    public float shakeIntensity = 1f, shakeDecay = 0.02f;
 
     /// <summary>Seconds for one turn of the mixer's shine.</summary>
     public float mixerShineRotateRoundTime = 10f;
@@ -153,6 +153,11 @@ public sealed partial class GameScene : BaseScene
         SoundManager.instance?.RemoveSounds(gameSounds);
         base.OnDestroyed();
     }
+
+    /// <summary>Whether a tap now would reach the board: the level runs, nothing holds input, no scene change runs.</summary>
+    public bool AcceptsTaps =>
+        gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters && !currentlyBoosterAnimating
+        && currentLimit > 0;
 
     /// <summary>Opens play to taps.</summary>
     public void EnableInput() => currentlyInputLock = false;

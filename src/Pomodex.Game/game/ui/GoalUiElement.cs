@@ -27,7 +27,7 @@ public class GoalUiElement : Component
     public int currentAmount;
 
     /// <summary>Whether the goal is reached.</summary>
-    public bool isCompleted { get; protected set; }
+    public bool isCompleted;
 
     /// <summary>A goal element of the given size in canvas units under <paramref name="parent"/>.</summary>
     public static T Create<T>(Transform parent, float size) where T : GoalUiElement, new()

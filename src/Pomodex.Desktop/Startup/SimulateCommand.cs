@@ -1,0 +1,123 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Pomodex.Game.Common;
+using Pomodex.Game.Simulation;
+
+namespace Pomodex.Desktop.Startup;
+
+/// <summary>The headless sub-command: plays a level through the game's code and prints a JSON line per turn.</summary>
+public static class SimulateCommand
+{
+    /// <summary>The sub-command, writing its lines to <paramref name="output"/> and its errors to <paramref name="error"/>.</summary>
+    public static Command Create(TextWriter output, TextWriter error)
+    {
+        var level = new Option<int>("--level") { Description = "The shipped level to play.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var levelFile = new Option<string>("--level-file") { Description = "A level file to play, as the level its id names.", HelpName = "PATH" };
+        var configFile = new Option<string>("--config-file") { Description = "A game configuration file (default: the shipped one).", HelpName = "PATH" };
+        var seed = new Option<long>("--seed") { Description = "Seed of the random source.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var dataDir = new Option<string>("--data-dir") { Description = "The player's data folder (default: a new temporary one, removed at the end).", HelpName = "DIR" };
+        var boosters = new Option<List<BoosterType>>("--boosters")
+        {
+            Description = "Pre-level boosters, such as Dynamite,ColorBomb.",
+            HelpName = "T1,T2",
+            CustomParser = ParseBoosters,
+        };
+        var taps = new Option<List<(int, int)>>("--tap")
+        {
+            Description = "Tap the cell at column X, row Y from the top; repeatable, in order.",
+            HelpName = "X,Y",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = ParseTaps,
+        };
+        var wait = new Option<float>("--wait")
+        {
+            Description = "The most seconds to wait for a turn to settle.",
+            HelpName = "SECONDS",
+            DefaultValueFactory = _ => 10f,
+            CustomParser = ParseWait,
+        };
+        var command = new Command("simulate", "Play a level without a window and print the board and the game state as JSON after every turn.")
+        {
+            level, levelFile, configFile, seed, dataDir, boosters, taps, wait,
+        };
+        command.SetAction(result =>
+        {
+            var options = new SimulationOptions
+            {
+                Level = result.GetValue(level),
+                LevelFile = result.GetValue(levelFile),
+                ConfigFile = result.GetValue(configFile),
+                Seed = result.GetValue(seed),
+                DataDir = result.GetValue(dataDir),
+                Boosters = result.GetValue(boosters) ?? [],
+                Taps = result.GetValue(taps) ?? [],
+                Wait = result.GetValue(wait),
+            };
+            try
+            {
+                using var simulation = Simulation.Create(options);
+                simulation.Run(output);
+                return 0;
+            }
+            catch (SimulationException e)
+            {
+                error.WriteLine($"pomodex simulate: {e.Message}");
+                return DesktopCommandLine.UsageError;
+            }
+        });
+        return command;
+    }
+
+    private static List<BoosterType> ParseBoosters(ArgumentResult result)
+    {
+        var list = new List<BoosterType>();
+        foreach (var token in result.Tokens)
+        {
+            foreach (var name in token.Value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (Enum.TryParse<BoosterType>(name, ignoreCase: false, out var type) && Enum.IsDefined(type)
+                    && type != BoosterType.None && !name.All(char.IsAsciiDigit))
+                {
+                    list.Add(type);
+                }
+                else
+                {
+                    result.AddError($"--boosters: '{name}' is not a booster (HorizontalBomb, VerticalBomb, Dynamite or ColorBomb).");
+                }
+            }
+        }
+        return list;
+    }
+
+    private static List<(int, int)> ParseTaps(ArgumentResult result)
+    {
+        var list = new List<(int, int)>();
+        foreach (var token in result.Tokens)
+        {
+            var parts = token.Value.Split(',');
+            if (parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var x)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var y))
+            {
+                list.Add((x, y));
+            }
+            else
+            {
+                result.AddError($"--tap: '{token.Value}' is not a cell such as 3,4 (column, row from the top).");
+            }
+        }
+        return list;
+    }
+
+    private static float ParseWait(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s > 0)
+        {
+            return s;
+        }
+        result.AddError($"--wait: '{text}' is not a positive number of seconds.");
+        return 10f;
+    }
+}
