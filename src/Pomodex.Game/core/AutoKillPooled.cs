@@ -3,13 +3,13 @@ using Pomodex.Engine.Scenes;
 
 namespace Pomodex.Core;
 
-/// <summary>An effect that returns itself to its pool a fixed time after each activation.</summary>
+/// <summary>Returns a pooled effect to its pool <see cref="time"/> seconds after each activation.</summary>
 public sealed class AutoKillPooled : Component
 {
-    /// <summary>Seconds from activation to return.</summary>
-    public float time = 2f;
+    /// <summary>Seconds an activation lasts.</summary>
+    public float time = 2.0f;
 
-    /// <summary>The object's own pooled marker.</summary>
+    /// <summary>The object's own pool marker.</summary>
     public PooledObject? pooledObject;
 
     /// <summary>Seconds since the object was last activated.</summary>
@@ -19,24 +19,25 @@ public sealed class AutoKillPooled : Component
     protected override void OnEnabled() => accTime = 0f;
 
     /// <inheritdoc />
-    protected override void Start() => pooledObject = GetComponent<PooledObject>();
+    protected override void Start() => pooledObject ??= GetComponent<PooledObject>();
 
     /// <inheritdoc />
     protected override void Update()
     {
         accTime += Time.DeltaTime;
-        if (accTime >= time)
+        if (accTime < time)
         {
-            accTime = 0f;
-            pooledObject ??= GetComponent<PooledObject>();
-            if (pooledObject?.pool is { } pool)
-            {
-                pool.ReturnObject(GameObject);
-            }
-            else
-            {
-                GameObject.SetActive(false);
-            }
+            return;
+        }
+        pooledObject ??= GetComponent<PooledObject>();
+        if (pooledObject is { pool: not null })
+        {
+            pooledObject.Return();
+        }
+        else
+        {
+            // Not from a pool: put it away all the same rather than let it linger.
+            GameObject.SetActive(false);
         }
     }
 }

@@ -38,8 +38,14 @@ public sealed class SoundManager : SharedComponent<SoundManager>
     private readonly HashSet<string> sceneSounds = new(StringComparer.Ordinal);
     private readonly SeededRandom pitchRandom = new(20);
 
-    /// <summary>The names of the effects that started, in order, since a reader last cleared the list.</summary>
+    /// <summary>
+    /// The names of the effects that started, in order, since a reader last cleared the list. Unread, it keeps
+    /// the latest <see cref="PlayedSoundsCapacity"/> names or more, never growing without end.
+    /// </summary>
     public List<string> PlayedSounds { get; } = [];
+
+    /// <summary>How many names <see cref="PlayedSounds"/> keeps at least when nobody clears it.</summary>
+    public const int PlayedSoundsCapacity = 1024;
 
     /// <summary>
     /// Builds a "SoundManager" object with a pool of <paramref name="poolSize"/> players and every sound name
@@ -91,6 +97,10 @@ public sealed class SoundManager : SharedComponent<SoundManager>
         fx.pitchRandom = pitchRandom;
         fx.Play(clip, randomPicth);
         activeSounds[clip.Name] = Time.Time + minInterval;
+        if (PlayedSounds.Count >= 2 * PlayedSoundsCapacity)
+        {
+            PlayedSounds.RemoveRange(0, PlayedSoundsCapacity);
+        }
         PlayedSounds.Add(soundName);
     }
 

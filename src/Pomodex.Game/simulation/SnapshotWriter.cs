@@ -48,15 +48,9 @@ public static class SnapshotWriter
         Map(w, "boosters", scene.gameState.collectedBoosters);
         w.WriteEndObject();
 
-        w.WriteStartArray("popups");
-        foreach (var popup in scene.currentPopups.Reverse())
-        {
-            if (popup.GetComponent<Core.Popup>() is { } p)
-            {
-                w.WriteStringValue(p.GetType().Name);
-            }
-        }
-        w.WriteEndArray();
+        var popups = new List<string>();
+        scene.GetOpenPopupNames(popups);
+        Strings(w, "popups", popups);
 
         Strings(w, "sounds", sounds);
         Strings(w, "events", AnalyticsEvents.Take());

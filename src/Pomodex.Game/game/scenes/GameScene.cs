@@ -140,6 +140,7 @@ public sealed partial class GameScene : BaseScene
     /// <inheritdoc />
     protected override void Update()
     {
+        base.Update();
         if (gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters && !currentlyBoosterAnimating
             && currentLimit > 0)
         {
@@ -157,7 +158,7 @@ public sealed partial class GameScene : BaseScene
     /// <summary>Whether a tap now would reach the board: the level runs, nothing holds input, no scene change runs.</summary>
     public bool AcceptsTaps =>
         gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters && !currentlyBoosterAnimating
-        && currentLimit > 0;
+        && currentLimit > 0 && !Transition.IsRunning(Runtime);
 
     /// <summary>Opens play to taps.</summary>
     public void EnableInput() => currentlyInputLock = false;
