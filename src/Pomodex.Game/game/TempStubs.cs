@@ -1,21 +1,4 @@
-// TEMPORARY: stand-ins until the manager and the board art land.
-using Pomodex.Engine.Scenes;
-namespace Pomodex.Game.Common
-{
-    public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
-    {
-        public int lastSelectedLevel = 1;
-        private List<BoosterType>? selected;
-        public void SetSelectedBoosters(List<BoosterType> b) => selected = b;
-        public List<BoosterType>? GetSelectedBoosters() { var s = selected; selected = null; return s; }
-        public static PuzzleMatchManager Create(Runtime rt) => rt.CreateObject("PuzzleMatchManager").AddComponent<PuzzleMatchManager>();
-    }
-    public static class PlayerKeys
-    {
-        public const string AvatarSelected = "avatar_selected";
-        public static string NumBoosters(BoosterType t) => "num_boosters_" + (int)t;
-    }
-}
+// TEMPORARY: stand-ins until the board art lands.
 namespace Pomodex.Game.Art
 {
     public static class BoardArt
