@@ -99,6 +99,22 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{}", false, false)]
+    [InlineData("{\"availablePowerups\": {}}", false, false)]
+    [InlineData("{\"availablePowerups\": {\"Hammer\": true, \"Mixer\": true, \"RowDestroyer\": false, \"ColumnDestroyer\": false}}", true, true)]
+    public void Powerups_not_given_are_filled_in_switched_off_and_given_ones_stay(string json, bool hammer, bool mixer)
+    {
+        var level = Load(json);
+
+        level.FillAvailablePowerups();
+
+        Assert.Equal(4, level.availablePowerups.Count);
+        Assert.Equal((hammer, mixer, false, false), (level.availablePowerups[PowerupType.Hammer],
+            level.availablePowerups[PowerupType.Mixer], level.availablePowerups[PowerupType.RowDestroyer],
+            level.availablePowerups[PowerupType.ColumnDestroyer]));
+    }
+
+    [Theory]
     [InlineData("{\"id\": 1,", "not valid JSON")]
     [InlineData("{\"id\": 1, }", "not valid JSON")]
     [InlineData("[1, 2]", "expected an object (Level)")]

@@ -62,6 +62,19 @@ public sealed class Level : IJsonOnDeserializing, IJsonOnDeserialized
     /// <summary>Which in-level powerups are offered: empty, or all four keys.</summary>
     public Dictionary<PowerupType, bool> availablePowerups = [];
 
+    /// <summary>Gives an empty <see cref="availablePowerups"/> all four powerups, switched off; a given map stays.</summary>
+    public void FillAvailablePowerups()
+    {
+        if (availablePowerups.Count > 0)
+        {
+            return;
+        }
+        foreach (var powerup in Enum.GetValues<PowerupType>())
+        {
+            availablePowerups[powerup] = false;
+        }
+    }
+
     void IJsonOnDeserializing.OnDeserializing()
     {
         defaultBoosters = availableBoosters;

@@ -1,0 +1,87 @@
+using Pomodex.Engine.Resources;
+using Pomodex.Engine.Scenes;
+
+namespace Pomodex.Game.Common;
+
+/// <summary>
+/// The one manager that lives for the whole process: it loads the game configuration, writes the store's
+/// first-run defaults and carries the chosen level and the selected pre-level boosters from the map to the game
+/// scene. Everything else the player owns lives in the store under <see cref="StoreKeys"/>.
+/// </summary>
+public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
+{
+    /// <summary>The resource the configuration is read from.</summary>
+    public const string ConfigurationPath = "game_configuration";
+
+    /// <summary>The path of the manager template that <see cref="Loader"/> clones when it is given none.</summary>
+    public const string TemplatePath = "Managers/PuzzleMatchManager";
+
+    /// <summary>The global configuration, loaded when the manager is created.</summary>
+    public GameConfiguration gameConfig = new();
+
+    /// <summary>The level the player last started; 0 after a progress reset. Not persisted.</summary>
+    public int lastSelectedLevel;
+
+    /// <summary>Whether the last win moved the "next_level" frontier. Not persisted.</summary>
+    public bool unlockedNextLevel;
+
+    /// <summary>The pre-level boosters chosen for the next level, or null when none are pending.</summary>
+    public List<BoosterType>? selectedBoosters;
+
+    /// <summary>Registers the manager template (an object carrying the manager) under <see cref="TemplatePath"/>.</summary>
+    public static Template RegisterTemplate(ResourceStore resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        return resources.RegisterTemplate(TemplatePath, runtime =>
+        {
+            var obj = runtime.CreateObject("PuzzleMatchManager");
+            obj.AddComponent<PuzzleMatchManager>();
+            return obj;
+        });
+    }
+
+    /// <summary>Hands over the boosters chosen in the start popup (the list itself, not a copy).</summary>
+    public void SetSelectedBoosters(List<BoosterType>? boosters) => selectedBoosters = boosters;
+
+    /// <summary>
+    /// Takes the pending boosters once: null when none are pending, otherwise their copy in selection order
+    /// (empty for an empty selection); the list is cleared and forgotten.
+    /// </summary>
+    public BoosterType[]? GetSelectedBoosters()
+    {
+        if (selectedBoosters is not { } pending)
+        {
+            return null;
+        }
+        var taken = pending.ToArray();
+        pending.Clear();
+        selectedBoosters = null;
+        return taken;
+    }
+
+    /// <inheritdoc />
+    protected override void OnInstanceCreated()
+    {
+        gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, FileUtils.CreateSerializer(), ConfigurationPath);
+        WriteFirstRunDefaults();
+    }
+
+    // "num_coins" is left absent on purpose: its absence is the home scene's first-launch marker.
+    private void WriteFirstRunDefaults()
+    {
+        var store = Runtime.Store;
+        SetIfAbsent(StoreKeys.NumLives, gameConfig.maxLives);
+        SetIfAbsent(StoreKeys.SoundEnabled, 1);
+        SetIfAbsent(StoreKeys.MusicEnabled, 1);
+        SetIfAbsent(StoreKeys.NotificationsEnabled, 1);
+        SetIfAbsent(StoreKeys.NumStars, 0);
+
+        void SetIfAbsent(string key, int value)
+        {
+            if (!store.HasKey(key))
+            {
+                store.SetInt(key, value);
+            }
+        }
+    }
+}
