@@ -21,6 +21,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(runtime);
         GameSceneBuilder.Register(runtime);
         LevelGoalsPopup.Register(runtime);
+        PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
     /// <summary>Every sprite of the game, drawn on demand.</summary>
@@ -50,6 +51,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(runtime);
         SoundManager.Create(runtime);
         BackgroundMusic.Create(runtime);
-        return PuzzleMatchManager.Create(runtime);
+        runtime.CreateObject("Loader").AddComponent<Loader>();
+        return PuzzleMatchManager.instance ?? throw new InvalidOperationException("The loader made no manager.");
     }
 }

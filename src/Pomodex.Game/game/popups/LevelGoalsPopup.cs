@@ -67,7 +67,7 @@ public sealed class LevelGoalsPopup : Popup
     protected override void Start()
     {
         base.Start();
-        avatarImage.SpriteName = Runtime.Store.GetInt(PlayerKeys.AvatarSelected) != 0 ? boyAvatarSprite : girlAvatarSprite;
+        avatarImage.SpriteName = Runtime.Store.GetInt(StoreKeys.AvatarSelected) != 0 ? boyAvatarSprite : girlAvatarSprite;
         StartCoroutine(CloseLater());
     }
 

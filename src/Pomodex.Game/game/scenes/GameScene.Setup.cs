@@ -159,7 +159,7 @@ public sealed partial class GameScene
             ReturnToPool(tileEntities[index]!);
             tileEntities[index] = null;
             CreateBooster(type, index, BlockType.None);
-            var key = PlayerKeys.NumBoosters(type);
+            var key = StoreKeys.NumBoosters(type);
             Runtime.Store.SetInt(key, Runtime.Store.GetInt(key) - 1);
             Tarnwick.Analytics.Analytics.LogEvent("BoosterSelected", new Dictionary<string, object>
             {

@@ -129,7 +129,7 @@ public sealed partial class GameScene : BaseScene
         ResetLevelData(true);
         SoundManager.instance?.AddSounds(gameSounds);
         var selected = manager.GetSelectedBoosters();
-        if (selected is { Count: > 0 })
+        if (selected is { Length: > 0 })
         {
             PlaceSelectedBoosters(selected);
         }
