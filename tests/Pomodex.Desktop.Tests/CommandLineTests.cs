@@ -55,4 +55,22 @@ public sealed class CommandLineTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void ADisplayWhoseServerIsNotRunningIsReportedWithStatus1()
+    {
+        var number = Enumerable.Range(600, 300).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var folder = Directory.CreateTempSubdirectory("pomodex-cli-").FullName;
+        try
+        {
+            var (status, _, error) = ProgramRun.Run($":{number}", "--data-dir", folder);
+
+            Assert.Equal(1, status);
+            Assert.Contains($"the display ':{number}' cannot be reached", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

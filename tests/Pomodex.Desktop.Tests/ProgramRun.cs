@@ -83,6 +83,20 @@ public sealed class ProgramRun : IDisposable
         return (status, run.Output, run.Error);
     }
 
+    /// <summary>Waits until the program's errors hold <paramref name="text"/>; fails the test when it ends first or hangs.</summary>
+    public void WaitForError(string text, int seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!Error.Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited || DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"The program did not write '{text}' within {seconds} s. Its errors:\n{Error}");
+            }
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>Waits for the program to end; fails the test when it hangs.</summary>
     public int WaitForExit(int seconds = 60)
     {

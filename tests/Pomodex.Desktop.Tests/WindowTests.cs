@@ -32,17 +32,20 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
         Assert.Equal(0, Pixels.Box(shot, stripTapped).Count);
     }
 
-    [SkippableFact]
-    public void ClickingTheButtonChangesWhatIsDrawn()
+    [SkippableTheory]
+    [InlineData(0.0)]
+    [InlineData(0.12)]
+    public void AClickOnTheButtonChangesWhatIsDrawnHoweverShortItIs(double holdSeconds)
     {
         Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed, so no click can be made.");
         var shot = Screenshot(Path.Combine(folder, "data"), "540x960", out _, (run, name) =>
         {
             var window = Xdotool.FindWindow(name, run.Id);
-            Thread.Sleep(1500);
+            // With --dev the program says when its first frame is on screen: from then on the button takes a click.
+            run.WaitForError("first frame after");
             // The button's centre: 300 of 1920 units above the bottom of a 960-pixel window.
-            Xdotool.Click(name, window, 270, 960 - 150);
-        }, exitAfter: "5");
+            Xdotool.Click(name, window, 270, 960 - 150, holdSeconds);
+        }, exitAfter: "4", extra: "--dev");
 
         var tapped = Pixels.Box(shot, stripTapped);
         Assert.True(tapped.Count > 20000, $"the strip turned pink ({tapped.Count} pixels)");
@@ -110,11 +113,11 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private PngImage Screenshot(string data, string size, out string error, Action<ProgramRun, string>? during = null, string exitAfter = "3")
+    private PngImage Screenshot(string data, string size, out string error, Action<ProgramRun, string>? during = null, string exitAfter = "3", params string[] extra)
     {
         Skip.If(display.Name is null, display.SkipReason);
         var path = Path.Combine(folder, $"shot-{Guid.NewGuid():N}.png");
-        using var run = ProgramRun.Start(display.Name, "--data-dir", data, "--size", size, "--screenshot", path, "--exit-after", exitAfter);
+        using var run = ProgramRun.Start(display.Name, ["--data-dir", data, "--size", size, "--screenshot", path, "--exit-after", exitAfter, .. extra]);
         during?.Invoke(run, display.Name!);
         var status = run.WaitForExit();
         error = run.Error;

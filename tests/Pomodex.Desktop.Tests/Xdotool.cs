@@ -22,11 +22,18 @@ public static class Xdotool
         throw new TimeoutException($"No window of process {pid} appeared within {timeoutSeconds} s.");
     }
 
-    /// <summary>Presses and releases the left button at (x, y) in the window, holding it briefly as a hand does.</summary>
-    public static void Click(string display, string window, int x, int y)
+    /// <summary>
+    /// Presses and releases the left button at (x, y) in the window. With no <paramref name="holdSeconds"/> there
+    /// is no pause between, as a touchpad tap or a fast click makes them: both usually reach the program between
+    /// two of its frames.
+    /// </summary>
+    public static void Click(string display, string window, int x, int y, double holdSeconds = 0)
     {
-        var (status, output) = Run(display, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            y.ToString(System.Globalization.CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        string[] press = holdSeconds > 0
+            ? ["mousedown", "1", "sleep", holdSeconds.ToString(invariant), "mouseup", "1"]
+            : ["click", "1"];
+        var (status, output) = Run(display, ["mousemove", "--window", window, x.ToString(invariant), y.ToString(invariant), .. press]);
         Assert.True(status == 0, $"xdotool failed: {output}");
     }
 

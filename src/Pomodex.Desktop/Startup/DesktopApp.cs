@@ -65,7 +65,7 @@ public static class DesktopApp
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);
 
-        var host = new EngineHost(runtime) { InputSource = new RaylibInput(), Renderer = renderer };
+        var host = new EngineHost(runtime) { InputSource = new RaylibInput(log.Warning), Renderer = renderer };
         DemoScene.Register(runtime, notice, options.DevStress);
         runtime.Scenes.LoadScene(DemoScene.Name);
 

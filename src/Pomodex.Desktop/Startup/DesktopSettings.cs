@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pomodex.Engine.Diagnostics;
+using Pomodex.Engine.Storage;
 
 namespace Pomodex.Desktop.Startup;
 
@@ -22,6 +23,12 @@ public sealed record DesktopSettings
     public static DesktopSettings Load(string dataFolder, Logger log)
     {
         var path = Path.Combine(dataFolder, FileName);
+        if (RegularFile.WhatElse(path) is { } other)
+        {
+            // A named pipe would hold start-up (and the data folder's lock) until something writes to it.
+            log.Warning($"{path}: this is {other}, not a regular file; it is not read, and the defaults are used.");
+            return new DesktopSettings();
+        }
         if (!File.Exists(path))
         {
             return new DesktopSettings();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pomodex.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -77,15 +78,26 @@ public static class FontLoader
 
     private static Font? TryLoad(string path, Action<string> log)
     {
+        if (RegularFile.WhatElse(path) is { } other)
+        {
+            log($"The font '{path}' is {other}, not a font file.");
+            return null;
+        }
         if (!File.Exists(path))
         {
             log($"The font '{path}' does not exist.");
             return null;
         }
-        // LoadFontEx does not throw on a bad file: it hands back a font without glyphs.
+        // LoadFontEx does not throw on a bad file: it hands back a font without glyphs, or raylib's own font when
+        // the file is no font at all.
         var font = RL.LoadFontEx(path, GameFont.RasterSize, Codepoints, Codepoints.Length);
-        if (!RL.IsFontValid(font) || font.GlyphCount <= 0 || font.Texture.Id == 0)
+        if (!RL.IsFontValid(font) || font.GlyphCount <= 0 || font.Texture.Id == 0
+            || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
+            if (RL.IsFontValid(font) && font.Texture.Id != RL.GetFontDefault().Texture.Id)
+            {
+                RL.UnloadFont(font);
+            }
             log($"The font '{path}' could not be read as a TrueType font.");
             return null;
         }

@@ -36,11 +36,9 @@ public sealed class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(settings);
         // raylib 5.5 carries on into OpenGL after GLFW fails to start and crashes there, so ask first.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
-            throw new InvalidOperationException("The window cannot be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are unset).");
+            throw new InvalidOperationException($"The window cannot be opened: {problem}");
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);

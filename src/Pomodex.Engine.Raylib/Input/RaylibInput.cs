@@ -8,11 +8,28 @@ namespace Pomodex.Engine.Raylib.Input;
 /// <summary>
 /// Feeds the engine's input from raylib's state after the host polled events: the mouse in framebuffer pixels
 /// with y flipped up, the wheel, and the keyboard. On the desktop raylib reports a touch screen as the mouse.
+/// Buttons come from the window's own events where they can be reached, so a click whose press and release
+/// both fell between two frames still counts: the engine sees its press in that frame and its release in the next.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private const int leftButton = 0;
+    private const int rightButton = 1;
+
     private readonly bool[] down = new bool[KeyMap.Pairs.Count];
+    private readonly MouseButtonEvents? buttons;
     private Vector2 last = new(float.NaN);
+    private bool leftDown;
+    private bool releaseDue;
+
+    /// <summary>Creates the input source; needs an open window. <paramref name="log"/> hears of a fallback.</summary>
+    public RaylibInput(Action<string>? log = null)
+    {
+        buttons = MouseButtonEvents.TryInstall(log);
+    }
+
+    /// <summary>Whether buttons are read from the window's events (else from raylib's state once a frame).</summary>
+    public bool SeesEveryClick => buttons is not null;
 
     /// <inheritdoc />
     public void Sample(InputState input)
@@ -24,17 +41,13 @@ public sealed class RaylibInput : IInputSource
             last = position;
         }
 
-        if (RL.IsMouseButtonPressed(MouseButton.Left))
+        if (buttons is null)
         {
-            input.Press(position);
+            SampleButtonState(input, position);
         }
-        if (RL.IsMouseButtonReleased(MouseButton.Left))
+        else
         {
-            input.Release(position);
-        }
-        if (RL.IsMouseButtonPressed(MouseButton.Right))
-        {
-            input.PressSecondary();
+            ReplayButtonEvents(input, position, buttons);
         }
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0)
@@ -54,6 +67,63 @@ public sealed class RaylibInput : IInputSource
                 down[i] = isDown;
             }
         }
+    }
+
+    private static void SampleButtonState(InputState input, Vector2 position)
+    {
+        if (RL.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.Press(position);
+        }
+        if (RL.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.Release(position);
+        }
+        if (RL.IsMouseButtonPressed(MouseButton.Right))
+        {
+            input.PressSecondary();
+        }
+    }
+
+    private void ReplayButtonEvents(InputState input, Vector2 position, MouseButtonEvents source)
+    {
+        if (releaseDue)
+        {
+            input.Release(position);
+            releaseDue = false;
+            leftDown = false;
+        }
+        var pressedNow = false;
+        var events = source.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var (button, pressed) = events[i];
+            if (button == rightButton && pressed)
+            {
+                input.PressSecondary();
+            }
+            else if (button == leftButton && pressed && !leftDown)
+            {
+                input.Press(position);
+                leftDown = true;
+                pressedNow = true;
+            }
+            else if (button == leftButton && !pressed && leftDown)
+            {
+                // A press the engine has not yet seen a frame of is released in the next one; a second click in
+                // the same frame is one tap.
+                if (pressedNow)
+                {
+                    releaseDue = true;
+                }
+                else
+                {
+                    input.Release(position);
+                    leftDown = false;
+                }
+            }
+        }
+        source.Clear();
     }
 
     private static Vector2 PointerPosition()

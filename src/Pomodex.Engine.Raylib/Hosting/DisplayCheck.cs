@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Pomodex.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Whether the X display the window would open on can be reached. raylib 5.5 carries on into OpenGL after GLFW
+/// fails to start and dies there, so the program asks first, the way GLFW itself will: by connecting.
+/// </summary>
+internal static unsafe class DisplayCheck
+{
+    /// <summary>Null when a window can be tried; else why not, in a sentence.</summary>
+    public static string? Problem(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "there is no display (DISPLAY and WAYLAND_DISPLAY are unset)."
+                : null;
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        {
+            return $"the X library (libX11.so.6) is not installed, so the display '{display}' cannot be reached.";
+        }
+        try
+        {
+            var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            var close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            var connection = open(0);
+            if (connection == 0)
+            {
+                return $"the display '{display}' cannot be reached (is its X server running, and may this user connect to it?).";
+            }
+            close(connection);
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Pomodex.Engine.Raylib.Fonts;
+using Pomodex.Engine.Raylib.Hosting;
+
+namespace Pomodex.Desktop.Tests;
+
+/// <summary>The font loader in a real window of this process: what it does with files that are not fonts.</summary>
+public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("pomodex-font-").FullName;
+
+    [SkippableFact]
+    public void AFileThatIsNotAFontIsReportedOnceAndTheSystemFontIsUsed()
+    {
+        Skip.If(display.Name is null, display.SkipReason);
+        var systemFont = FontLoader.FindSystemFont();
+        Skip.If(systemFont is null, "fontconfig finds no system font to fall back to.");
+        var text = Path.Combine(folder, "passwd");
+        File.WriteAllText(text, "root:x:0:0:root:/root:/bin/bash\ndaemon:x:1:1:daemon:/usr/sbin:/usr/sbin/nologin\n");
+        var noise = Path.Combine(folder, "noise.ttf");
+        var bytes = new byte[40_000];
+        new Random(11).NextBytes(bytes);
+        File.WriteAllBytes(noise, bytes);
+        var pipe = Path.Combine(folder, "pipe.ttf");
+        using (var mkfifo = Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // GLFW reads DISPLAY from the native environment, which .NET's own copy does not reach. The font's texture
+        // needs the window's context, on this thread.
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        Assert.Equal(0, SetNativeVariable("DISPLAY", display.Name!, 1));
+        using var window = WindowHost.Open(new WindowSettings(200, 200, "font test"));
+        foreach (var (path, why) in new[] { (text, "could not be read as a TrueType font"), (noise, "could not be read as a TrueType font"), (pipe, "is a named pipe") })
+        {
+            var log = new List<string>();
+            using var font = FontLoader.Load(path, log.Add, () => systemFont);
+
+            Assert.Equal(FontSource.System, font.Source);
+            Assert.Equal(systemFont, font.Path);
+            var line = Assert.Single(log, l => l.Contains(path, StringComparison.Ordinal));
+            Assert.Contains(why, line, StringComparison.Ordinal);
+        }
+
+        using var good = FontLoader.Load(systemFont, _ => { }, () => null);
+        Assert.Equal(FontSource.Configured, good.Source);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeVariable(string name, string value, int overwrite);
+}
