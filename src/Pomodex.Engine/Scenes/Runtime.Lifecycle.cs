@@ -114,9 +114,9 @@ public sealed partial class Runtime
         if (componentsRemoved)
         {
             componentsRemoved = false;
-            Compact(all);
-            Compact(updaters);
-            Compact(lateUpdaters);
+            all.RemoveAll(static c => c.IsRemoved);
+            updaters.RemoveAll(static c => c.IsRemoved);
+            lateUpdaters.RemoveAll(static c => c.IsRemoved);
         }
     }
 
@@ -215,17 +215,7 @@ public sealed partial class Runtime
 
     private void TeardownTree(GameObject obj)
     {
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            TeardownTree(child.GameObject);
-            if (i >= children.Count || children[i] != child)
-            {
-                // A hook moved a child: walk again from the start so none is skipped (a second visit is a no-op).
-                i = -1;
-            }
-        }
+        obj.Transform.VisitChildren(this, static (child, runtime) => runtime.TeardownTree(child.GameObject));
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -239,18 +229,5 @@ public sealed partial class Runtime
         {
             MainCamera = null;
         }
-    }
-
-    private static void Compact(List<Component> list)
-    {
-        var write = 0;
-        for (var read = 0; read < list.Count; read++)
-        {
-            if (!list[read].IsRemoved)
-            {
-                list[write++] = list[read];
-            }
-        }
-        list.RemoveRange(write, list.Count - write);
     }
 }

@@ -50,9 +50,9 @@ public sealed partial class Runtime : IDisposable
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight, options.Dpi);
         Services = options.Services ?? new PlatformServices();
         Log = options.Log ?? new Logger();
-        Audio = new AudioSystem(this, options.AudioDevice);
+        Audio = new AudioSystem(options.AudioDevice);
         Sprites = options.Sprites ?? new SpriteLibrary();
-        Colliders = new ColliderWorld(this);
+        Colliders = new ColliderWorld();
         Ui = new UiSystem(this);
     }
 
