@@ -40,7 +40,7 @@ public sealed partial class Runtime
 
     internal void RegisterComponent(Component component)
     {
-        all.Add(component);
+        tree.Register(component);
         var type = component.GetType();
         var (update, late) = overrides.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
         if (update)
@@ -114,7 +114,7 @@ public sealed partial class Runtime
         if (componentsRemoved)
         {
             componentsRemoved = false;
-            all.RemoveAll(static c => c.IsRemoved);
+            tree.SweepRemoved();
             updaters.RemoveAll(static c => c.IsRemoved);
             lateUpdaters.RemoveAll(static c => c.IsRemoved);
         }
@@ -127,6 +127,7 @@ public sealed partial class Runtime
         while (swept)
         {
             swept = false;
+            var roots = tree.Roots;
             for (var i = roots.Count - 1; i >= 0; i--)
             {
                 if (i < roots.Count && !roots[i].SurvivesSceneLoad)
@@ -154,6 +155,7 @@ public sealed partial class Runtime
         Exception? first = null;
         try
         {
+            var all = tree.Components;
             var count = all.Count;
             for (var i = 0; i < count && i < all.Count; i++)
             {
@@ -208,7 +210,7 @@ public sealed partial class Runtime
         }
         else
         {
-            roots.Remove(obj);
+            tree.Roots.Remove(obj);
         }
         TeardownTree(obj);
     }
