@@ -1,5 +1,3 @@
-using Pomodex.Engine.Scenes;
-
 namespace Pomodex.Engine.Audio;
 
 /// <summary>The clips known by name, and the device if there is one.</summary>
@@ -7,7 +5,7 @@ public sealed class AudioSystem
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
-    internal AudioSystem(Runtime runtime, IAudioDevice? device) => Device = device;
+    internal AudioSystem(IAudioDevice? device) => Device = device;
 
     /// <summary>The sound output, or null: then everything plays silently.</summary>
     public IAudioDevice? Device { get; set; }

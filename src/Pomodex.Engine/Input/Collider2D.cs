@@ -25,24 +25,3 @@ public abstract class Collider2D : Component
     /// <inheritdoc />
     protected override void OnDisabled() => Runtime.Colliders.Remove(this);
 }
-
-/// <summary>An axis-aligned box in the object's local space.</summary>
-public sealed class BoxCollider2D : Collider2D
-{
-    /// <summary>Width and height in local units.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
-
-    /// <inheritdoc />
-    protected override bool ContainsLocal(Vector2 local) =>
-        MathF.Abs(local.X) <= Size.X / 2f && MathF.Abs(local.Y) <= Size.Y / 2f;
-}
-
-/// <summary>A circle in the object's local space.</summary>
-public sealed class CircleCollider2D : Collider2D
-{
-    /// <summary>Radius in local units.</summary>
-    public float Radius { get; set; } = 0.5f;
-
-    /// <inheritdoc />
-    protected override bool ContainsLocal(Vector2 local) => local.LengthSquared() <= Radius * Radius;
-}

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pomodex.Engine.Scenes;
 
 namespace Pomodex.Engine.Input;
 
@@ -7,10 +6,6 @@ namespace Pomodex.Engine.Input;
 public sealed class ColliderWorld
 {
     private readonly List<Collider2D> colliders = [];
-
-    internal ColliderWorld(Runtime runtime)
-    {
-    }
 
     /// <summary>The number of enabled colliders.</summary>
     public int Count => colliders.Count;

@@ -212,16 +212,6 @@ public sealed class GameObject
                 }
             }
         }
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            child.GameObject.RefreshActive(ActiveInHierarchy);
-            if (i >= children.Count || children[i] != child)
-            {
-                // A hook moved a child: walk again from the start so none is skipped (a second visit is a no-op).
-                i = -1;
-            }
-        }
+        Transform.VisitChildren(this, static (child, parent) => child.GameObject.RefreshActive(parent.ActiveInHierarchy));
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class Runtime
 
     internal void RegisterComponent(Component component)
     {
-        all.Add(component);
+        tree.Register(component);
         var type = component.GetType();
         var (update, late) = overrides.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
         if (update)
@@ -114,9 +114,9 @@ public sealed partial class Runtime
         if (componentsRemoved)
         {
             componentsRemoved = false;
-            Compact(all);
-            Compact(updaters);
-            Compact(lateUpdaters);
+            tree.SweepRemoved();
+            updaters.RemoveAll(static c => c.IsRemoved);
+            lateUpdaters.RemoveAll(static c => c.IsRemoved);
         }
     }
 
@@ -127,6 +127,7 @@ public sealed partial class Runtime
         while (swept)
         {
             swept = false;
+            var roots = tree.Roots;
             for (var i = roots.Count - 1; i >= 0; i--)
             {
                 if (i < roots.Count && !roots[i].SurvivesSceneLoad)
@@ -154,6 +155,7 @@ public sealed partial class Runtime
         Exception? first = null;
         try
         {
+            var all = tree.Components;
             var count = all.Count;
             for (var i = 0; i < count && i < all.Count; i++)
             {
@@ -208,24 +210,14 @@ public sealed partial class Runtime
         }
         else
         {
-            roots.Remove(obj);
+            tree.Roots.Remove(obj);
         }
         TeardownTree(obj);
     }
 
     private void TeardownTree(GameObject obj)
     {
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            TeardownTree(child.GameObject);
-            if (i >= children.Count || children[i] != child)
-            {
-                // A hook moved a child: walk again from the start so none is skipped (a second visit is a no-op).
-                i = -1;
-            }
-        }
+        obj.Transform.VisitChildren(this, static (child, runtime) => runtime.TeardownTree(child.GameObject));
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -239,18 +231,5 @@ public sealed partial class Runtime
         {
             MainCamera = null;
         }
-    }
-
-    private static void Compact(List<Component> list)
-    {
-        var write = 0;
-        for (var read = 0; read < list.Count; read++)
-        {
-            if (!list[read].IsRemoved)
-            {
-                list[write++] = list[read];
-            }
-        }
-        list.RemoveRange(write, list.Count - write);
     }
 }

@@ -23,15 +23,13 @@ public sealed partial class Runtime : IDisposable
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> overrides = new();
     private static readonly List<Action<Runtime?>> sharedSlots = [];
 
-    private readonly List<GameObject> roots = [];
+    private readonly ObjectTree tree = new();
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
-    private readonly List<Component> all = [];
     private readonly List<Component> startQueue = [];
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<GameObject> pendingAwake = [];
     private int buildDepth;
-    private long nextId;
     private bool componentsRemoved;
 
     /// <summary>Creates a runtime with the given store, random source and content folder.</summary>
@@ -50,9 +48,9 @@ public sealed partial class Runtime : IDisposable
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight, options.Dpi);
         Services = options.Services ?? new PlatformServices();
         Log = options.Log ?? new Logger();
-        Audio = new AudioSystem(this, options.AudioDevice);
+        Audio = new AudioSystem(options.AudioDevice);
         Sprites = options.Sprites ?? new SpriteLibrary();
-        Colliders = new ColliderWorld(this);
+        Colliders = new ColliderWorld();
         Ui = new UiSystem(this);
     }
 
@@ -151,7 +149,7 @@ public sealed partial class Runtime : IDisposable
     public bool InFrame { get; internal set; }
 
     /// <summary>The root objects in order.</summary>
-    public IReadOnlyList<GameObject> Roots => roots;
+    public IReadOnlyList<GameObject> Roots => tree.Roots;
 
     /// <summary>Records that something visible changed.</summary>
     public void MarkVisualChange() => VisualVersion++;
@@ -159,8 +157,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Creates an active object, under <paramref name="parent"/> if given.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new GameObject(this, name, nextId++);
-        roots.Add(obj);
+        var obj = tree.NewRoot(this, name);
         if (buildDepth > 0)
         {
             pendingAwake.Add(obj);
@@ -195,43 +192,14 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>The first live object with that name, active ones only unless asked otherwise.</summary>
-    public GameObject? Find(string name, bool includeInactive = false)
-    {
-        foreach (var root in roots)
-        {
-            var found = FindIn(root, name, includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    public GameObject? Find(string name, bool includeInactive = false) => tree.Find(name, includeInactive);
 
     /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
-    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
-    {
-        foreach (var c in all)
-        {
-            if (c is T match && !c.IsRemoved && (includeInactive || c.IsActiveAndEnabled))
-            {
-                results.Add(match);
-            }
-        }
-    }
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class =>
+        tree.FindAll(results, includeInactive);
 
     /// <summary>The first live component of type <typeparamref name="T"/> on an active object, or null.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        foreach (var c in all)
-        {
-            if (c is T match && c.IsActiveAndEnabled)
-            {
-                return match;
-            }
-        }
-        return null;
-    }
+    public T? FindFirst<T>() where T : class => tree.FindFirst<T>();
 
     /// <summary>Holds lifecycle hooks back until the returned scope ends, so a tree is wired before it wakes.</summary>
     public BuildScope BeginBuild()
@@ -253,39 +221,15 @@ public sealed partial class Runtime : IDisposable
         public void Dispose() => runtime.EndBuild();
     }
 
-    internal int RootIndexOf(GameObject obj) => roots.IndexOf(obj);
+    internal int RootIndexOf(GameObject obj) => tree.RootIndexOf(obj);
 
-    internal void AddRoot(GameObject obj) => roots.Add(obj);
+    internal void AddRoot(GameObject obj) => tree.Roots.Add(obj);
 
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj) => tree.Roots.Remove(obj);
 
     internal void SetRootIndex(GameObject obj, int index)
     {
-        roots.Remove(obj);
-        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+        tree.SetRootIndex(obj, index);
         MarkVisualChange();
     }
-
-    private static GameObject? FindIn(GameObject obj, string name, bool includeInactive)
-    {
-        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
-        {
-            return null;
-        }
-        if (obj.Name == name)
-        {
-            return obj;
-        }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var found = FindIn(children[i].GameObject, name, includeInactive);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
-
 }

@@ -32,6 +32,23 @@ public sealed class Transform
     /// <summary>The number of children.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>
+    /// Visits every child with hooks that may move children meanwhile: when one was moved, the walk starts again
+    /// so none is skipped, and <paramref name="visit"/> must treat a second visit as a no-op.
+    /// </summary>
+    internal void VisitChildren<TState>(TState state, Action<Transform, TState> visit)
+    {
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            visit(child, state);
+            if (i >= children.Count || children[i] != child)
+            {
+                i = -1;
+            }
+        }
+    }
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {

@@ -10,7 +10,7 @@ public sealed class Sequence : Tween
     private double appendAt;
     private double lastStart;
 
-    internal Sequence() => SetEase(Ease.Linear);
+    internal Sequence() => Ease = Ease.Linear;
 
     /// <summary>Adds a tween after everything appended so far.</summary>
     public Sequence Append(Tween tween) => Place(appendAt, tween, advance: true);

@@ -5,7 +5,8 @@ namespace Pomodex.Engine.Tweens;
 /// <summary>
 /// A change of some value over time: a start captured when it begins to play, an end, a duration, an easing
 /// curve, an optional delay and loops. A tween that completes calls its completion callback once; a killed tween
-/// never calls back.
+/// never calls back. Its settings (<see cref="TweenSettings"/>) return the tween as its own type, so a
+/// <see cref="Sequence"/> is configured and extended in one sentence.
 /// </summary>
 public abstract class Tween
 {
@@ -17,11 +18,11 @@ public abstract class Tween
     internal bool killed;
     private bool captured;
     private long lastRound;
-    private Action? onComplete;
-    private Action? onUpdate;
+    internal Action? onComplete;
+    internal Action? onUpdate;
 
     /// <summary>The tween's id, for <see cref="TweenManager.KillById"/>.</summary>
-    public object? Id { get; private set; }
+    public object? Id { get; internal set; }
 
     /// <summary>What the tween changes (a transform, a renderer, a group), for <see cref="TweenManager.Kill"/>.</summary>
     public object? Target { get; protected init; }
@@ -30,16 +31,16 @@ public abstract class Tween
     public float Duration { get; protected set; }
 
     /// <summary>Seconds to wait before playing.</summary>
-    public float Delay { get; private set; }
+    public float Delay { get; internal set; }
 
     /// <summary>The easing curve.</summary>
-    public Ease Ease { get; private set; } = Ease.OutQuad;
+    public Ease Ease { get; internal set; } = Ease.OutQuad;
 
     /// <summary>Number of rounds; -1 plays forever.</summary>
-    public int Loops { get; private set; } = 1;
+    public int Loops { get; internal set; } = 1;
 
     /// <summary>How a new round starts.</summary>
-    public LoopType LoopType { get; private set; }
+    public LoopType LoopType { get; internal set; }
 
     /// <summary>True until the tween has completed or was killed.</summary>
     public bool IsActive { get; internal set; } = true;
@@ -49,63 +50,6 @@ public abstract class Tween
 
     /// <summary>The whole length with its loops (infinite for endless loops), without the delay.</summary>
     public double TotalDuration => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
-
-    /// <summary>Waits <paramref name="seconds"/> before playing.</summary>
-    public Tween SetDelay(float seconds)
-    {
-        Delay = Math.Max(0f, seconds);
-        return this;
-    }
-
-    /// <summary>Sets the easing curve.</summary>
-    public Tween SetEase(Ease ease)
-    {
-        Ease = ease;
-        return this;
-    }
-
-    /// <summary>Plays <paramref name="loops"/> rounds (-1: forever).</summary>
-    public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
-    {
-        Loops = loops == 0 ? 1 : loops;
-        LoopType = loopType;
-        return this;
-    }
-
-    /// <summary>Gives the tween an id.</summary>
-    public Tween SetId(object? id)
-    {
-        Id = id;
-        return this;
-    }
-
-    /// <summary>Runs on real time instead of game time, so it plays on while the game is frozen.</summary>
-    public Tween SetUnscaled(bool unscaled = true)
-    {
-        if (useUnscaled != unscaled)
-        {
-            useUnscaled = unscaled;
-            if (manager is not null)
-            {
-                startTime = manager.Now(unscaled);
-            }
-        }
-        return this;
-    }
-
-    /// <summary>Called once when the tween has played to its end.</summary>
-    public Tween OnComplete(Action? callback)
-    {
-        onComplete = callback;
-        return this;
-    }
-
-    /// <summary>Called every time the tween writes a value.</summary>
-    public Tween OnUpdate(Action? callback)
-    {
-        onUpdate = callback;
-        return this;
-    }
 
     /// <summary>Stops the tween where it is; it never calls back.</summary>
     public void Kill()

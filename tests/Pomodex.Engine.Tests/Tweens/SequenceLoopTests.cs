@@ -54,4 +54,30 @@ public class SequenceLoopTests
             Assert.Equal(end, piece.LocalPosition.X, 4);
         }
     }
+
+    [Fact]
+    public void A_sequence_is_configured_and_extended_in_one_sentence()
+    {
+        using var host = Support.Hosts.New();
+        var piece = host.Runtime.CreateObject("piece").Transform;
+        var log = new List<string>();
+
+        // Each setting hands back the sequence itself, so appending may follow it.
+        Sequence sequence = host.Runtime.Tweens.Sequence()
+            .SetId("intro")
+            .SetDelay(0.1f)
+            .Append(piece.LocalMoveTo(new Vector3(1, 0, 0), 0.2f, Ease.Linear).SetDelay(0.1f))
+            .SetLoops(2, LoopType.Yoyo)
+            .AppendCallback(() => log.Add("called"))
+            .OnComplete(() => log.Add("done"));
+        TransformTween move = piece.ScaleTo(2f, 0.1f).SetId("grow");
+
+        host.RunFor(1.5f);
+
+        Assert.Equal("intro", sequence.Id);
+        Assert.Equal(2, sequence.Loops);
+        Assert.Equal(["called", "called", "done"], log);
+        Assert.Equal(0f, piece.LocalPosition.X, 4);
+        Assert.True(move.IsComplete);
+    }
 }
