@@ -135,6 +135,7 @@ public sealed class PuzzleMatchManagerTests : IDisposable
         var error = Assert.Throws<DataFileException>(() => Launch("""{"maxLives": "five"}"""));
 
         Assert.StartsWith("game_configuration: maxLives: expected an integer", error.Message);
+        Assert.Null(PuzzleMatchManager.instance);
     }
 
     [Fact]

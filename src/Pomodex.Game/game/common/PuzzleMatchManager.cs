@@ -62,7 +62,18 @@ public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
     /// <inheritdoc />
     protected override void OnInstanceCreated()
     {
-        gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, FileUtils.CreateSerializer(), ConfigurationPath);
+        try
+        {
+            gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, FileUtils.CreateSerializer(), ConfigurationPath);
+        }
+        catch (DataFileException e)
+        {
+            // No half-made manager may stay reachable: without its configuration the game cannot run.
+            Runtime.Log.Error(e.Message);
+            instance = null;
+            GameObject.Destroy();
+            throw;
+        }
         WriteFirstRunDefaults();
     }
 
