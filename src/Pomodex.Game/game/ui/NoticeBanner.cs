@@ -1,0 +1,41 @@
+using System.Numerics;
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Scenes;
+using Pomodex.Engine.UI;
+
+namespace Pomodex.Game.UI;
+
+/// <summary>A line of news for the player at the bottom of the screen, over every scene, for a while.</summary>
+public sealed class NoticeBanner : Component
+{
+    /// <summary>The colour of the notice's text.</summary>
+    public static readonly Color TextColor = Color.FromHex("#FFD84A");
+
+    /// <summary>Seconds the notice stays on screen.</summary>
+    public float seconds = 12f;
+
+    /// <summary>Shows <paramref name="text"/> on a canvas of its own that survives scene loads.</summary>
+    public static NoticeBanner Show(Runtime runtime, string text)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var root = runtime.CreateObject("Notice");
+        root.SurviveSceneLoads();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = 900;
+        var content = runtime.CreateObject("Content", root.Transform);
+        content.AddComponent<RectTransform>().Stretch();
+        var fitter = content.AddComponent<AspectRatioFitter>();
+        fitter.AspectRatio = 9f / 16f;
+        fitter.Mode = AspectMode.FitInParent;
+        var back = UiBuild.Image(content.Transform, "Back", "UI/Panel", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1040, 170));
+        back.Color = Color.FromHex("#1B2340").WithAlpha(0.92f);
+        back.RaycastTarget = false;
+        var label = UiBuild.Text(back.Transform, "Text", text, 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 150));
+        label.Color = TextColor;
+        label.Wrap = true;
+        label.RaycastTarget = false;
+        var banner = root.AddComponent<NoticeBanner>();
+        banner.Invoke(root.Destroy, banner.seconds);
+        return banner;
+    }
+}
