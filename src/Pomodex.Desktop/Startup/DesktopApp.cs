@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Pomodex.Desktop.Demo;
+using Pomodex.Desktop.Analytics;
+using Pomodex.Desktop.Diagnostics;
 using Pomodex.Engine.Art;
 using Pomodex.Engine.Audio.Synthesis;
 using Pomodex.Engine.Diagnostics;
@@ -12,7 +13,10 @@ using Pomodex.Engine.Raylib.Hosting;
 using Pomodex.Engine.Raylib.Input;
 using Pomodex.Engine.Raylib.Rendering;
 using Pomodex.Engine.Scenes;
+using Pomodex.Game;
 using Pomodex.Game.Art;
+using Pomodex.Game.Scenes;
+using Pomodex.Game.UI;
 
 namespace Pomodex.Desktop.Startup;
 
@@ -58,16 +62,33 @@ public static class DesktopApp
             AudioDevice = audio,
         });
 
-        var catalog = GameArt.CreateCatalog();
+        var catalog = GameSetup.CreateCatalog();
         using var textures = SpriteTextures.Upload(new SpriteAtlasBuilder().Build(catalog), catalog, runtime.Sprites);
-        SoundBaker.Bake(runtime.Audio, audio, GameSounds.Clips, new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune });
+        SoundBaker.Bake(runtime.Audio, audio, GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune });
         using var font = FontLoader.Load(Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font, log.Info);
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);
 
-        var host = new EngineHost(runtime) { InputSource = new RaylibInput(log.Warning), Renderer = renderer };
-        DemoScene.Register(runtime, notice, options.DevStress);
-        runtime.Scenes.LoadScene(DemoScene.Name);
+        var host = new EngineHost(runtime)
+        {
+            InputSource = new RaylibInput(log.Warning),
+            Renderer = renderer,
+            // In play a fault stops what threw and the game goes on; a developer wants to see it.
+            FaultPolicy = options.Dev ? FaultPolicy.Rethrow : FaultPolicy.StopAndContinue,
+        };
+        Tarnwick.Analytics.Analytics.Builder.SetRandomSource(DesktopAnalyticsPlatform.RandomSourceFor(options.Seed));
+        GameSetup.Register(runtime);
+        var manager = GameSetup.CreateManager(runtime);
+        manager.lastSelectedLevel = options.Level;
+        runtime.Scenes.LoadScene(GameScene.SceneName);
+        if (notice is not null)
+        {
+            NoticeBanner.Show(runtime, notice);
+        }
+        if (options.DevStress > 0)
+        {
+            runtime.CreateObject("Stress").AddComponent<StressSprites>().Spawn(options.DevStress);
+        }
 
         var stats = options.DevStress > 0 ? new FrameStats(warmUpSeconds: 1.0) : null;
         if (stats is not null)

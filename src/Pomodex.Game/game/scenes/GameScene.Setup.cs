@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Game.Analytics;
@@ -70,10 +71,15 @@ public sealed partial class GameScene
             blockers.Add(overlay);
         }
 
-        if (mainCamera is not null && Runtime.Screen.Width > 0)
+        var zoom = gameConfig.GetZoomLevel(Runtime.Screen.Width, Runtime.Screen.Height);
+        if (screenFit is not null)
         {
-            mainCamera.OrthographicSize = gameConfig.GetZoomLevel(Runtime.Screen.Width, Runtime.Screen.Height) * 9f
-                * ((float)Runtime.Screen.Height / Runtime.Screen.Width) * 0.5f;
+            screenFit.zoom = zoom;
+            screenFit.Fit();
+        }
+        else if (mainCamera is not null)
+        {
+            mainCamera.OrthographicSize = ScreenFit.OrthographicSize(zoom, Runtime.Screen.Width, Runtime.Screen.Height);
         }
 
         CheckWillBoosters();

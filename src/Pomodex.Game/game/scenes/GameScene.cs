@@ -37,6 +37,9 @@ public sealed partial class GameScene : BaseScene
     public Camera mainCamera;
 #pragma warning restore CS8618
 
+    /// <summary>Fits the camera and the canvas to the window; absent in a bare board.</summary>
+    public ScreenFit? screenFit;
+
     /// <summary>The in-level display of moves, score and goals; absent in a bare board.</summary>
     public GameUi? gameUi;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
@@ -48,5 +49,9 @@ public static class GameSceneBuilder
         scene.levelLocation = location.Transform;
         scene.gamePools = pools;
         scene.gameUi = GameUi.Create(content.Transform);
+        var fit = canvasObject.AddComponent<ScreenFit>();
+        fit.canvas = canvas;
+        fit.fitCamera = camera;
+        scene.screenFit = fit;
     }
 }

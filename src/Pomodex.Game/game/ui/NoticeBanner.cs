@@ -9,7 +9,7 @@ namespace Pomodex.Game.UI;
 public sealed class NoticeBanner : Component
 {
     /// <summary>The colour of the notice's text.</summary>
-    public static readonly Color TextColor = Color.FromHex("#FFD84A");
+    public static Color TextColor { get; } = Color.FromHex("#FFD84A");
 
     /// <summary>Seconds the notice stays on screen.</summary>
     public float seconds = 12f;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 
-namespace Pomodex.Desktop.Demo;
+namespace Pomodex.Desktop.Diagnostics;
 
 /// <summary>A developer measurement: many cubes bouncing around the view, each moved and turned every frame.</summary>
 public sealed class StressSprites : Component
