@@ -97,7 +97,7 @@ public sealed class UploadTests : AnalyticsTestBase
         Start(platform);
         Analytics.LogEvent("before_failure");
         Assert.True(await FrameAsync(platform, 3.1f));
-        Analytics.LogEvent("unsaved"); // logged after the last save and lost with the process, as designed
+        Analytics.LogEvent("unsaved"); // no frame ran after it, so it never reached the disk
 
         platform = Restart(platform);
         Assert.Equal(["install", "session_start", "before_failure", "session_start"], EventTypes(Analytics.eventLog));
