@@ -14,8 +14,12 @@ public sealed partial class Analytics
     static bool eventLogStale;
     static DateTimeOffset? lastEventLogSave;
 
+    // A save that keeps failing the same way is retried every second; it is reported once.
+    static readonly Dictionary<string, string> saveFailures = [];
+
     static void ResetStorage()
     {
+        saveFailures.Clear();
         eventLogUnsaved = false;
         eventLogStale = false;
         lastEventLogSave = null;
@@ -233,11 +237,17 @@ public sealed partial class Analytics
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
+            saveFailures.Remove(fileName);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Print(LogLevel.FATAL, prefix + $"{path}: {e.Message}");
+            var message = prefix + $"{path}: {e.Message}";
+            if (!(saveFailures.TryGetValue(fileName, out var previous) && previous == message))
+            {
+                Print(LogLevel.FATAL, message);
+                saveFailures[fileName] = message;
+            }
             return false;
         }
     }
