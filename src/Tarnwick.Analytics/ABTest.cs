@@ -28,8 +28,8 @@ public sealed class ABTest
     public int GroupCount { get; }
 
     /// <summary>
-    /// This installation's number in [0, 1] for the test, drawn once per installation and kept in the
-    /// key-value store under "abr_" followed by the name.
+    /// This installation's number in [0, 1] for the test, drawn once per installation from the settings' random
+    /// source and kept in the key-value store under "abr_" followed by the name.
     /// </summary>
     /// <exception cref="InvalidOperationException">The SDK has no platform yet.</exception>
     public float RandomNumber
@@ -43,7 +43,7 @@ public sealed class ABTest
                 randomNumberCache = platform.GetFloat(key, -1f);
                 if (randomNumberCache < 0f)
                 {
-                    randomNumberCache = Random.Shared.NextSingle();
+                    randomNumberCache = Analytics.NextRandom();
                     platform.SetFloat(key, randomNumberCache);
                 }
             }

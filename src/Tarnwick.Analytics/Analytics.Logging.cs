@@ -154,6 +154,7 @@ public sealed partial class Analytics
         }
         var text = json.ToJson();
         eventLog.Add(text);
+        eventLogUnsaved = true;
         Print(LogLevel.DEBUG, text);
     }
 

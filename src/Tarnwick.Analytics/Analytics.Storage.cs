@@ -1,9 +1,30 @@
 using System.Globalization;
+using System.Text.Json;
 
 namespace Tarnwick.Analytics;
 
 public sealed partial class Analytics
 {
+    static readonly TimeSpan eventLogSaveSpacing = TimeSpan.FromSeconds(1);
+
+    // Events logged since the last save: lost if the process were killed now.
+    static bool eventLogUnsaved;
+
+    // The file still holds a batch the server has accepted: sent again after a kill, never lost.
+    static bool eventLogStale;
+    static DateTimeOffset? lastEventLogSave;
+
+    // A save that keeps failing the same way is retried every second; it is reported once.
+    static readonly Dictionary<string, string> saveFailures = [];
+
+    static void ResetStorage()
+    {
+        saveFailures.Clear();
+        eventLogUnsaved = false;
+        eventLogStale = false;
+        lastEventLogSave = null;
+    }
+
     internal static void LoadUserProperties()
     {
         var loaded = Load(USER_PROPERTIES_FILE, "LoadUserProperties: ",
@@ -17,10 +38,55 @@ public sealed partial class Analytics
 
     internal static void LoadEventLog()
     {
-        var loaded = Load(EVENT_LOG_FILE, "LoadEventLog: ", (stream, _) => NrbfReader.ReadStringList(stream));
-        if (loaded is not null)
+        var leftOut = new List<string>();
+        var loaded = Load(EVENT_LOG_FILE, "LoadEventLog: ", (stream, _) => KeepEventObjects(NrbfReader.ReadStringList(stream), leftOut));
+        if (loaded is null)
         {
-            eventLog = loaded;
+            return;
+        }
+        eventLog = loaded;
+        if (leftOut.Count > 0)
+        {
+            // The rest is rewritten at the next save; the file as it was is kept for whoever looks into the damage.
+            var path = Path.Join(platform!.PersistentDataPath, EVENT_LOG_FILE);
+            Print(LogLevel.FATAL, $"LoadEventLog: {path}: left out {leftOut.Count} of {loaded.Count + leftOut.Count} events"
+                + $" that are not JSON objects ({string.Join("; ", leftOut.Take(5))}{(leftOut.Count > 5 ? "; …" : "")}); {CopyAside(path)}");
+        }
+    }
+
+    // A damaged event would make every later batch that carries it invalid, refused by the server for ever.
+    static List<string> KeepEventObjects(List<string> events, List<string> leftOut)
+    {
+        var kept = new List<string>(events.Count);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var problem = NotAnObject(events[i]);
+            if (problem is null)
+            {
+                kept.Add(events[i]);
+            }
+            else
+            {
+                leftOut.Add($"event {i}: {problem}");
+            }
+        }
+        return kept;
+    }
+
+    static string? NotAnObject(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object ? null : "a JSON " + document.RootElement.ValueKind.ToString().ToLowerInvariant();
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+        catch (ArgumentException e)
+        {
+            return e.Message; // text that is not valid UTF-16
         }
     }
 
@@ -59,17 +125,43 @@ public sealed partial class Analytics
             events.AddRange(batch);
             events.AddRange(eventLog);
         }
-        Save(EVENT_LOG_FILE, "SaveEventLog: ",
-            stream => NrbfWriter.WriteStringList(stream, events, events.Capacity, events.Count));
+        lastEventLogSave = platform.UtcNow;
+        if (Save(EVENT_LOG_FILE, "SaveEventLog: ",
+            stream => NrbfWriter.WriteStringList(stream, events, events.Capacity, events.Count)))
+        {
+            eventLogUnsaved = false;
+            eventLogStale = false;
+        }
+    }
+
+    // A kill loses at most the last second's events; saving once per event would rewrite the file per event.
+    static void SaveEventLogWhenDue()
+    {
+        if (!eventLogUnsaved && !(eventLogStale && !isRequestRunning))
+        {
+            return;
+        }
+        var now = platform!.UtcNow;
+        if (lastEventLogSave is { } last && now >= last && now - last < eventLogSaveSpacing)
+        {
+            return;
+        }
+        SaveEventLog();
     }
 
     static T? Load<T>(string fileName, string prefix, Func<Stream, string, T> read)
         where T : class
     {
         var path = Path.Join(platform!.PersistentDataPath, fileName);
-        if (!File.Exists(path))
+        if (!DataFile.Exists(path, out var notRegular))
         {
             Print(LogLevel.DEBUG, prefix + $"Could not find file '{path}'.");
+            return null;
+        }
+        if (notRegular is not null)
+        {
+            // Never opened (a pipe would block the game) and never moved: it is not ours to move.
+            Print(LogLevel.FATAL, prefix + $"{path}: it is {notRegular}, not a regular file; starting empty, and the next save replaces it");
             return null;
         }
         string problem;
@@ -91,7 +183,7 @@ public sealed partial class Analytics
         return null;
     }
 
-    static string MoveAside(string path)
+    static string AsideName(string path)
     {
         var stamp = platform!.UtcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
@@ -99,6 +191,12 @@ public sealed partial class Analytics
         {
             target = $"{path}.damaged-{stamp}-{n}";
         }
+        return target;
+    }
+
+    static string MoveAside(string path)
+    {
+        var target = AsideName(path);
         try
         {
             File.Move(path, target, overwrite: false);
@@ -110,23 +208,47 @@ public sealed partial class Analytics
         }
     }
 
-    static void Save(string fileName, string prefix, Action<Stream> write)
+    static string CopyAside(string path)
+    {
+        var target = AsideName(path);
+        try
+        {
+            File.Copy(path, target, overwrite: false);
+            return "a copy is kept as " + target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "no copy could be kept (" + e.Message + "); it will be replaced at the next save";
+        }
+    }
+
+    static bool Save(string fileName, string prefix, Action<Stream> write)
     {
         var path = Path.Join(platform!.PersistentDataPath, fileName);
         var temporary = path + ".tmp";
         try
         {
+            // A leftover of a killed save is removed unopened: it may be anything, even a pipe that would block.
+            File.Delete(temporary);
             // Written beside and renamed over, so a crash mid-write leaves the previous file whole.
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 write(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
+            saveFailures.Remove(fileName);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Print(LogLevel.FATAL, prefix + $"{path}: {e.Message}");
+            var message = prefix + $"{path}: {e.Message}";
+            if (!(saveFailures.TryGetValue(fileName, out var previous) && previous == message))
+            {
+                Print(LogLevel.FATAL, message);
+                saveFailures[fileName] = message;
+            }
+            return false;
         }
     }
 }

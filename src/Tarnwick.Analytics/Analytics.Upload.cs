@@ -1,30 +1,77 @@
+using System.Text;
+
 namespace Tarnwick.Analytics;
 
 public sealed partial class Analytics
 {
+    /// <summary>Most events in one request.</summary>
+    internal const int MAX_BATCH_EVENTS = 1000;
+
+    /// <summary>Most bytes of event text in one request; a single larger event still goes alone.</summary>
+    internal const int MAX_BATCH_BYTES = 1 << 20;
+
+    // The SDK's own transport: a redirect would carry the events past the endpoint check, so none is followed.
+    static readonly HttpClient transport = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = false,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    });
+
     static List<string> batch = [];
-    static Task<string?>? request;
+    static Task<UploadResult>? request;
+    static bool continueBacklog;
+    static bool backlogLeftBehind;
 
     /// <summary>The upload in flight, for tests that wait for the server's answer before the next frame.</summary>
     internal static Task? RequestInFlight => request;
+
+    sealed record UploadResult(string? Error, string? DebugText);
 
     static void ResetUpload()
     {
         batch = [];
         request = null;
+        continueBacklog = false;
+        backlogLeftBehind = false;
     }
 
-    /// <summary>Starts one upload of every event in the log.</summary>
+    /// <summary>Starts one upload of the oldest events in the log, as many as one bounded batch holds.</summary>
     static void APIRequest()
     {
         lastPush = Now;
         isRequestRunning = true;
-        var body = "[" + string.Join(",", eventLog) + "]";
-        batch = eventLog;
-        eventLog = [];
-        SaveEventLog();
-        Print(LogLevel.DEBUG, "APIRequest: " + body);
-        request = SendAsync(platform!.HttpClient, requestUri!, body);
+        continueBacklog = false;
+        var count = BatchSize(eventLog);
+        batch = eventLog.GetRange(0, count);
+        eventLog.RemoveRange(0, count);
+        backlogLeftBehind = eventLog.Count > 0;
+        // The batch in flight is still saved ahead of the log, so the file only changes when events are unsaved.
+        if (eventLogUnsaved)
+        {
+            SaveEventLog();
+        }
+        // The request text is made off the frame: a batch can be a megabyte.
+        var events = batch;
+        var debug = (settings ?? Builder.settings).LogLevel <= LogLevel.DEBUG;
+        var uri = requestUri!;
+        request = Task.Run(() => SendAsync(uri, events, debug));
+    }
+
+    /// <summary>How many of the oldest events go into the next request.</summary>
+    internal static int BatchSize(List<string> events)
+    {
+        var count = 0;
+        long bytes = 2; // the brackets
+        foreach (var text in events)
+        {
+            bytes += Encoding.UTF8.GetByteCount(text) + (count > 0 ? 1 : 0);
+            if (count > 0 && (count == MAX_BATCH_EVENTS || bytes > MAX_BATCH_BYTES))
+            {
+                break;
+            }
+            count++;
+        }
+        return count;
     }
 
     // The answer is taken on the main thread, in the first frame after it arrived.
@@ -35,39 +82,70 @@ public sealed partial class Analytics
             return;
         }
         request = null;
-        var error = finished.Result;
-        if (error is null)
+        var result = finished.Result;
+        if (result.DebugText is not null)
+        {
+            Print(LogLevel.DEBUG, "APIRequest: " + result.DebugText);
+        }
+        if (result.Error is null)
         {
             settings!.PushInterval = initialPushInterval;
             batch = [];
+            // The rest of a backlog follows at once; saving the shorter file can wait for the last batch.
+            continueBacklog = backlogLeftBehind;
+            if (continueBacklog)
+            {
+                eventLogStale = true;
+            }
+            else
+            {
+                SaveEventLog();
+            }
         }
         else
         {
-            Print(LogLevel.WARNING, "API ERROR: " + error);
+            Print(LogLevel.WARNING, "API ERROR: " + result.Error);
             eventLog.AddRange(batch);
             batch = [];
+            continueBacklog = false;
             settings!.PushInterval += 1f;
+            SaveEventLog();
         }
-        SaveEventLog();
         isRequestRunning = false;
     }
 
-    /// <summary>Posts the form; the result is null on success, else the transport's error text. Never throws.</summary>
-    static async Task<string?> SendAsync(HttpClient client, Uri uri, string body)
+    /// <summary>Posts the form; the error is null on success, else the transport's error text. Never throws.</summary>
+    static async Task<UploadResult> SendAsync(Uri uri, List<string> events, bool debug)
     {
+        string? body = null;
         try
         {
+            body = "[" + string.Join(",", events) + "]";
             using var message = new HttpRequestMessage(HttpMethod.Post, uri)
             {
                 Content = new FormUrlEncodedContent([new KeyValuePair<string, string>("datas", body)]),
             };
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (!debug)
+            {
+                body = null;
+            }
+            using var response = await transport.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            return status >= 400 ? $"HTTP/{response.Version} {status} {response.ReasonPhrase}" : null;
+            if (status >= 300)
+            {
+                var error = $"HTTP/{response.Version} {status} {response.ReasonPhrase}";
+                if (status < 400)
+                {
+                    error += $" (redirect to {response.Headers.Location?.ToString() ?? "nowhere"} not followed)";
+                }
+                return new(error, body);
+            }
+            return new(null, body);
         }
         catch (Exception e)
         {
-            return e.InnerException is null ? e.Message : $"{e.Message} ({e.InnerException.Message})";
+            var error = e.InnerException is null ? e.Message : $"{e.Message} ({e.InnerException.Message})";
+            return new(error, debug ? body : null);
         }
     }
 }

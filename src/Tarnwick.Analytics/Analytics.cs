@@ -133,10 +133,14 @@ public sealed partial class Analytics
         requestUri = null;
         AdvertisingIDReceived = null;
         ResetUpload();
+        ResetStorage();
         advertisingRequest = null;
     }
 
-    /// <summary>The per-frame tick: finishes a completed upload and starts the next one when it is due.</summary>
+    /// <summary>
+    /// The per-frame tick: finishes a completed upload, starts the next one when it is due, and saves events
+    /// logged since the last save (at most once a second).
+    /// </summary>
     public void Update()
     {
         if (this != instance)
@@ -145,10 +149,12 @@ public sealed partial class Analytics
         }
         PollAdvertisingIdentifier();
         PollRequest();
-        if (eventLog.Count > 0 && lastPush < Now - settings!.PushInterval && !isRequestRunning && requestUri is not null)
+        if (eventLog.Count > 0 && !isRequestRunning && requestUri is not null
+            && (continueBacklog || lastPush < Now - settings!.PushInterval))
         {
             APIRequest();
         }
+        SaveEventLogWhenDue();
     }
 
     /// <summary>The pause notification: going to the background saves the event log.</summary>
@@ -174,6 +180,19 @@ public sealed partial class Analytics
         ?? throw new InvalidOperationException("Analytics has no platform yet: set one on the builder and build it.");
 
     static float Now => platform!.GameTime;
+
+    /// <summary>A number in [0, 1] from the random source of the settings in force, else from the builder's.</summary>
+    internal static float NextRandom()
+    {
+        var source = (settings ?? Builder.settings).RandomSource;
+        // Clamped: a number outside [0, 1] would be taken for "not drawn yet" or fall outside every group.
+        if (source is null)
+        {
+            return Random.Shared.NextSingle();
+        }
+        var number = source();
+        return float.IsNaN(number) ? 0f : Math.Clamp(number, 0f, 1f);
+    }
 
     /// <summary>Prints a message when the log level allows its severity.</summary>
     internal static void Print(LogLevel severity, string message)

@@ -32,6 +32,14 @@ public sealed class AnalyticsBuilder
         return this;
     }
 
+    /// <summary>Sets where the A/B tests draw their numbers; null draws from the shared system random.</summary>
+    /// <returns>This builder.</returns>
+    public AnalyticsBuilder SetRandomSource(Func<float>? randomSource)
+    {
+        settings.RandomSource = randomSource;
+        return this;
+    }
+
     /// <summary>
     /// Fills the application identifier, version text and device identifier from the platform where they are
     /// null, then calls <see cref="Analytics.Init"/>; only the first initialisation of a process counts.

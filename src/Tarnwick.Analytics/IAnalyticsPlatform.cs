@@ -36,9 +36,6 @@ public interface IAnalyticsPlatform
     /// </summary>
     string? ApiEndpoint { get; }
 
-    /// <summary>The client that uploads events; the SDK never disposes it.</summary>
-    HttpClient HttpClient { get; }
-
     /// <summary>The integer under <paramref name="key"/> in the persistent key-value store, or <paramref name="defaultValue"/>.</summary>
     int GetInt(string key, int defaultValue);
 

@@ -27,6 +27,12 @@ public sealed class Settings
     /// <summary>The services of the device the SDK runs on; required by <see cref="Analytics.Init"/>.</summary>
     public IAnalyticsPlatform? Platform { get; set; }
 
+    /// <summary>
+    /// Where the A/B tests draw their numbers: a uniform number in [0, 1] per call. A seeded source makes a run
+    /// reproducible; null draws from the shared system random.
+    /// </summary>
+    public Func<float>? RandomSource { get; set; }
+
     /// <summary>A copy whose lists can change apart from these; the A/B tests in them are the same objects.</summary>
     internal Settings Copy() => new()
     {
@@ -38,5 +44,6 @@ public sealed class Settings
         ABTests = [.. ABTests],
         InitProperties = new(InitProperties),
         Platform = Platform,
+        RandomSource = RandomSource,
     };
 }

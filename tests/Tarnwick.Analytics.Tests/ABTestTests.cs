@@ -41,6 +41,39 @@ public sealed class ABTestTests : AnalyticsTestBase
     }
 
     [Fact]
+    public void A_seeded_random_source_gives_a_fresh_installation_the_same_numbers_every_run()
+    {
+        List<ABTest> Tests() => [new ABTest(1f, "T", 4), new ABTest(0.5f, "U", 3), new ABTest(1f, "V", 100)];
+        (object, object, object, int) Run(int seed)
+        {
+            Analytics.Reset();
+            var random = new Random(seed);
+            var platform = NewPlatform();
+            Start(platform, b => b.SetAbTests(Tests()).SetRandomSource(() => (float)random.NextDouble()));
+            return (platform.Store["abr_T"], platform.Store["abr_U"], platform.Store["abr_V"], Analytics.GetGroupForABTest("V"));
+        }
+
+        var first = Run(11);
+        Assert.Equal(first, Run(11));
+        Assert.NotEqual(first, Run(12));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 1)]
+    [InlineData(0.7f, 2)]
+    [InlineData(-0.5f, 0)]
+    [InlineData(float.NaN, 0)]
+    [InlineData(1.5f, 0)]
+    public void The_random_source_decides_the_group_of_a_new_installation(float drawn, int group)
+    {
+        var platform = NewPlatform();
+        Start(platform, b => b.SetAbTests([new ABTest(1f, "T", 2)]).SetRandomSource(() => drawn));
+
+        Assert.Equal(group, Analytics.GetGroupForABTest("T"));
+        Assert.InRange(Assert.IsType<float>(platform.Store["abr_T"]), 0f, 1f);
+    }
+
+    [Fact]
     public void An_unknown_test_gives_minus_one_and_no_tests_send_no_ab_keys()
     {
         var platform = NewPlatform();

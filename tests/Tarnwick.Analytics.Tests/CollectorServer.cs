@@ -11,7 +11,7 @@ namespace Tarnwick.Analytics.Tests;
 /// <summary>A collection endpoint on 127.0.0.1 that records each request and answers as told.</summary>
 sealed class CollectorServer : IDisposable
 {
-    public enum Answer { Ok, ServerError, CloseConnection }
+    public enum Answer { Ok, ServerError, CloseConnection, Redirect }
 
     readonly WebApplication app;
     readonly Channel<Answer> answers = Channel.CreateUnbounded<Answer>();
@@ -31,6 +31,9 @@ sealed class CollectorServer : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>Where an <see cref="Answer.Redirect"/> sends the client.</summary>
+    public string? RedirectLocation { get; set; }
 
     /// <summary>The endpoint as it is configured: the SDK appends the API version.</summary>
     public string Endpoint => $"http://127.0.0.1:{Port}/eventv";
@@ -80,6 +83,13 @@ sealed class CollectorServer : IDisposable
         if (answer == Answer.CloseConnection)
         {
             context.Abort();
+            return;
+        }
+        if (answer == Answer.Redirect)
+        {
+            context.Response.StatusCode = 307;
+            context.Response.Headers.Location = RedirectLocation;
+            context.Response.ContentLength = 0;
             return;
         }
         context.Response.StatusCode = answer == Answer.Ok ? 200 : 500;

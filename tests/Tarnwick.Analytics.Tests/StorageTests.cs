@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using static Tarnwick.Analytics.Tests.BinarySerializerOracle;
 
 namespace Tarnwick.Analytics.Tests;
@@ -124,6 +125,170 @@ public sealed class StorageTests : AnalyticsTestBase
         Analytics.Instance.OnApplicationPause(true);
         Restart(platform);
         Assert.Equal(["install", "session_start", "session_start"], EventTypes(Analytics.eventLog));
+    }
+
+    [Fact]
+    public void Logged_events_reach_the_disk_within_a_second_with_no_notification_and_at_most_one_save_a_second()
+    {
+        var platform = NewPlatform();
+        Start(platform);
+        var start = platform.UtcNow;
+
+        Frame(platform, start);
+        Assert.Equal(["install", "session_start"], EventTypes(ReadEventFile(platform))); // a kill now keeps them
+        Analytics.LogEvent("a");
+        Frame(platform, start.AddSeconds(0.5));
+        Analytics.LogEvent("b");
+        Frame(platform, start.AddSeconds(0.9));
+        Assert.Equal(["install", "session_start"], EventTypes(ReadEventFile(platform)));
+        Frame(platform, start.AddSeconds(1.0));
+        Assert.Equal(["install", "session_start", "a", "b"], EventTypes(ReadEventFile(platform)));
+
+        File.Delete(platform.EventLogPath);
+        Frame(platform, start.AddSeconds(5)); // nothing new, nothing written
+        Assert.False(File.Exists(platform.EventLogPath));
+        Analytics.LogEvent("c");
+        Frame(platform, start.AddSeconds(5.1));
+
+        Restart(platform); // killed: no pause, no quit
+        Assert.Equal(["install", "session_start", "a", "b", "c", "session_start"], EventTypes(Analytics.eventLog));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_retried_each_second_and_reported_once()
+    {
+        var platform = NewPlatform();
+        Start(platform);
+        var blocker = Directory.CreateDirectory(platform.EventLogPath + ".tmp");
+        Directory.CreateDirectory(Path.Join(blocker.FullName, "inside"));
+
+        for (var t = 0; t < 5; t++)
+        {
+            Analytics.LogEvent("e");
+            Frame(platform, platform.UtcNow.AddSeconds(1));
+        }
+        Assert.Single(platform.Errors);
+
+        blocker.Delete(recursive: true);
+        Frame(platform, platform.UtcNow.AddSeconds(1));
+        Assert.Equal(7, ReadEventFile(platform).Count);
+    }
+
+    public static TheoryData<string, string> NotRegularFiles => new()
+    {
+        { Analytics.EVENT_LOG_FILE, "LoadEventLog: " },
+        { Analytics.USER_PROPERTIES_FILE, "LoadUserProperties: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task A_named_pipe_in_place_of_a_file_is_reported_never_opened_nor_moved_and_replaced_at_the_next_save(string fileName, string prefix)
+    {
+        var platform = NewPlatform();
+        var path = Path.Join(platform.PersistentDataPath, fileName);
+        MakePipe(path);
+        MakePipe(path + ".tmp"); // where a save writes first, as a killed save might leave it
+
+        var run = Task.Run(() =>
+        {
+            Start(platform);
+            Analytics.SetUserProperty("k", 1);
+            Analytics.Instance!.OnApplicationQuit();
+        });
+        try
+        {
+            await run.WaitAsync(TimeSpan.FromSeconds(20));
+        }
+        catch (TimeoutException)
+        {
+            Release(path);
+            Release(path + ".tmp");
+            Assert.Fail("start-up or a save blocked on a named pipe");
+        }
+
+        var error = Assert.Single(platform.Errors);
+        Assert.StartsWith(prefix + path + ": it is a named pipe, not a regular file", error);
+        Assert.Empty(Directory.GetFiles(platform.PersistentDataPath, "*.damaged-*"));
+        Assert.True(DataFile.Exists(path, out var kind));
+        Assert.Null(kind);
+        var next = Restart(platform);
+        Assert.Equal(1, Analytics.userProperties["k"]);
+        Assert.Equal(["install", "session_start", "session_start"], EventTypes(Analytics.eventLog));
+        Assert.Empty(next.Errors);
+    }
+
+    [Theory]
+    [InlineData("{\"type\":\"b\"", "open JSON object")]
+    [InlineData("{\"type\":\"b\"}}", "'}'")]
+    [InlineData("[{\"type\":\"b\"}]", "a JSON array")]
+    [InlineData("\"type\"", "a JSON string")]
+    [InlineData("", "does not contain any JSON")]
+    public void A_stored_event_that_is_not_a_json_object_is_left_out_reported_and_the_file_copied_aside(string damaged, string reason)
+    {
+        var platform = NewPlatform();
+        var content = Serialize(new List<string> { "{\"type\":\"a\"}", damaged, "{\"type\":\"c\"}" });
+        File.WriteAllBytes(platform.EventLogPath, content);
+
+        Start(platform);
+
+        Assert.Equal(["a", "c", "install", "session_start"], EventTypes(Analytics.eventLog));
+        var error = Assert.Single(platform.Errors);
+        Assert.StartsWith($"LoadEventLog: {platform.EventLogPath}: left out 1 of 3 events that are not JSON objects (event 1: ", error);
+        Assert.Contains(reason, error);
+        var copy = Assert.Single(Directory.GetFiles(platform.PersistentDataPath, Analytics.EVENT_LOG_FILE + ".damaged-*"));
+        Assert.Contains("a copy is kept as " + copy, error);
+        Assert.Equal(content, File.ReadAllBytes(copy));
+        Assert.Equal(content, File.ReadAllBytes(platform.EventLogPath)); // a kill before the next save loses nothing
+
+        Analytics.Instance!.OnApplicationQuit();
+        Assert.Empty(Restart(platform).Errors);
+    }
+
+    [Fact]
+    public void One_changed_byte_inside_a_stored_event_is_caught()
+    {
+        var platform = NewPlatform();
+        var content = Serialize(new List<string> { "{\"type\":\"a\"}", "{\"type\":\"b\"}" });
+        var at = content.AsSpan().IndexOf("{\"type\":\"b\"}"u8);
+        content[at] = (byte)'(';
+        File.WriteAllBytes(platform.EventLogPath, content);
+
+        Start(platform);
+
+        Assert.Equal(["a", "install", "session_start"], EventTypes(Analytics.eventLog));
+        Assert.Contains("left out 1 of 2 events", Assert.Single(platform.Errors));
+    }
+
+    static void Frame(TestPlatform platform, DateTimeOffset now)
+    {
+        platform.UtcNow = now;
+        platform.GameTime = (float)(now - new DateTimeOffset(2025, 1, 1, 0, 0, 0, TimeSpan.Zero)).TotalSeconds;
+        Analytics.Instance!.Update();
+    }
+
+    static List<string> ReadEventFile(TestPlatform platform)
+    {
+        using var stream = File.OpenRead(platform.EventLogPath);
+        return NrbfReader.ReadStringList(stream);
+    }
+
+    static void MakePipe(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    // Opened for reading and writing, a pipe lets a blocked reader or writer go on.
+    static void Release(string path)
+    {
+        try
+        {
+            using var both = new FileStream(path, FileMode.Open, FileAccess.ReadWrite);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     /// <summary>Points the member reference to <paramref name="id"/> at a record the stream does not hold.</summary>

@@ -26,7 +26,6 @@ sealed class TestPlatform : IAnalyticsPlatform, IDisposable
     public string OperatingSystemName => "linux";
     public int OperatingSystemVersion => 6;
     public string? ApiEndpoint { get; }
-    public HttpClient HttpClient { get; } = new();
 
     public string EventLogPath => Path.Join(PersistentDataPath, Analytics.EVENT_LOG_FILE);
     public string UserPropertiesPath => Path.Join(PersistentDataPath, Analytics.USER_PROPERTIES_FILE);
@@ -43,7 +42,6 @@ sealed class TestPlatform : IAnalyticsPlatform, IDisposable
 
     public void Dispose()
     {
-        HttpClient.Dispose();
         if (ownsFolder)
         {
             Directory.Delete(PersistentDataPath, recursive: true);

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Tarnwick.Analytics.Tests;
@@ -97,7 +98,7 @@ public sealed class UploadTests : AnalyticsTestBase
         Start(platform);
         Analytics.LogEvent("before_failure");
         Assert.True(await FrameAsync(platform, 3.1f));
-        Analytics.LogEvent("unsaved"); // logged after the last save and lost with the process, as designed
+        Analytics.LogEvent("unsaved"); // no frame ran after it, so it never reached the disk
 
         platform = Restart(platform);
         Assert.Equal(["install", "session_start", "before_failure", "session_start"], EventTypes(Analytics.eventLog));
@@ -124,6 +125,81 @@ public sealed class UploadTests : AnalyticsTestBase
 
         Restart(platform); // the process died before the answer
         Assert.Equal(["install", "session_start", "in_flight", "meanwhile", "session_start"], EventTypes(Analytics.eventLog));
+    }
+
+    [Fact]
+    public async Task A_redirect_is_not_followed_and_counts_as_a_failed_upload()
+    {
+        var elsewhere = Own(new CollectorServer());
+        var server = Own(new CollectorServer { RedirectLocation = elsewhere.Endpoint + "5" });
+        server.Enqueue(CollectorServer.Answer.Redirect);
+        var platform = NewPlatform(server.Endpoint);
+        Start(platform);
+
+        Assert.True(await FrameAsync(platform, 3.1f));
+
+        Assert.Single(server.Requests);
+        Assert.Empty(elsewhere.Requests);
+        Assert.Equal(["install", "session_start"], EventTypes(Analytics.eventLog));
+        Assert.Equal(4f, Analytics.settings!.PushInterval);
+        var warning = Assert.Single(platform.Messages, m => m.Severity == LogLevel.WARNING).Message;
+        Assert.StartsWith("API ERROR: ", warning);
+        Assert.Contains("307", warning);
+        Assert.Contains("not followed", warning);
+
+        Assert.True(await FrameAsync(platform, 7.2f)); // the next answer is a plain success
+        Assert.Equal(2, server.Requests.Count);
+        Assert.Empty(elsewhere.Requests);
+        Assert.Empty(Analytics.eventLog);
+    }
+
+    [Fact]
+    public async Task A_backlog_goes_up_in_bounded_batches_in_log_order_one_after_another()
+    {
+        var server = Own(new CollectorServer());
+        var platform = NewPlatform(server.Endpoint);
+        Start(platform);
+        for (var i = 0; i < 2500; i++)
+        {
+            Analytics.LogEvent("e", new Dictionary<string, object> { ["n"] = i });
+        }
+        var logged = Analytics.eventLog.ToList();
+
+        // The rest of a backlog follows at once after a success, without waiting for the interval.
+        var frames = 0;
+        while (await FrameAsync(platform, 3.1f))
+        {
+            frames++;
+            Assert.True(frames < 10);
+        }
+
+        Assert.Equal([1000, 1000, 502], server.Requests.Select(r => BatchOf(r).Count));
+        Assert.Equal(logged, server.Requests.SelectMany(BatchOf));
+        Assert.Empty(Analytics.eventLog);
+        Assert.Empty(ReadEventFile(platform));
+        Assert.Equal(3f, Analytics.settings!.PushInterval);
+    }
+
+    [Fact]
+    public async Task A_batch_holds_at_most_a_megabyte_of_events_and_a_larger_event_goes_alone()
+    {
+        var server = Own(new CollectorServer());
+        var platform = NewPlatform(server.Endpoint);
+        Start(platform);
+        foreach (var size in (int[])[400_000, 1_500_000, 400_000, 400_000, 400_000, 10])
+        {
+            Analytics.LogEvent("e", new Dictionary<string, object> { ["pad"] = new string('x', size) });
+        }
+        var logged = Analytics.eventLog.ToList();
+
+        while (await FrameAsync(platform, 3.1f))
+        {
+        }
+
+        Assert.Equal([3, 1, 2, 2], server.Requests.Select(r => BatchOf(r).Count));
+        Assert.Equal(logged, server.Requests.SelectMany(BatchOf));
+        Assert.All(server.Requests.Where(r => BatchOf(r).Count > 1),
+            r => Assert.InRange(Encoding.UTF8.GetByteCount(r.Datas!), 0, Analytics.MAX_BATCH_BYTES));
     }
 
     [Fact]
@@ -170,6 +246,12 @@ public sealed class UploadTests : AnalyticsTestBase
 
     static CollectorServer.Answer Answer(Failure failure) =>
         failure == Failure.ServerError ? CollectorServer.Answer.ServerError : CollectorServer.Answer.CloseConnection;
+
+    static List<string> BatchOf(CollectorServer.Received request)
+    {
+        using var batch = JsonDocument.Parse(request.Datas!);
+        return [.. batch.RootElement.EnumerateArray().Select(e => e.GetRawText())];
+    }
 
     static List<string> ReadEventFile(TestPlatform platform)
     {

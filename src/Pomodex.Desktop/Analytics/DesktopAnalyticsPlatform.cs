@@ -1,4 +1,5 @@
 using System.Reflection;
+using Pomodex.Engine.Randomness;
 using Pomodex.Engine.Storage;
 using Tarnwick.Analytics;
 
@@ -17,7 +18,9 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform, IDisposable
     readonly Func<float> gameTime;
     readonly TimeProvider clock;
     readonly Action<LogLevel, string> log;
-    readonly HttpClient httpClient = new();
+
+    // Mixed into the run's seed so that the A/B numbers come from a stream of their own.
+    const long AB_TEST_STREAM = 0x5AB7E57;
 
     /// <summary>Creates the platform.</summary>
     /// <param name="store">The player's key-value store.</param>
@@ -95,9 +98,6 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform, IDisposable
     /// <inheritdoc/>
     public string? ApiEndpoint { get; }
 
-    /// <summary>A client with the system's certificate validation.</summary>
-    public HttpClient HttpClient => httpClient;
-
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue) => store.GetInt(key, defaultValue);
 
@@ -120,8 +120,19 @@ public sealed class DesktopAnalyticsPlatform : IAnalyticsPlatform, IDisposable
     /// <inheritdoc/>
     public void Log(LogLevel severity, string message) => log(severity, message);
 
+    /// <summary>
+    /// The A/B tests' random source for a run started with <paramref name="seed"/>, or null (the SDK's default)
+    /// without one. It does not draw from the game's source: whether this installation's test numbers were drawn
+    /// in an earlier run must not shift the game's sequence.
+    /// </summary>
+    public static Func<float>? RandomSourceFor(long? seed) =>
+        seed is { } value ? new SeededRandom(value ^ AB_TEST_STREAM).Value : null;
+
     /// <inheritdoc/>
-    public void Dispose() => httpClient.Dispose();
+    public void Dispose()
+    {
+        // The SDK owns its transport; nothing here holds a resource.
+    }
 
     static void WriteToStandardError(LogLevel severity, string message)
     {
