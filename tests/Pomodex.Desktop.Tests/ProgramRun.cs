@@ -45,14 +45,29 @@ public sealed class ProgramRun : IDisposable
     }
 
     /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (none when null).</summary>
-    public static ProgramRun Start(string? display, params string[] args)
+    public static ProgramRun Start(string? display, params string[] args) => StartThrough([], display, args);
+
+    /// <summary>
+    /// Starts the program as the last arguments of <paramref name="launcher"/> (a command that sets something up
+    /// and then runs the rest of its arguments), or directly when the launcher is empty.
+    /// </summary>
+    public static ProgramRun StartThrough(IReadOnlyList<string> launcher, string? display, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : dotnet)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (launcher.Count > 0)
+        {
+            foreach (var part in launcher.Skip(1))
+            {
+                start.ArgumentList.Add(part);
+            }
+            start.ArgumentList.Add(dotnet);
+        }
         start.ArgumentList.Add(ProgramPath);
         foreach (var arg in args)
         {

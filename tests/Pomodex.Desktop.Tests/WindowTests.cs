@@ -111,6 +111,26 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
         static int Count(string text, string word) => (text.Length - text.Replace(word, "", StringComparison.Ordinal).Length) / word.Length;
     }
 
+    [SkippableFact]
+    public void AScreenshotThatDoesNotFitOnTheDiskFailsWithStatus1AndLeavesNoFile()
+    {
+        Skip.If(display.Name is null, display.SkipReason);
+        Skip.IfNot(XDisplay.FindOnPath("unshare") is not null, "unshare is not installed, so no small disk can be made.");
+        var disk = Path.Combine(folder, "disk");
+        Directory.CreateDirectory(disk);
+        // A 16 KiB file system of the program's own, seen by it alone, which lists what is left on it at the end.
+        const string script = """mount -t tmpfs -o size=16k none "$0" || exit 97; "$@"; status=$?; echo "left on the disk:" $(ls -A "$0"); exit $status""";
+        using var run = ProgramRun.StartThrough(["unshare", "--user", "--map-root-user", "--mount", "sh", "-c", script, disk], display.Name,
+            "--data-dir", Path.Combine(folder, "data"), "--screenshot", Path.Combine(disk, "shot.png"), "--exit-after", "1");
+        var status = run.WaitForExit();
+        Skip.If(status == 97 || run.Error.Contains("unshare:", StringComparison.Ordinal), $"no small file system can be mounted here: {run.Error}");
+
+        Assert.Equal(1, status);
+        Assert.Contains($"the screenshot '{Path.Combine(disk, "shot.png")}' could not be written", run.Error, StringComparison.Ordinal);
+        var left = run.Output.Split('\n').Single(l => l.StartsWith("left on the disk:", StringComparison.Ordinal));
+        Assert.Equal("left on the disk:", left.Trim());
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private PngImage Screenshot(string data, string size, out string error, Action<ProgramRun, string>? during = null, string exitAfter = "3", params string[] extra)

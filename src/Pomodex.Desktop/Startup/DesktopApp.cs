@@ -112,7 +112,7 @@ public static class DesktopApp
         }
         if (result.ScreenshotWritten == false)
         {
-            Console.Error.WriteLine($"pomodex: the screenshot '{options.Screenshot}' could not be written.");
+            Console.Error.WriteLine($"pomodex: the screenshot '{options.Screenshot}' could not be written: {result.ScreenshotProblem}.");
             return 1;
         }
         return 0;

@@ -129,7 +129,7 @@ public sealed class WindowHost : IDisposable
         }
 
         host.Quit();
-        return new RunResult(renderer.CaptureSucceeded, frames, renderer.FramesDrawn);
+        return new RunResult(renderer.CaptureSucceeded, frames, renderer.FramesDrawn, renderer.CaptureProblem);
     }
 
     /// <inheritdoc />

@@ -50,6 +50,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The result of the last capture: null before any, else whether the file was written.</summary>
     public bool? CaptureSucceeded { get; private set; }
 
+    /// <summary>Why the last capture failed, or null.</summary>
+    public string? CaptureProblem { get; private set; }
+
     /// <summary>Draws the next frame even if nothing changed (the window was exposed, restored or resized).</summary>
     public void Invalidate() => forced = true;
 
@@ -95,7 +98,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (capturePath is { } path)
         {
             capturePath = null;
-            CaptureSucceeded = Capture(path);
+            CaptureProblem = Capture(path);
+            CaptureSucceeded = CaptureProblem is null;
         }
         RL.SwapScreenBuffer();
 
@@ -113,16 +117,69 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <inheritdoc />
     public void Dispose() => spotlight?.Dispose();
 
-    private static bool Capture(string path)
+    // raylib reports success for a file it could only partly write (a full disk), so the picture goes to a file
+    // beside the target, is read back and synced, and only then takes the target's name: a failure leaves no
+    // partial file behind, and an earlier picture at the path stays whole. Returns the problem, or null.
+    private static string? Capture(string path)
     {
+        var target = Path.GetFullPath(path);
+        var temporary = Path.Combine(Path.GetDirectoryName(target) ?? ".",
+            $".{Path.GetFileNameWithoutExtension(target)}.{Environment.ProcessId}.tmp.png");
         var image = RL.LoadImageFromScreen();
         try
         {
-            return RL.ExportImage(image, path);
+            if (!RL.ExportImage(image, temporary))
+            {
+                return "the image could not be saved";
+            }
+            using (var written = new FileStream(temporary, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            {
+                if (!EndsLikeAPng(written))
+                {
+                    return "the file was only partly written (is the disk full?)";
+                }
+                written.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, target, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
         finally
         {
             RL.UnloadImage(image);
+            TryDelete(temporary);
+        }
+    }
+
+    private static bool EndsLikeAPng(FileStream file)
+    {
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10];
+        ReadOnlySpan<byte> end = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+        if (file.Length < signature.Length + end.Length)
+        {
+            return false;
+        }
+        Span<byte> head = stackalloc byte[8];
+        Span<byte> tail = stackalloc byte[12];
+        file.Position = 0;
+        file.ReadExactly(head);
+        file.Position = file.Length - tail.Length;
+        file.ReadExactly(tail);
+        return head.SequenceEqual(signature) && tail.SequenceEqual(end);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done about a file the disk will not let go of; the caller reports the failure.
         }
     }
 
