@@ -3,70 +3,87 @@ using Pomodex.Engine.Storage;
 namespace Pomodex.Desktop.Tests;
 
 /// <summary>
-/// The real program in a real window, looked at through its screenshots. The demo scene's layout is in units of a
-/// 1080 × 1920 box fitted into the window: a status strip of 900 × 110 near the top, the button 300 units above
-/// the bottom, a 6 × 5 board of cubes whose bottom-left cube is red.
+/// The real program in a real window, looked at through its screenshots. Level 1 is a 7 × 7 board whose cells
+/// (1, 5) to (2, 6) hold a fixed group of four red cubes, with a yellow cube above its left column; the board is
+/// drawn at the shipped zoom, in a 9:16 layout fitted into the window.
 /// </summary>
 public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
-    private static readonly (byte, byte, byte) background = Pixels.Hex("#1E2A4A");
-    private static readonly (byte, byte, byte) stripIdle = Pixels.Hex("#2BB3A3");
-    private static readonly (byte, byte, byte) stripTapped = Pixels.Hex("#F0508C");
+    private static readonly (byte, byte, byte) background = Pixels.Hex("#5A8FD8");
     private static readonly (byte, byte, byte) notice = Pixels.Hex("#FFD84A");
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-window-").FullName;
 
-    [SkippableFact]
-    public void TheWindowShowsTheDemoScene()
+    // World units seen across a portrait window at zoom 1.1; a cell is 1.06 units, the board's centre 0.6 below the middle.
+    private const float VisibleWidth = 1.1f * 9f;
+    private const float Pitch = 1.06f;
+    private const float BoardCentreY = -0.6f;
+
+    /// <summary>A point on the face of cell (x, y) of the 7 × 7 level 1, clear of the cube's symbol.</summary>
+    private static (int X, int Y) FaceOf(int x, int y, int width, int height)
     {
-        var shot = Screenshot(Path.Combine(folder, "data"), "540x960", out _);
+        var unitsHigh = VisibleWidth * 16f / 9f;
+        var pixelsPerUnit = height / unitsHigh;
+        var worldX = (x - 3) * Pitch;
+        var worldY = BoardCentreY + ((3 - y) * Pitch);
+        var cx = (width / 2f) + (worldX * pixelsPerUnit);
+        var cy = (height / 2f) - (worldY * pixelsPerUnit);
+        return ((int)(cx - (0.3f * pixelsPerUnit)), (int)(cy + (0.26f * pixelsPerUnit)));
+    }
+
+    private static bool IsRed((byte R, byte G, byte B) c) => c.R > 180 && c.G < 110 && c.B < 120;
+
+    private static bool IsYellow((byte R, byte G, byte B) c) => c.R > 200 && c.G > 150 && c.B < 110;
+
+    [SkippableFact]
+    public void TheWindowShowsTheLevelBoardAndItsBar()
+    {
+        var shot = Screenshot(Path.Combine(folder, "data"), "540x960", out _, exitAfter: "4.5", extra: ["--level", "1"]);
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
-        Assert.True(Pixels.Near(shot[270, 265], background), $"background between strip and board: {shot[270, 265]}");
         Assert.True(Pixels.Near(shot[15, 480], background), $"background left of the board: {shot[15, 480]}");
-        var (r, g, b) = shot[82, 606];
-        Assert.True(r > 180 && g < 110 && b < 120, $"the bottom-left cube is red: {(r, g, b)}");
-        var strip = Pixels.Box(shot, stripIdle);
-        Assert.InRange(strip.MinX, 43, 47);
-        Assert.InRange(strip.MaxX, 492, 496);
-        Assert.InRange(strip.MaxY - strip.MinY + 1, 53, 57);
-        Assert.Equal(0, Pixels.Box(shot, stripTapped).Count);
+        Assert.True(Pixels.Near(shot[270, 250], background), $"background between the bar and the board: {shot[270, 250]}");
+        foreach (var (x, y) in new[] { (1, 5), (2, 5), (1, 6), (2, 6) })
+        {
+            var (px, py) = FaceOf(x, y, 540, 960);
+            Assert.True(IsRed(shot[px, py]), $"cell ({x}, {y}) holds a red cube: {shot[px, py]} at ({px}, {py})");
+        }
+        var (r, g, b) = shot[270, 70];
+        Assert.True(b > r + 30 && b > g && r < 90, $"the top bar is dark blue: {(r, g, b)}");
     }
 
     [SkippableTheory]
     [InlineData(0.0)]
     [InlineData(0.12)]
-    public void AClickOnTheButtonChangesWhatIsDrawnHoweverShortItIs(double holdSeconds)
+    public void AClickOnAGroupBlastsItHoweverShortTheClickIs(double holdSeconds)
     {
         Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed, so no click can be made.");
         var shot = Screenshot(Path.Combine(folder, "data"), "540x960", out _, (run, name) =>
         {
             var window = Xdotool.FindWindow(name, run.Id);
-            // With --dev the program says when its first frame is on screen: from then on the button takes a click.
-            run.WaitForError("first frame after");
-            // The button's centre: 300 of 1920 units above the bottom of a 960-pixel window.
-            Xdotool.Click(name, window, 270, 960 - 150, holdSeconds);
-        }, exitAfter: "4", extra: "--dev");
+            // The goals popup starts the level, and the board opens to taps 3 s after the scene starts.
+            run.WaitForError("the board takes taps");
+            var (px, py) = FaceOf(1, 5, 540, 960);
+            Xdotool.Click(name, window, px, py, holdSeconds);
+        }, exitAfter: "6", extra: ["--level", "1", "--dev"]);
 
-        var tapped = Pixels.Box(shot, stripTapped);
-        Assert.True(tapped.Count > 20000, $"the strip turned pink ({tapped.Count} pixels)");
-        Assert.InRange(tapped.MinX, 43, 47);
-        Assert.True(Pixels.Box(shot, stripIdle).Count < 50, "no teal strip is left");
+        // The group went; the yellow cube that stood above its left column fell two rows into (1, 6).
+        var (fx, fy) = FaceOf(1, 6, 540, 960);
+        Assert.True(IsYellow(shot[fx, fy]), $"cell (1, 6) now holds the yellow cube: {shot[fx, fy]}");
     }
 
     [SkippableFact]
     public void AWideWindowKeepsTheLayoutsAspect()
     {
-        var tall = Pixels.Box(Screenshot(Path.Combine(folder, "a"), "540x960", out _), stripIdle);
-        var wideShot = Screenshot(Path.Combine(folder, "b"), "800x600", out _);
-        var wide = Pixels.Box(wideShot, stripIdle);
+        var wide = Screenshot(Path.Combine(folder, "b"), "800x600", out _, exitAfter: "4.5", extra: ["--level", "1"]);
 
-        Assert.Equal((800, 600), (wideShot.Width, wideShot.Height));
-        double Aspect((int MinX, int MinY, int MaxX, int MaxY, int Count) box) => (box.MaxX - box.MinX + 1.0) / (box.MaxY - box.MinY + 1.0);
-        Assert.InRange(Aspect(wide) / Aspect(tall), 0.93, 1.07);
-        // Scaled by the height (600 / 960) and centred, with the window's background on both sides.
-        Assert.InRange((wide.MaxX - wide.MinX + 1.0) / (tall.MaxX - tall.MinX + 1.0), 0.6, 0.65);
-        Assert.InRange((wide.MinX + wide.MaxX) / 2.0, 397, 403);
-        Assert.True(Pixels.Near(wideShot[40, 300], background) && Pixels.Near(wideShot[760, 300], background), "bars of background at the sides");
+        Assert.Equal((800, 600), (wide.Width, wide.Height));
+        // The same world height as a portrait window, centred, with the background at both sides.
+        foreach (var (x, y) in new[] { (1, 5), (2, 6) })
+        {
+            var (px, py) = FaceOf(x, y, 800, 600);
+            Assert.True(IsRed(wide[px, py]), $"cell ({x}, {y}) is red in a wide window: {wide[px, py]} at ({px}, {py})");
+        }
+        Assert.True(Pixels.Near(wide[40, 300], background) && Pixels.Near(wide[760, 300], background), "background at the sides");
     }
 
     [SkippableFact]
@@ -105,7 +122,9 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
         using var store = new SqliteKeyValueStore(data);
         var device = store.GetString("analytics_device_id");
         Assert.True(Guid.TryParse(device, out _), $"device id '{device}'");
-        Assert.Equal(3, Count(second, $"\"udid\":\"{device}\""));
+        // Each run also starts its level: install, then a session start and a level start per run, all from this device.
+        Assert.Equal(2, Count(second, "\"level_start\""));
+        Assert.Equal(5, Count(second, $"\"udid\":\"{device}\""));
         Assert.Equal(1, store.GetInt("INSTALL_LOGGED"));
 
         static int Count(string text, string word) => (text.Length - text.Replace(word, "", StringComparison.Ordinal).Length) / word.Length;

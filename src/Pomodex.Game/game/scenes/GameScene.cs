@@ -116,6 +116,7 @@ public sealed partial class GameScene : BaseScene
     public bool GravityPending => pendingGravity > 0;
 
     private int pendingGravity;
+    private bool announcedOpen;
 
     /// <inheritdoc />
     protected override void Start()
@@ -147,6 +148,12 @@ public sealed partial class GameScene : BaseScene
         if (gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters && !currentlyBoosterAnimating
             && currentLimit > 0)
         {
+            if (!announcedOpen)
+            {
+                // Tools that drive the window wait for this line.
+                announcedOpen = true;
+                Runtime.Log.Info($"Level {level.id}: the board takes taps.");
+            }
             CheckForTapInputs();
         }
     }
