@@ -156,6 +156,7 @@ public sealed partial class Analytics
         eventLog.Add(text);
         eventLogUnsaved = true;
         Print(LogLevel.DEBUG, text);
+        EventLogged?.Invoke(eventName);
     }
 
     static Dictionary<string, object?> GetDefaultParameters(string eventName)

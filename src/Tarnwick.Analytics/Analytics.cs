@@ -53,6 +53,9 @@ public sealed partial class Analytics
     /// <summary>Raised when the platform has answered the advertising-identifier request, with or without one.</summary>
     public static event AdvertisingIDReceivedDelegate? AdvertisingIDReceived;
 
+    /// <summary>Raised with the event's name each time an event is added to the log (tools and tests listen here).</summary>
+    public static event Action<string>? EventLogged;
+
     /// <summary>
     /// Starts the SDK: loads the stored user properties and event log and logs "install" (once per installation)
     /// and "session_start". Only the first call of a process counts; later calls change nothing.
@@ -132,6 +135,7 @@ public sealed partial class Analytics
         platform = null;
         requestUri = null;
         AdvertisingIDReceived = null;
+        EventLogged = null;
         ResetUpload();
         ResetStorage();
         advertisingRequest = null;

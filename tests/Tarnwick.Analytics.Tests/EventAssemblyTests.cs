@@ -20,6 +20,20 @@ public sealed class EventAssemblyTests : AnalyticsTestBase
         Assert.Matches("^[0-9a-f]{32}$", Analytics.SESSION_ID);
     }
 
+    [Fact]
+    public void Listeners_hear_each_logged_event_by_name_until_the_sdk_is_reset()
+    {
+        var heard = new List<string>();
+        Start(NewPlatform());
+        Analytics.EventLogged += heard.Add;
+        Analytics.LogEvent("BoosterSelected", new Dictionary<string, object> { ["Level"] = 10 });
+        Analytics.LogLevelStarted("10");
+        Analytics.Reset();
+        Analytics.LogEvent("after_reset");
+
+        Assert.Equal(["BoosterSelected", "level_start"], heard);
+    }
+
     public static TheoryData<object, string> AcceptedValues => new()
     {
         { 7, "7" },

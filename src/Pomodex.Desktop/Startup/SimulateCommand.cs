@@ -53,6 +53,8 @@ public static class SimulateCommand
                 Boosters = result.GetValue(boosters) ?? [],
                 Taps = result.GetValue(taps) ?? [],
                 Wait = result.GetValue(wait),
+                // Analytics as in the window, without an endpoint: events stay in the run's data folder.
+                Services = (runtime, store) => StartupServices.Create(runtime, store, new DesktopSettings()),
             };
             try
             {

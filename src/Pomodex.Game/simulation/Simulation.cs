@@ -27,6 +27,8 @@ public sealed class Simulation : IDisposable
     private readonly bool ownsDataDir;
     private readonly SqliteKeyValueStore store;
     private readonly int levelId;
+    private readonly AnalyticsEvents events = new();
+    private IDisposable? services;
     private int lineNumber;
 
     private Simulation(SimulationOptions options, int levelId, string? levelText, string? configText)
@@ -57,6 +59,7 @@ public sealed class Simulation : IDisposable
             rt.Resources.SetText("game_configuration", configText);
         }
         GameSetup.Register(rt);
+        services = options.Services?.Invoke(rt, store);
     }
 
     /// <summary>The headless host the level runs on.</summary>
@@ -166,7 +169,7 @@ public sealed class Simulation : IDisposable
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
-            SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), Host.Runtime.Store);
+            SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), events.Take(), Host.Runtime.Store);
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
@@ -174,7 +177,9 @@ public sealed class Simulation : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        events.Dispose();
         Host.Dispose();
+        services?.Dispose();
         store.Dispose();
         if (ownsDataDir)
         {

@@ -29,6 +29,12 @@ public sealed class SimulationOptions
     /// <summary>The most seconds of game time to wait for a turn to settle.</summary>
     public float Wait { get; init; } = 10f;
 
+    /// <summary>
+    /// Starts the platform's services (analytics, for one) on the run's runtime and store before the game
+    /// starts; what it returns is disposed of at the end.
+    /// </summary>
+    public Func<Engine.Scenes.Runtime, Engine.Storage.SqliteKeyValueStore, IDisposable?>? Services { get; init; }
+
     /// <summary>The folder of levels and configuration.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

@@ -11,7 +11,7 @@ public static class SnapshotWriter
 {
     /// <summary>Writes one line's object.</summary>
     public static void Write(Utf8JsonWriter w, GameScene scene, int step, (int X, int Y)? tap, bool settled,
-        IReadOnlyList<string> sounds, IKeyValueStore store)
+        IReadOnlyList<string> sounds, IReadOnlyList<string> events, IKeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(w);
         ArgumentNullException.ThrowIfNull(scene);
@@ -53,7 +53,7 @@ public static class SnapshotWriter
         Strings(w, "popups", popups);
 
         Strings(w, "sounds", sounds);
-        Strings(w, "events", AnalyticsEvents.Take());
+        Strings(w, "events", events);
 
         w.WriteStartObject("store");
         foreach (var (key, value) in store.ReadAll())
