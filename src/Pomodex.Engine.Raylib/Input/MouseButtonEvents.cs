@@ -45,7 +45,8 @@ internal sealed unsafe class MouseButtonEvents
             }
             return new MouseButtonEvents(address);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException
+            or EntryPointNotFoundException or ArgumentOutOfRangeException or FormatException or OverflowException)
         {
             log?.Invoke($"Fast clicks may be missed: {e.Message}");
             return null;
