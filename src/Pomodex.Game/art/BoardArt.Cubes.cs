@@ -57,7 +57,7 @@ public static partial class BoardArt
 
     /// <summary>The cube's body without its symbol; <paramref name="gloss"/> scales its shine and
     /// <paramref name="cut"/>, when given, is broken out of it.</summary>
-    private static void DrawCubeBody(VectorCanvas canvas, RgbaColor color, float gloss = 1, Shape? cut = null)
+    internal static void DrawCubeBody(VectorCanvas canvas, RgbaColor color, float gloss = 1, Shape? cut = null)
     {
         const float s = PieceSize;
         var light = color.Lighter(0.35f);
@@ -88,7 +88,7 @@ public static partial class BoardArt
 
     /// <summary>A cube's white symbol with its inset shadow, drawn at <paramref name="centre"/> with a half-size
     /// of <paramref name="size"/> pixels.</summary>
-    private static void DrawSymbol(VectorCanvas canvas, RgbaColor color, Shape symbol, Vector2 centre, float size)
+    internal static void DrawSymbol(VectorCanvas canvas, RgbaColor color, Shape symbol, Vector2 centre, float size)
     {
         var dark = Deepen(color).Darker(0.2f);
         var deep = Deepen(color).Darker(0.45f);
@@ -104,39 +104,11 @@ public static partial class BoardArt
     /// <summary>The symbol of cube colour <paramref name="index"/> (0 to 5), in a box from -1 to 1.</summary>
     private static Shape Symbol(int index) => index switch
     {
-        0 => Heart(),
-        1 => Shape.Star(new Vector2(0, 0.08f), 1.02f, 0.47f, 5).Offset(0.07f),
-        2 => Drop(),
-        3 => Leaf(),
-        4 => Shape.Polygon([new(0, -0.86f), new(0.72f, 0), new(0, 0.86f), new(-0.72f, 0)]).Offset(0.08f),
-        _ => Shape.Circle(Vector2.Zero, 0.8f).Subtract(Shape.Circle(Vector2.Zero, 0.42f)),
+        0 => GameSymbols.Heart(),
+        1 => GameSymbols.Star(),
+        2 => GameSymbols.Drop(),
+        3 => GameSymbols.Leaf(),
+        4 => GameSymbols.Diamond(),
+        _ => GameSymbols.Ring(),
     };
-
-    private static Shape Heart()
-    {
-        // A square on its corner with a half-disc on each upper side.
-        const float side = 1.1716f;
-        const float centreY = 0.0858f;
-        var h = side / MathF.Sqrt(2);
-        var square = Shape.Polygon([new(0, centreY - h), new(h, centreY), new(0, centreY + h), new(-h, centreY)]);
-        var lobe = side / 2;
-        var left = Shape.Circle(new Vector2(-h / 2, centreY - (h / 2)), lobe);
-        var right = Shape.Circle(new Vector2(h / 2, centreY - (h / 2)), lobe);
-        return square.Union(left).Union(right).Offset(-0.02f);
-    }
-
-    private static Shape Drop()
-    {
-        var bulb = Shape.Circle(new Vector2(0, 0.3f), 0.64f);
-        var cone = Shape.Polygon([new(0, -0.98f), new(0.56f, 0.0f), new(0, 0.3f), new(-0.56f, 0.0f)]);
-        return bulb.Union(cone);
-    }
-
-    private static Shape Leaf()
-    {
-        var lens = Shape.Circle(new Vector2(-0.48f, 0), 1.02f).Intersect(Shape.Circle(new Vector2(0.48f, 0), 1.02f));
-        var stem = Shape.Capsule(new Vector2(0, 0.8f), new Vector2(0.0f, 1.12f), 0.08f);
-        var vein = Shape.Capsule(new Vector2(0, -0.55f), new Vector2(0, 0.72f), 0.05f);
-        return lens.Subtract(vein).Union(stem).Transform(Matrix3x2.CreateRotation(MathF.PI / 4));
-    }
 }

@@ -51,45 +51,12 @@ public static class GameArt
     /// <summary>The pixel centre of a cube's symbol, for checks that sample it.</summary>
     private static Vector2 SymbolCentre => new(CubeSize / 2f, 60f);
 
+    // The cube as the board draws it; its hinted variants share the same body and symbol.
     private static void DrawCube(VectorCanvas canvas, RgbaColor color, Shape symbol)
     {
-        float s = canvas.Width;
-        var u = s / 128f;
-        var light = color.Lighter(0.35f);
-        var dark = Deepen(color).Darker(0.2f);
-        var deep = Deepen(color).Darker(0.45f);
-
-        var body = Shape.Rectangle(5 * u, 4 * u, s - (10 * u), s - (12 * u), 24 * u);
-        canvas.Fill(body.Translate(new Vector2(0, 4 * u)), RgbaColor.Black.WithAlpha(0.35f), 5 * u);
-
-        // The body's dark rim shows as a thin edge on top and a thick lip below: the cube stands up.
-        canvas.Fill(body, Paint.Linear(new(0, 4 * u), new(0, s - (8 * u)), dark, deep));
-        var face = Shape.Rectangle(10 * u, 8 * u, s - (20 * u), s - (26 * u), 19 * u);
-        canvas.Fill(face.Offset(1.5f * u), deep.WithAlpha(0.5f), 2 * u);
-        canvas.Fill(face, Paint.Linear(new(0, 8 * u), new(0, s - (18 * u)),
-            new GradientStop(0, light), new GradientStop(0.55f, color), new GradientStop(1, color.Darker(0.08f))));
-
-        canvas.Save();
-        canvas.ClipTo(face);
-        canvas.Fill(Shape.Ellipse(new(s / 2, 12 * u), new(50 * u, 34 * u)),
-            Paint.Linear(new(0, 0), new(0, 46 * u), RgbaColor.White.WithAlpha(0.55f), RgbaColor.White.WithAlpha(0)));
-        canvas.Fill(Shape.Rectangle(10 * u, s - (34 * u), s - (20 * u), 20 * u),
-            Paint.Linear(new(0, s - (34 * u)), new(0, s - (18 * u)), deep.WithAlpha(0), deep.WithAlpha(0.25f)));
-        canvas.Restore();
-        canvas.Fill(Shape.Capsule(new(24 * u, 17 * u), new(34 * u, 14 * u), 3.2f * u), RgbaColor.White.WithAlpha(0.85f), 1.5f * u);
-        canvas.Fill(Shape.Circle(new(43 * u, 13 * u), 2.2f * u), RgbaColor.White.WithAlpha(0.7f));
-
-        canvas.Save();
-        canvas.Translate(SymbolCentre.X * u, SymbolCentre.Y * u);
-        canvas.Scale(28 * u);
-        canvas.Fill(symbol.Translate(new Vector2(0, 0.12f)), deep.WithAlpha(0.55f), 3 * u);
-        canvas.Fill(symbol.Offset(0.05f), dark.WithAlpha(0.6f));
-        canvas.Fill(symbol, Paint.Linear(new(0, -1), new(0, 1), RgbaColor.White, RgbaColor.FromHex("#F1F1F6")));
-        canvas.Restore();
+        BoardArt.DrawCubeBody(canvas, color);
+        BoardArt.DrawSymbol(canvas, color, symbol, SymbolCentre, 28);
     }
-
-    // Squaring the components darkens towards the colour's own hue, so shadows of yellow turn amber, not olive.
-    private static RgbaColor Deepen(RgbaColor c) => new(c.R * c.R, c.G * c.G, c.B * c.B, c.A);
 
     private static void DrawStar(VectorCanvas canvas)
     {

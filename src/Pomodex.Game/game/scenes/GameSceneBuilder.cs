@@ -32,14 +32,8 @@ public static class GameSceneBuilder
         var location = rt.CreateObject("LevelLocation");
         location.Transform.Position = new Vector3(0, BoardCentreY, 0);
 
-        var canvasObject = rt.CreateObject("Canvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.MatchWidthOrHeight = 0f;
-        var content = rt.CreateObject("Content", canvasObject.Transform);
-        content.AddComponent<RectTransform>().Stretch();
-        var fitter = content.AddComponent<AspectRatioFitter>();
-        fitter.AspectRatio = 9f / 16f;
-        fitter.Mode = AspectMode.FitInParent;
+        var (canvas, content) = UiBuild.LayoutCanvas(rt, "Canvas");
+        var canvasObject = canvas.GameObject;
 
         var sceneObject = rt.CreateObject(GameScene.SceneName);
         var pools = GamePools.Create(rt, sceneObject.Transform);
@@ -48,7 +42,7 @@ public static class GameSceneBuilder
         scene.mainCamera = camera;
         scene.levelLocation = location.Transform;
         scene.gamePools = pools;
-        scene.gameUi = GameUi.Create(content.Transform);
+        scene.gameUi = GameUi.Create(content);
         var fit = canvasObject.AddComponent<ScreenFit>();
         fit.canvas = canvas;
         fit.fitCamera = camera;

@@ -18,16 +18,10 @@ public sealed class NoticeBanner : Component
     public static NoticeBanner Show(Runtime runtime, string text)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var root = runtime.CreateObject("Notice");
+        var (canvas, content) = UiBuild.LayoutCanvas(runtime, "Notice", 900);
+        var root = canvas.GameObject;
         root.SurviveSceneLoads();
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 900;
-        var content = runtime.CreateObject("Content", root.Transform);
-        content.AddComponent<RectTransform>().Stretch();
-        var fitter = content.AddComponent<AspectRatioFitter>();
-        fitter.AspectRatio = 9f / 16f;
-        fitter.Mode = AspectMode.FitInParent;
-        var back = UiBuild.Image(content.Transform, "Back", "UI/Panel", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1040, 170));
+        var back = UiBuild.Image(content, "Back", "UI/Panel", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1040, 170));
         back.Color = Color.FromHex("#1B2340").WithAlpha(0.92f);
         back.RaycastTarget = false;
         var label = UiBuild.Text(back.Transform, "Text", text, 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 150));

@@ -8,6 +8,24 @@ namespace Pomodex.Game.UI;
 /// <summary>Placing interface elements by anchor, position and size in canvas units.</summary>
 public static class UiBuild
 {
+    /// <summary>
+    /// A canvas with a content area of the layout's 9:16 aspect fitted inside the screen, where a scene's interface
+    /// is placed in reference units.
+    /// </summary>
+    public static (Canvas Canvas, Transform Content) LayoutCanvas(Runtime runtime, string name, int sortingOrder = 0)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var root = runtime.CreateObject(name);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        var content = runtime.CreateObject("Content", root.Transform);
+        content.AddComponent<RectTransform>().Stretch();
+        var fitter = content.AddComponent<AspectRatioFitter>();
+        fitter.AspectRatio = 9f / 16f;
+        fitter.Mode = AspectMode.FitInParent;
+        return (canvas, content.Transform);
+    }
+
     /// <summary>A new element under <paramref name="parent"/>, anchored at one point.</summary>
     public static GameObject Place(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

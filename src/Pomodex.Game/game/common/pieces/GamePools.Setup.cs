@@ -24,13 +24,17 @@ public sealed partial class GamePools
 
     private void Build()
     {
-        block1Pool = Pool(PieceTemplates.Cube(BlockType.Block1), 40);
-        block2Pool = Pool(PieceTemplates.Cube(BlockType.Block2), 40);
-        block3Pool = Pool(PieceTemplates.Cube(BlockType.Block3), 40);
-        block4Pool = Pool(PieceTemplates.Cube(BlockType.Block4), 40);
-        block5Pool = Pool(PieceTemplates.Cube(BlockType.Block5), 40);
-        block6Pool = Pool(PieceTemplates.Cube(BlockType.Block6), 40);
-        blockPools.AddRange([block1Pool, block2Pool, block3Pool, block4Pool, block5Pool, block6Pool]);
+        var cubes = new ObjectPool[6];
+        var fragments = new ObjectPool[6];
+        for (var i = 0; i < 6; i++)
+        {
+            cubes[i] = Pool(PieceTemplates.Cube(BlockType.Block1 + i), 40);
+            fragments[i] = Pool(PieceTemplates.Fragments($"Block{i + 1}Particles", Color.FromHex(cubeTints[i])), 10);
+        }
+        (block1Pool, block2Pool, block3Pool, block4Pool, block5Pool, block6Pool) = (cubes[0], cubes[1], cubes[2], cubes[3], cubes[4], cubes[5]);
+        (block1ParticlesPool, block2ParticlesPool, block3ParticlesPool, block4ParticlesPool, block5ParticlesPool, block6ParticlesPool) =
+            (fragments[0], fragments[1], fragments[2], fragments[3], fragments[4], fragments[5]);
+        blockPools.AddRange(cubes);
         emptyTilePool = Pool(PieceTemplates.PlaceHolder(BlockType.Empty), 8);
         noneTilePool = Pool(PieceTemplates.PlaceHolder(BlockType.None), 8);
 
@@ -57,22 +61,18 @@ public sealed partial class GamePools
         colorBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.ColorBomb), 2);
 
         var spark = Color.FromHex("#FFF4C2");
-        tripleHorizontalBombComboPool = Pool(PieceTemplates.Fragments("TripleHorizontalBombCombo", spark, "Game/Spark", 24), 0);
-        tripleVerticalBombComboPool = Pool(PieceTemplates.Fragments("TripleVerticalBombCombo", spark, "Game/Spark", 24), 0);
-        crossBombComboPool = Pool(PieceTemplates.Fragments("CrossBombCombo", spark, "Game/Spark", 24), 0);
-        bigDynamiteComboPool = Pool(PieceTemplates.Fragments("BigDynamiteCombo", spark, "Game/Spark", 24), 0);
-        hugeDynamiteComboPool = Pool(PieceTemplates.Fragments("HugeDynamiteCombo", spark, "Game/Spark", 24), 0);
-        bigDynamiteBombComboPool = Pool(PieceTemplates.Fragments("BigDynamiteBombCombo", spark, "Game/Spark", 24), 0);
-        bigColorBombComboPool = Pool(PieceTemplates.Fragments("BigColorBombCombo", spark, "Game/Spark", 24), 0);
-        bigColorDynamiteComboPool = Pool(PieceTemplates.Fragments("BigColorDynamiteCombo", spark, "Game/Spark", 24), 0);
-        multiColorBombComboPool = Pool(PieceTemplates.Fragments("MultiColorBombCombo", spark, "Game/Spark", 24), 0);
+        // Combo effects are sparks until the combos have their own; none is made before it is first needed.
+        ObjectPool Sparks(string name) => Pool(PieceTemplates.Fragments(name, spark, "Game/Spark", 24), 0);
+        tripleHorizontalBombComboPool = Sparks("TripleHorizontalBombCombo");
+        tripleVerticalBombComboPool = Sparks("TripleVerticalBombCombo");
+        crossBombComboPool = Sparks("CrossBombCombo");
+        bigDynamiteComboPool = Sparks("BigDynamiteCombo");
+        hugeDynamiteComboPool = Sparks("HugeDynamiteCombo");
+        bigDynamiteBombComboPool = Sparks("BigDynamiteBombCombo");
+        bigColorBombComboPool = Sparks("BigColorBombCombo");
+        bigColorDynamiteComboPool = Sparks("BigColorDynamiteCombo");
+        multiColorBombComboPool = Sparks("MultiColorBombCombo");
 
-        block1ParticlesPool = Pool(PieceTemplates.Fragments("Block1Particles", Color.FromHex(cubeTints[0])), 10);
-        block2ParticlesPool = Pool(PieceTemplates.Fragments("Block2Particles", Color.FromHex(cubeTints[1])), 10);
-        block3ParticlesPool = Pool(PieceTemplates.Fragments("Block3Particles", Color.FromHex(cubeTints[2])), 10);
-        block4ParticlesPool = Pool(PieceTemplates.Fragments("Block4Particles", Color.FromHex(cubeTints[3])), 10);
-        block5ParticlesPool = Pool(PieceTemplates.Fragments("Block5Particles", Color.FromHex(cubeTints[4])), 10);
-        block6ParticlesPool = Pool(PieceTemplates.Fragments("Block6Particles", Color.FromHex(cubeTints[5])), 10);
         beachBallParticlesPool = Pool(PieceTemplates.Fragments("BeachBallParticles", Color.FromHex("#FF6F61")), 3);
         footBallParticlesPool = Pool(PieceTemplates.Fragments("FootBallParticles", Color.FromHex("#F2F2F2")), 3);
         balloonParticlesPool = Pool(PieceTemplates.Fragments("BalloonParticles", Color.FromHex("#FF9FC8")), 3);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pomodex.Engine.Animation;
+using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 
 namespace Pomodex.Game.Common;
@@ -20,35 +21,28 @@ public static class PieceAnimations
     }
 
     // A short sideways shake: this cube has no partner.
-    private static IEnumerator Shake(Animator a)
-    {
-        var t = a.Transform;
-        var elapsed = 0f;
-        const float length = 0.3f;
-        while (elapsed < length)
-        {
-            elapsed += a.Time.DeltaTime;
-            var fade = 1f - Math.Min(1f, elapsed / length);
-            t.LocalRotation = MathF.Sin(elapsed * 60f) * 12f * fade;
-            yield return null;
-        }
-        t.LocalRotation = 0f;
-    }
+    private static IEnumerator Shake(Animator a) => Over(a, 0.3f, static (t, elapsed, progress) =>
+        t.LocalRotation = MathF.Sin(elapsed * 60f) * 12f * (1f - progress));
 
     // A small squash as the piece lands.
-    private static IEnumerator Land(Animator a)
+    private static IEnumerator Land(Animator a) => Over(a, 0.18f, static (t, _, progress) =>
+    {
+        var k = MathF.Sin(progress * MathF.PI);
+        t.LocalScale = new Vector3(1f + (0.1f * k), 1f - (0.12f * k), 1f);
+    });
+
+    // Applies a moment of an animation every frame for its length, then leaves the piece at rest.
+    private static IEnumerator Over(Animator a, float length, Action<Transform, float, float> apply)
     {
         var t = a.Transform;
         var elapsed = 0f;
-        const float length = 0.18f;
         while (elapsed < length)
         {
             elapsed += a.Time.DeltaTime;
-            var k = MathF.Sin(Math.Min(1f, elapsed / length) * MathF.PI);
-            t.LocalScale = new Vector3(1f + (0.1f * k), 1f - (0.12f * k), 1f);
+            apply(t, elapsed, Math.Min(1f, elapsed / length));
             yield return null;
         }
-        t.LocalScale = Vector3.One;
+        Settle(a);
     }
 
     // A gentle pulse that lasts until the hint is reset.
