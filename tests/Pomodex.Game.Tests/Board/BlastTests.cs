@@ -112,6 +112,7 @@ public sealed class BlastTests
             }
             Assert.StartsWith("BlackEater Lego ", rows[0], StringComparison.Ordinal);
             Assert.StartsWith("Duck None ", rows[1], StringComparison.Ordinal);
+            AssertEveryPieceRestsInItsCell(board);
 
             // The two 1s at the bottom left now touch: a second move, and again at most one more eater.
             Assert.Equal(19 - 1, board.Tap(1, 2).GetProperty("limit").GetInt32());
