@@ -99,4 +99,22 @@ public sealed class GravityTests
         }
         Assert.Equal(13, scene.currentLimit);
     }
+
+    [Fact]
+    public void A_second_tap_while_pieces_still_fall_settles_into_a_full_board()
+    {
+        using var board = BoardFixture.Start(["1 1 2 3", "4 2 2 3", "5 5 1 4"], colors: "\"ColorBlock6\", \"ColorBlock5\"");
+        var scene = board.Scene;
+        board.Host.RunUntil(() => scene.AcceptsTaps, 5f);
+
+        board.Host.PressAtWorld(new System.Numerics.Vector3(scene.tilePositions[0], 0));
+        board.Host.RunFor(0.2f);
+        Assert.False(scene.IsSettled());
+        board.Host.PressAtWorld(new System.Numerics.Vector3(scene.tilePositions[3], 0));
+        board.Host.RunUntil(scene.IsSettled, 5f);
+
+        Assert.Equal(18, scene.currentLimit);
+        Assert.All(scene.tileEntities, Assert.NotNull);
+        BlastTests.AssertEveryPieceRestsInItsCell(board);
+    }
 }
