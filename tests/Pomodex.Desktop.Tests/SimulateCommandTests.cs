@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Pomodex.Engine.Storage;
+
+namespace Pomodex.Desktop.Tests;
+
+/// <summary>The headless `simulate` command of the built program: its lines and its refusals. No display is used.</summary>
+public sealed class SimulateCommandTests : IDisposable
+{
+    private const string Config = """
+        {"defaultTileScore": 10, "defaultZoomLevel": 1.15,
+         "boosterNeededMatches": {"HorizontalBomb": 5, "VerticalBomb": 5, "Dynamite": 7, "ColorBomb": 9}}
+        """;
+
+    // Column 0 from the top: a cube, an empty cell, a cube, an empty cell; a pair to tap beside it, and a lone 3.
+    private const string Level = """
+        {"id": 907, "width": 3, "height": 4, "limit": 12, "availableColors": ["ColorBlock6"], "tiles": [
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block1"}, {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block4"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block3"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Empty"}, {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block4"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block5"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block2"}, {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block5"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block1"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Empty"}, {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block3"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block2"}]}
+        """;
+
+    private static readonly string[] keys =
+    [
+        "step", "tap", "settled", "limitType", "limit", "score", "gameStarted", "gameFinished", "board", "blockers",
+        "collected", "popups", "sounds", "events", "store",
+    ];
+
+    private readonly string folder = Directory.CreateTempSubdirectory("pomodex-simulate-test-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_run_prints_a_line_per_step_that_shows_the_fall_and_a_lone_cube_costing_nothing()
+    {
+        var data = Path.Combine(folder, "data");
+        using (var store = new SqliteKeyValueStore(data))
+        {
+            store.SetInt("sound_enabled", 1);
+        }
+
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--level-file", Write("level.json", Level),
+            "--config-file", Write("config.json", Config), "--data-dir", data, "--tap", "1,0", "--tap", "2,0");
+
+        Assert.True(status == 0, error);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, l => Assert.Equal(keys, l.EnumerateObject().Select(p => p.Name)));
+        Assert.Equal([0, 1, 2], lines.Select(l => l.GetProperty("step").GetInt32()));
+        Assert.Equal("null [1,0] [2,0]", string.Join(' ', lines.Select(l => l.GetProperty("tap").GetRawText())));
+        Assert.Equal([12, 11, 11], lines.Select(l => l.GetProperty("limit").GetInt32()));
+        Assert.Equal("Block1 . Block2 .", Column(lines[0], 0));
+        Assert.Equal("Block6 Block6 Block1 Block2", Column(lines[1], 0));
+        Assert.Equal("Block6 Block6 Block5 Block3", Column(lines[1], 1));
+        Assert.Equal(["CubePressError"], lines[2].GetProperty("sounds").EnumerateArray().Select(s => s.GetString()));
+        Assert.Equal(lines[1].GetProperty("board").GetRawText(), lines[2].GetProperty("board").GetRawText());
+        Assert.Equal(1, lines[2].GetProperty("store").GetProperty("sound_enabled").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--tap", "1")]
+    [InlineData("--boosters", "Rocket")]
+    [InlineData("--wait", "0")]
+    [InlineData("--tap", "3,0")]
+    [InlineData("--tap", "0,4")]
+    [InlineData("--level-file", "{folder}/missing.json")]
+    [InlineData("--level-file", "{folder}/broken.json")]
+    [InlineData("--config-file", "{folder}/broken.json")]
+    public void Bad_input_ends_with_status_2_and_a_message_and_prints_no_line(params string[] args)
+    {
+        Write("broken.json", "{\"id\": 907, \"tiles\": [");
+        var level = Write("level.json", Level);
+        var config = Write("config.json", Config);
+        var given = args.Select(a => a.Replace("{folder}", folder, StringComparison.Ordinal)).ToList();
+        var all = new List<string> { "simulate" };
+        if (!given.Contains("--level-file"))
+        {
+            all.AddRange(["--level-file", level]);
+        }
+        if (!given.Contains("--config-file"))
+        {
+            all.AddRange(["--config-file", config]);
+        }
+        all.AddRange(given);
+
+        var (status, output, error) = ProgramRun.Run(null, [.. all]);
+
+        Assert.Equal(2, status);
+        Assert.Equal("", output);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+        if (given[^1].StartsWith(folder, StringComparison.Ordinal))
+        {
+            Assert.Contains(given[^1], error, StringComparison.Ordinal);
+        }
+    }
+
+    private static string Column(JsonElement line, int x) =>
+        string.Join(' ', line.GetProperty("board").EnumerateArray().Select(row => row[x].GetString()));
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}

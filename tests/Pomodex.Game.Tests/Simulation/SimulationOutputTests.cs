@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Pomodex.Game.Simulation;
+using Pomodex.Game.Tests.Board;
+using GameSimulation = Pomodex.Game.Simulation.Simulation;
+
+namespace Pomodex.Game.Tests.Simulation;
+
+/// <summary>The lines a headless run prints, which tools read by key, and the input it refuses.</summary>
+public sealed class SimulationOutputTests : IDisposable
+{
+    private static readonly string[] keys =
+    [
+        "step", "tap", "settled", "limitType", "limit", "score", "gameStarted", "gameFinished", "board", "blockers",
+        "collected", "popups", "sounds", "events", "store",
+    ];
+
+    private readonly string folder = Directory.CreateTempSubdirectory("pomodex-sim-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_run_prints_one_line_for_the_start_and_one_per_tap_with_the_keys_in_order()
+    {
+        var lines = Run(["1 1 2", "3+Ice 4 Duck"], [(0, 0), (1, 1)]);
+
+        Assert.Equal(3, lines.Count);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            Assert.Equal(keys, lines[i].EnumerateObject().Select(p => p.Name));
+            Assert.Equal(i, lines[i].GetProperty("step").GetInt32());
+            Assert.True(lines[i].GetProperty("settled").GetBoolean());
+            Assert.True(lines[i].GetProperty("gameStarted").GetBoolean());
+            Assert.Equal(["blocks", "items", "collectables", "blockers", "boosters"],
+                lines[i].GetProperty("collected").EnumerateObject().Select(p => p.Name));
+            Assert.Empty(lines[i].GetProperty("popups").EnumerateArray());
+        }
+        Assert.Equal(JsonValueKind.Null, lines[0].GetProperty("tap").ValueKind);
+        Assert.Equal("[0,0]", lines[1].GetProperty("tap").GetRawText());
+        Assert.Equal("Moves", lines[0].GetProperty("limitType").GetString());
+        Assert.Equal("""[["Block1","Block1","Block2"],["Block3","Block4","Duck"]]""", lines[0].GetProperty("board").GetRawText());
+        Assert.Equal("""[[".",".","."],["Ice",".","."]]""", lines[0].GetProperty("blockers").GetRawText());
+        // The duck at the bottom is collected in the settle, and the 2 above it falls into its place.
+        Assert.Equal("""[["Block6","Block6","Block6"],["Block3","Block4","Block2"]]""", lines[1].GetProperty("board").GetRawText());
+        Assert.Equal(1, lines[1].GetProperty("collected").GetProperty("collectables").GetProperty("Duck").GetInt32());
+        Assert.Equal("[1,1]", lines[2].GetProperty("tap").GetRawText());
+        Assert.Equal((20, 19, 19), (lines[0].GetProperty("limit").GetInt32(), lines[1].GetProperty("limit").GetInt32(),
+            lines[2].GetProperty("limit").GetInt32()));
+        Assert.Equal(20, lines[1].GetProperty("score").GetInt32());
+        Assert.Equal(JsonValueKind.Object, lines[0].GetProperty("store").ValueKind);
+    }
+
+    [Fact]
+    public void Bad_input_is_refused_before_anything_runs_with_the_file_or_the_tap_named()
+    {
+        var level = Write("level.json", FixtureLevel.Json(["1 1 2"]));
+        var broken = Write("broken.json", "{\"id\": 3, \"tiles\": [");
+        var missing = Path.Combine(folder, "missing.json");
+
+        Assert.Contains("2,1", Refused(new SimulationOptions { LevelFile = level, Taps = [(2, 1)] }), StringComparison.Ordinal);
+        Assert.Contains(missing, Refused(new SimulationOptions { LevelFile = missing }), StringComparison.Ordinal);
+        Assert.Contains(broken, Refused(new SimulationOptions { LevelFile = broken }), StringComparison.Ordinal);
+        Assert.Contains(broken, Refused(new SimulationOptions { LevelFile = level, ConfigFile = broken }), StringComparison.Ordinal);
+        Assert.Contains("level 99", Refused(new SimulationOptions { Level = 99 }), StringComparison.Ordinal);
+    }
+
+    private static string Refused(SimulationOptions options) =>
+        Assert.Throws<SimulationException>(() => GameSimulation.Create(options)).Message;
+
+    private List<JsonElement> Run(string[] rows, IReadOnlyList<(int, int)> taps)
+    {
+        using var run = GameSimulation.Create(new SimulationOptions
+        {
+            LevelFile = Write("level.json", FixtureLevel.Json(rows)),
+            ConfigFile = Write("config.json", FixtureLevel.Configuration),
+            Taps = taps,
+            DataDir = Path.Combine(folder, "data"),
+        });
+        using var output = new StringWriter();
+        run.Run(output);
+        return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement)];
+    }
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
