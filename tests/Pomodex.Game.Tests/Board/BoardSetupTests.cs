@@ -102,7 +102,7 @@ public sealed class BoardSetupTests
         var store = board.Host.Runtime.Store;
         foreach (var type in Enum.GetValues<BoosterType>().Where(t => t != BoosterType.None))
         {
-            store.SetInt(PlayerKeys.NumBoosters(type), 3);
+            store.SetInt(StoreKeys.NumBoosters(type), 3);
         }
 
         board.Simulation.Start();
@@ -114,7 +114,7 @@ public sealed class BoardSetupTests
         Assert.StartsWith("Duck ", board.Rows[1], StringComparison.Ordinal);
         foreach (var type in Enum.GetValues<BoosterType>().Where(t => t != BoosterType.None))
         {
-            Assert.Equal(3 - boosters.Count(b => b == type), store.GetInt(PlayerKeys.NumBoosters(type)));
+            Assert.Equal(3 - boosters.Count(b => b == type), store.GetInt(StoreKeys.NumBoosters(type)));
         }
     }
 
