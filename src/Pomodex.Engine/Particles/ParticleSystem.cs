@@ -124,7 +124,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits <paramref name="n"/> particles now.</summary>
     public void Emit(int n)
     {
-        var random = Runtime.Random;
+        var random = Runtime.EffectsRandom;
         var origin = Transform.Position;
         for (var i = 0; i < n && count < particles.Length; i++)
         {

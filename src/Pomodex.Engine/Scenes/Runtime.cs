@@ -44,6 +44,7 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Store = options.Store ?? new MemoryKeyValueStore();
         Random = options.Random ?? new SeededRandom(0);
+        EffectsRandom = options.EffectsRandom ?? new SeededRandom(0x5EED);
         Resources = new ResourceStore(this, options.ContentRoot);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight, options.Dpi);
         Services = options.Services ?? new PlatformServices();
@@ -114,6 +115,12 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>The one random source.</summary>
     public IRandom Random { get; }
+
+    /// <summary>
+    /// The random source of looks alone (particles): kept apart from <see cref="Random"/> so that an effect,
+    /// however many frames it runs, never changes what the game draws next.
+    /// </summary>
+    public IRandom EffectsRandom { get; }
 
     /// <summary>Text resources and templates.</summary>
     public ResourceStore Resources { get; }

@@ -16,6 +16,9 @@ public sealed class RuntimeOptions
     /// <summary>The random source; seed 0 when null.</summary>
     public IRandom? Random { get; init; }
 
+    /// <summary>The random source of particles and other looks; a fixed seed unless given.</summary>
+    public IRandom? EffectsRandom { get; init; }
+
     /// <summary>The folder of text resources (levels, configuration); "content" next to the binaries when null.</summary>
     public string? ContentRoot { get; init; }
 

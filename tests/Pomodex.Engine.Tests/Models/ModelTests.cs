@@ -53,6 +53,23 @@ public class ModelTests
     }
 
     [Fact]
+    public void Particles_draw_from_their_own_source_so_effects_never_change_the_games_draws()
+    {
+        using var quiet = new Engine.Hosting.HeadlessHost(new Engine.Scenes.RuntimeOptions { Random = new SeededRandom(9) });
+        using var busy = new Engine.Hosting.HeadlessHost(new Engine.Scenes.RuntimeOptions { Random = new SeededRandom(9) });
+        var fx = busy.Runtime.CreateObject("fx").AddComponent<ParticleSystem>();
+        fx.BurstCount = 50;
+        fx.EmissionRate = 200;
+        fx.Play();
+        busy.Frames(30);
+        quiet.Frames(30);
+
+        Assert.True(fx.ParticleCount > 0);
+        Assert.Equal(Enumerable.Range(0, 20).Select(_ => quiet.Runtime.Random.Range(0, 100)),
+            Enumerable.Range(0, 20).Select(_ => busy.Runtime.Random.Range(0, 100)));
+    }
+
+    [Fact]
     public void Particles_burst_fall_and_die_within_their_lifetime()
     {
         var host = Hosts.New();
