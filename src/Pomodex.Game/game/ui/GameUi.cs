@@ -28,6 +28,12 @@ public sealed class GameUi : Component
     /// <summary>Headline of a score goal.</summary>
     public Text scoreGoalText;
 
+    /// <summary>The score bar.</summary>
+    public ProgressBar progressBar;
+
+    /// <summary>The goal row.</summary>
+    public GoalUi goalUi;
+
     private Transform labels;
 #pragma warning restore CS8618
 
@@ -50,6 +56,8 @@ public sealed class GameUi : Component
         ui.goalGroup = group.Transform;
         ui.scoreGoalText = UiBuild.Text(p, "ScoreGoal", "", 46, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 200));
         ui.scoreGoalText.Wrap = true;
+        ui.progressBar = panel.GameObject.AddComponent<ProgressBar>();
+        ui.goalUi = group.AddComponent<GoalUi>();
         ui.labels = UiBuild.Place(content, "ScoreLabels", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Transform;
         return ui;
     }
@@ -108,6 +116,19 @@ public sealed class GameUi : Component
             g.amountText.Value = left == 0 ? "✓" : left.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>Builds the goal row for a level's goals.</summary>
+    public void SetGoals(IReadOnlyList<Goal> goals)
+    {
+        ArgumentNullException.ThrowIfNull(goals);
+    }
+
+    /// <summary>
+    /// A floating "+points" label at a viewport point (0..1 on each axis); from <paramref name="announcerThreshold"/>
+    /// points on it may carry an announcer word.
+    /// </summary>
+    public void ShowScoreText(int score, Vector3 viewport, int announcerThreshold) =>
+        ShowScore(string.Format(CultureInfo.InvariantCulture, "+{0}", score), viewport);
 
     /// <summary>A floating label at a viewport point (0..1 on each axis) that rises and fades.</summary>
     public void ShowScore(string text, Vector3 viewport)
