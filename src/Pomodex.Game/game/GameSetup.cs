@@ -21,6 +21,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(runtime);
         GameSceneBuilder.Register(runtime);
         LevelGoalsPopup.Register(runtime);
+        RegenLevelPopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 

@@ -97,7 +97,8 @@ public sealed class BlastTests
         {
             // The left eater is boxed in by a brick, a duck and the edge: only the right one can spread, into the
             // 3 beside it or the 2 below it. A walk may also start at the left eater and look no further.
-            using var board = BoardFixture.Start(["BlackEater Lego 3 BlackEater", "Duck N 1 2", "4 1 5 5"], seed);
+            using var board = BoardFixture.Start(["BlackEater Lego 3 BlackEater", "Duck N 1 2", "4 1 5 5"], seed,
+                goals: FixtureLevel.OpenGoal);
 
             board.Tap(2, 2);
 

@@ -19,6 +19,9 @@ public static class FixtureLevel
 
     public const int Id = 901;
 
+    /// <summary>A goal no fixture reaches, for a level that must go on after its first turn (no goals at all is a win).</summary>
+    public const string OpenGoal = """{"$type": "Pomodex.Game.Common.ReachScoreGoal", "score": 1000000}""";
+
     public static string Json(string[] rows, string colors = "\"ColorBlock6\"", int collectableChance = 0, string goals = "",
         int limit = 20)
     {

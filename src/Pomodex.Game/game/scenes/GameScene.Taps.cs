@@ -244,10 +244,4 @@ public sealed partial class GameScene
         var go = tileEntities[cell.ToIndex(level.width)];
         return go?.GetComponent<Block>() is { } b && b.type == type ? go : null;
     }
-
-    // Hints come with the turn flow; until then an idle board shows none.
-    private void HighlightRandomMatch(bool show)
-    {
-        _ = show;
-    }
 }
