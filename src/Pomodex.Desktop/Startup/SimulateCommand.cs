@@ -30,6 +30,19 @@ public static class SimulateCommand
             AllowMultipleArgumentsPerToken = false,
             CustomParser = ParseTaps,
         };
+        var idles = new Option<List<float>>("--idle")
+        {
+            Description = "Let SECONDS of game time pass without a tap, then print a line; repeatable, in order among the taps.",
+            HelpName = "SECONDS",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = ParseIdles,
+        };
+        var answer = new Option<ContinueAnswer>("--continue")
+        {
+            Description = "Answer the offer to play on when the moves or the time run out: coins (its Play button) or giveup (its Exit button).",
+            HelpName = "coins|giveup",
+            CustomParser = ParseContinue,
+        };
         var wait = new Option<float>("--wait")
         {
             Description = "The most seconds to wait for a turn to settle.",
@@ -39,7 +52,7 @@ public static class SimulateCommand
         };
         var command = new Command("simulate", "Play a level without a window and print the board and the game state as JSON after every turn.")
         {
-            level, levelFile, configFile, seed, dataDir, boosters, taps, wait,
+            level, levelFile, configFile, seed, dataDir, boosters, taps, idles, answer, wait,
         };
         command.SetAction(result =>
         {
@@ -51,7 +64,8 @@ public static class SimulateCommand
                 Seed = result.GetValue(seed),
                 DataDir = result.GetValue(dataDir),
                 Boosters = result.GetValue(boosters) ?? [],
-                Taps = result.GetValue(taps) ?? [],
+                Steps = Steps(result, result.GetValue(taps) ?? [], result.GetValue(idles) ?? []),
+                Continue = result.GetValue(answer),
                 Wait = result.GetValue(wait),
                 // Analytics as in the window, without an endpoint: events stay in the run's data folder.
                 Services = (runtime, store) => StartupServices.Create(runtime, store, new DesktopSettings()),
@@ -90,6 +104,63 @@ public static class SimulateCommand
             }
         }
         return list;
+    }
+
+    // Taps and idle spells in the order they were given: the parsed values of each option, laid out in the order
+    // of the option tokens on the command line.
+    private static List<SimulationStep> Steps(ParseResult result, List<(int X, int Y)> taps, List<float> idles)
+    {
+        var steps = new List<SimulationStep>(taps.Count + idles.Count);
+        int t = 0, i = 0;
+        foreach (var token in result.Tokens)
+        {
+            if (token.Type != TokenType.Option)
+            {
+                continue;
+            }
+            if (token.Value == "--tap" && t < taps.Count)
+            {
+                steps.Add(SimulationStep.Tap(taps[t].X, taps[t].Y));
+                t++;
+            }
+            else if (token.Value == "--idle" && i < idles.Count)
+            {
+                steps.Add(SimulationStep.Idle(idles[i++]));
+            }
+        }
+        return steps;
+    }
+
+    private static List<float> ParseIdles(ArgumentResult result)
+    {
+        var list = new List<float>();
+        foreach (var token in result.Tokens)
+        {
+            if (float.TryParse(token.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s is >= 0 and <= Simulation.MaxIdleSeconds)
+            {
+                list.Add(s);
+            }
+            else
+            {
+                result.AddError($"--idle: '{token.Value}' is not a number of seconds from 0 to {Simulation.MaxIdleSeconds.ToString(CultureInfo.InvariantCulture)}.");
+            }
+        }
+        return list;
+    }
+
+    private static ContinueAnswer ParseContinue(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        switch (text)
+        {
+            case "coins":
+                return ContinueAnswer.Coins;
+            case "giveup":
+                return ContinueAnswer.GiveUp;
+            default:
+                result.AddError($"--continue: '{text}' is neither coins nor giveup.");
+                return ContinueAnswer.None;
+        }
     }
 
     private static List<(int, int)> ParseTaps(ArgumentResult result)

@@ -7,6 +7,7 @@ using Pomodex.Engine.Randomness;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Storage;
 using Pomodex.Game.Common;
+using Pomodex.Game.Popups;
 using Pomodex.Game.Scenes;
 
 namespace Pomodex.Game.Simulation;
@@ -20,7 +21,11 @@ public sealed class Simulation : IDisposable
     /// <summary>Screen of the headless runs: the interface's reference size.</summary>
     public const int ScreenWidth = 1080, ScreenHeight = 1920;
 
+    /// <summary>The longest idle spell one step may ask for, in seconds of game time.</summary>
+    public const float MaxIdleSeconds = 3600f;
+
     private const float Step = 1f / 60f;
+    private const float OfferOpenTime = 0.5f;
 
     private readonly SimulationOptions options;
     private readonly string dataDir;
@@ -30,6 +35,7 @@ public sealed class Simulation : IDisposable
     private readonly AnalyticsEvents events = new();
     private IDisposable? services;
     private int lineNumber;
+    private GameObject? answeredOffer;
 
     private Simulation(SimulationOptions options, int levelId, string? levelText, string? configText)
     {
@@ -101,11 +107,16 @@ public sealed class Simulation : IDisposable
             throw new SimulationException(
                 $"{options.LevelFile ?? "Levels/" + options.Level}: the level has {level.tiles.Count} tiles for a {level.width} × {level.height} board.");
         }
-        foreach (var (x, y) in options.Taps)
+        foreach (var step in StepsOf(options))
         {
-            if (x < 0 || y < 0 || x >= level.width || y >= level.height)
+            if (step.Cell is var (x, y) && (x < 0 || y < 0 || x >= level.width || y >= level.height))
             {
                 throw new SimulationException($"The tap {x},{y} is outside the {level.width} × {level.height} board.");
+            }
+            if (step.Cell is null && !(step.IdleSeconds is >= 0 and <= MaxIdleSeconds))
+            {
+                throw new SimulationException(
+                    $"The idle spell of {step.IdleSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is not between 0 and {MaxIdleSeconds} seconds.");
             }
         }
         return new Simulation(options, options.LevelFile is null ? options.Level : level.id, levelText, configText);
@@ -116,13 +127,40 @@ public sealed class Simulation : IDisposable
     {
         ArgumentNullException.ThrowIfNull(output);
         Start();
-        output.WriteLine(Snapshot(null, Scene!.IsSettled()));
-        foreach (var (x, y) in options.Taps)
+        output.WriteLine(Snapshot(null, IsSettled()));
+        AnswerOffer(output);
+        foreach (var step in StepsOf(options))
         {
-            var settled = Tap(x, y);
-            output.WriteLine(Snapshot((x, y), settled));
+            if (step.Cell is { } cell)
+            {
+                var settled = Tap(cell.X, cell.Y);
+                output.WriteLine(Snapshot(cell, settled));
+            }
+            else
+            {
+                output.WriteLine(Snapshot(null, Idle(step.IdleSeconds)));
+            }
+            AnswerOffer(output);
         }
         Host.Host.Quit();
+    }
+
+    /// <summary>Lets <paramref name="seconds"/> of game time pass without a tap; true when the board is then settled.</summary>
+    public bool Idle(float seconds)
+    {
+        _ = Scene ?? throw new InvalidOperationException("Start the run first.");
+        if (seconds > 0)
+        {
+            Host.RunFor(seconds);
+        }
+        return IsSettled();
+    }
+
+    /// <summary>How the run stands: "playing", "won", or "outOfLimit" for a level that ended without its goals.</summary>
+    public static string Outcome(GameScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return !scene.gameFinished ? "playing" : scene.GoalsComplete ? "won" : "outOfLimit";
     }
 
     /// <summary>Bootstraps the game on the level and steps until the goals popup has started it.</summary>
@@ -151,15 +189,23 @@ public sealed class Simulation : IDisposable
         var centre = scene.tilePositions[x + (y * scene.level.width)];
         Host.PressAt(scene.mainCamera.WorldToScreenPoint(new Vector3(centre, 0)));
         Host.Frame();
-        for (var i = 0; i < limit; i++)
+        return WaitForSettle(limit);
+    }
+
+    // Settled: no board step runs, nothing moves, and no popup the board asked for is still loading.
+    private bool IsSettled() => Scene!.IsSettled() && Scene.PendingPopups == 0;
+
+    private bool WaitForSettle(int frames)
+    {
+        for (var i = 0; i < frames; i++)
         {
-            if (scene.IsSettled())
+            if (IsSettled())
             {
                 return true;
             }
             Host.Frame();
         }
-        return scene.IsSettled();
+        return IsSettled();
     }
 
     /// <summary>The JSON line of the current state.</summary>
@@ -169,7 +215,7 @@ public sealed class Simulation : IDisposable
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
-            SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), events.Take(), Host.Runtime.Store);
+            SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), events.Take(), Host.Runtime.Store, Outcome(scene));
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
@@ -192,6 +238,37 @@ public sealed class Simulation : IDisposable
             }
         }
     }
+
+    // Answers a newly opened offer to play on through its own button, pressed where it is drawn, then prints a line.
+    private void AnswerOffer(TextWriter output)
+    {
+        if (options.Continue == ContinueAnswer.None || Scene is not { } scene || scene.currentPopups.Count == 0)
+        {
+            return;
+        }
+        var top = scene.currentPopups.Peek();
+        if (top.IsDestroyed || top == answeredOffer || top.GetComponent<ContinueWithAdPopup>() is not { IsClosing: false } offer)
+        {
+            return;
+        }
+        answeredOffer = top;
+        var word = options.Continue == ContinueAnswer.Coins ? "Play" : "Exit";
+        var button = PopupButtons.Find(top, word)
+            ?? throw new SimulationException($"The continue offer has no {word} button to press.");
+        // Its opening animation ends first, so that the press lands where the button is drawn.
+        Host.RunFor(OfferOpenTime);
+        Host.PressAt(button.ScreenPosition);
+        Host.Frame();
+        var limit = (int)Math.Ceiling(options.Wait / Step);
+        for (var i = 0; i < limit && !(offer.IsClosing || top.IsDestroyed); i++)
+        {
+            Host.Frame();
+        }
+        output.WriteLine(Snapshot(null, WaitForSettle(limit)));
+    }
+
+    private static IEnumerable<SimulationStep> StepsOf(SimulationOptions options) =>
+        options.Steps.Count > 0 ? options.Steps : options.Taps.Select(t => SimulationStep.Tap(t.X, t.Y));
 
     private static List<string> TakeSounds()
     {

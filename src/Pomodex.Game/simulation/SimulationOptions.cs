@@ -26,6 +26,14 @@ public sealed class SimulationOptions
     /// <summary>Cells to tap in order: column, row from the top.</summary>
     public IReadOnlyList<(int X, int Y)> Taps { get; init; } = [];
 
+    /// <summary>
+    /// Taps and idle spells in order; when given, it is played instead of <see cref="Taps"/>.
+    /// </summary>
+    public IReadOnlyList<SimulationStep> Steps { get; init; } = [];
+
+    /// <summary>How the offer to play on is answered when the moves or the time run out.</summary>
+    public ContinueAnswer Continue { get; init; }
+
     /// <summary>The most seconds of game time to wait for a turn to settle.</summary>
     public float Wait { get; init; } = 10f;
 

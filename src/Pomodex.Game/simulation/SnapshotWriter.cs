@@ -9,9 +9,9 @@ namespace Pomodex.Game.Simulation;
 /// <summary>Writes the board and the game state as one JSON object, in the key order tools rely on.</summary>
 public static class SnapshotWriter
 {
-    /// <summary>Writes one line's object.</summary>
+    /// <summary>Writes one line's object; <paramref name="outcome"/> is "playing", "won" or "outOfLimit".</summary>
     public static void Write(Utf8JsonWriter w, GameScene scene, int step, (int X, int Y)? tap, bool settled,
-        IReadOnlyList<string> sounds, IReadOnlyList<string> events, IKeyValueStore store)
+        IReadOnlyList<string> sounds, IReadOnlyList<string> events, IKeyValueStore store, string outcome)
     {
         ArgumentNullException.ThrowIfNull(w);
         ArgumentNullException.ThrowIfNull(scene);
@@ -75,6 +75,17 @@ public static class SnapshotWriter
             }
         }
         w.WriteEndObject();
+
+        // Later keys go after the older ones, so that readers of the older lines keep working.
+        w.WriteString("outcome", outcome);
+        if (scene.earnedStars is { } stars)
+        {
+            w.WriteNumber("stars", stars);
+        }
+        else
+        {
+            w.WriteNull("stars");
+        }
         w.WriteEndObject();
     }
 
