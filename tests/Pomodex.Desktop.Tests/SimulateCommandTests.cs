@@ -13,7 +13,8 @@ public sealed class SimulateCommandTests : IDisposable
 
     // Column 0 from the top: a cube, an empty cell, a cube, an empty cell; a pair to tap beside it, and a lone 3.
     private const string Level = """
-        {"id": 907, "width": 3, "height": 4, "limit": 12, "availableColors": ["ColorBlock6"], "tiles": [
+        {"id": 907, "width": 3, "height": 4, "limit": 12, "availableColors": ["ColorBlock6"],
+         "goals": [{"$type": "Pomodex.Game.Common.ReachScoreGoal", "score": 1000000}], "tiles": [
           {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block1"}, {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block4"},
           {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block3"},
           {"$type": "Pomodex.Game.Common.BlockTile", "type": "Empty"}, {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block4"},
@@ -27,7 +28,7 @@ public sealed class SimulateCommandTests : IDisposable
     private static readonly string[] keys =
     [
         "step", "tap", "settled", "limitType", "limit", "score", "gameStarted", "gameFinished", "board", "blockers",
-        "collected", "popups", "sounds", "events", "store",
+        "collected", "popups", "sounds", "events", "store", "outcome", "stars",
     ];
 
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-simulate-test-").FullName;
@@ -61,7 +62,25 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(1, lines[2].GetProperty("store").GetProperty("sound_enabled").GetInt32());
     }
 
+    [Fact]
+    public void Idle_spells_and_taps_are_played_in_the_order_given_each_with_its_line()
+    {
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--level-file", Write("level.json", Level),
+            "--config-file", Write("config.json", Config), "--idle", "0.5", "--tap", "1,0", "--idle=2", "--tap", "2,0",
+            "--continue", "giveup");
+
+        Assert.True(status == 0, error);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal("null null [1,0] null [2,0]", string.Join(' ', lines.Select(l => l.GetProperty("tap").GetRawText())));
+        Assert.Equal([12, 12, 11, 11, 11], lines.Select(l => l.GetProperty("limit").GetInt32()));
+        Assert.All(lines, l => Assert.Equal(("playing", JsonValueKind.Null),
+            (l.GetProperty("outcome").GetString(), l.GetProperty("stars").ValueKind)));
+    }
+
     [Theory]
+    [InlineData("--idle", "-1")]
+    [InlineData("--idle", "soon")]
+    [InlineData("--continue", "maybe")]
     [InlineData("--no-such-option")]
     [InlineData("--tap", "1")]
     [InlineData("--boosters", "Rocket")]
