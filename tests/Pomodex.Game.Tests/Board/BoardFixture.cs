@@ -48,7 +48,7 @@ public sealed class BoardFixture : IDisposable
 
     /// <summary>A run of a fixture level, started: the goals popup has opened the level.</summary>
     public static BoardFixture Start(string[] rows, long seed = 1, string colors = "\"ColorBlock6\"", int collectableChance = 0,
-        string goals = "", string? config = null)
+        string? goals = null, string? config = null)
     {
         var board = Prepare(FixtureLevel.Json(rows, colors, collectableChance, goals), config, seed);
         board.Simulation.Start();

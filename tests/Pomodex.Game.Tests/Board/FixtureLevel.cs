@@ -22,9 +22,14 @@ public static class FixtureLevel
     /// <summary>A goal no fixture reaches, for a level that must go on after its first turn (no goals at all is a win).</summary>
     public const string OpenGoal = """{"$type": "Pomodex.Game.Common.ReachScoreGoal", "score": 1000000}""";
 
-    public static string Json(string[] rows, string colors = "\"ColorBlock6\"", int collectableChance = 0, string goals = "",
+    /// <summary>
+    /// The level file of a board picture. Without <paramref name="goals"/> the level has <see cref="OpenGoal"/>, so that
+    /// it goes on turn after turn; "" gives a level without goals, won at its first end check.
+    /// </summary>
+    public static string Json(string[] rows, string colors = "\"ColorBlock6\"", int collectableChance = 0, string? goals = null,
         int limit = 20)
     {
+        goals ??= OpenGoal;
         ArgumentNullException.ThrowIfNull(rows);
         var cells = rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
         var width = cells[0].Length;

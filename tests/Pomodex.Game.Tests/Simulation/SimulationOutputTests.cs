@@ -1,4 +1,7 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using Pomodex.Game.Common;
+using Pomodex.Game.Popups;
 using Pomodex.Game.Simulation;
 using Pomodex.Game.Tests.Board;
 using GameSimulation = Pomodex.Game.Simulation.Simulation;
@@ -11,7 +14,7 @@ public sealed class SimulationOutputTests : IDisposable
     private static readonly string[] keys =
     [
         "step", "tap", "settled", "limitType", "limit", "score", "gameStarted", "gameFinished", "board", "blockers",
-        "collected", "popups", "sounds", "events", "store",
+        "collected", "popups", "sounds", "events", "store", "outcome", "stars",
     ];
 
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-sim-").FullName;
@@ -49,6 +52,66 @@ public sealed class SimulationOutputTests : IDisposable
         Assert.Equal(JsonValueKind.Object, lines[0].GetProperty("store").ValueKind);
     }
 
+    [Theory]
+    [InlineData(2, "won")]
+    [InlineData(3, "outOfLimit")]
+    public void Idle_spells_print_their_own_lines_among_the_taps_and_every_line_says_how_the_level_stands(int ones, string outcome)
+    {
+        using var run = Prepare(FixtureLevel.Json(["1 1 2", "3 4 5"], goals: TurnLevel.Ones(ones), limit: 1), FixtureLevel.Configuration,
+            [SimulationStep.Idle(0.5f), SimulationStep.Tap(0, 0), SimulationStep.Idle(1f)], ContinueAnswer.None);
+
+        var lines = Lines(run);
+
+        Assert.Equal("null null [0,0] null", string.Join(' ', lines.Select(l => l.GetProperty("tap").GetRawText())));
+        Assert.Equal(["playing", "playing", outcome, outcome], lines.Select(l => l.GetProperty("outcome").GetString()));
+        Assert.All(lines[..2], l => Assert.Equal(JsonValueKind.Null, l.GetProperty("stars").ValueKind));
+        // The stars are those of the win popup, once it has opened.
+        var stars = lines[^1].GetProperty("stars");
+        Assert.Equal(run.Scene!.earnedStars, stars.ValueKind == JsonValueKind.Null ? null : stars.GetInt32());
+    }
+
+    [Fact]
+    public void An_idle_spell_lets_game_time_pass_without_a_tap()
+    {
+        using var run = Prepare(FixtureLevel.Json(["1 1 2"], goals: FixtureLevel.OpenGoal), FixtureLevel.Configuration,
+            [SimulationStep.Idle(2f)], ContinueAnswer.None);
+        run.Start();
+        var before = run.Host.Runtime.Time.Time;
+
+        Assert.True(run.Idle(2f));
+
+        Assert.Equal(2f, run.Host.Runtime.Time.Time - before, 0.02f);
+        Assert.Equal(20, run.Scene!.currentLimit);
+    }
+
+    [Fact]
+    public void A_run_that_runs_out_of_moves_reports_the_offer_and_answers_it_with_coins_when_asked()
+    {
+        var config = JsonNode.Parse(FixtureLevel.Configuration)!.AsObject();
+        config["numExtraMoves"] = 5;
+        config["extraMovesCost"] = 10;
+        using var run = Prepare(FixtureLevel.Json(["1 1 2", "3 4 5"], goals: TurnLevel.Ones(3), limit: 1), config.ToJsonString(),
+            [SimulationStep.Tap(0, 0)], ContinueAnswer.Coins);
+        run.Host.Runtime.Store.SetInt(StoreKeys.NumCoins, 100);
+
+        var lines = Lines(run);
+
+        Assert.Equal("outOfLimit", lines[1].GetProperty("outcome").GetString());
+        Assert.Equal(0, lines[1].GetProperty("limit").GetInt32());
+        if (!run.Host.Runtime.Resources.Exists(ContinueWithAdPopup.Path))
+        {
+            // Without the offer's popup there is nothing to answer.
+            Assert.Equal(2, lines.Count);
+            return;
+        }
+        Assert.Contains("ContinueWithAdPopup", lines[1].GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+        Assert.Equal(3, lines.Count);
+        Assert.Equal(JsonValueKind.Null, lines[2].GetProperty("tap").ValueKind);
+        Assert.Equal(("playing", 5, 90), (lines[2].GetProperty("outcome").GetString(), lines[2].GetProperty("limit").GetInt32(),
+            lines[2].GetProperty("store").GetProperty(StoreKeys.NumCoins).GetInt32()));
+        Assert.DoesNotContain("ContinueWithAdPopup", lines[2].GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+    }
+
     [Fact]
     public void Bad_input_is_refused_before_anything_runs_with_the_file_or_the_tap_named()
     {
@@ -61,6 +124,9 @@ public sealed class SimulationOutputTests : IDisposable
         Assert.Contains(broken, Refused(new SimulationOptions { LevelFile = broken }), StringComparison.Ordinal);
         Assert.Contains(broken, Refused(new SimulationOptions { LevelFile = level, ConfigFile = broken }), StringComparison.Ordinal);
         Assert.Contains("level 99", Refused(new SimulationOptions { Level = 99 }), StringComparison.Ordinal);
+        Assert.Contains("2,1", Refused(new SimulationOptions { LevelFile = level, Steps = [SimulationStep.Idle(1), SimulationStep.Tap(2, 1)] }),
+            StringComparison.Ordinal);
+        Assert.Contains("-1", Refused(new SimulationOptions { LevelFile = level, Steps = [SimulationStep.Idle(-1)] }), StringComparison.Ordinal);
     }
 
     private static string Refused(SimulationOptions options) =>
@@ -75,6 +141,23 @@ public sealed class SimulationOutputTests : IDisposable
             Taps = taps,
             DataDir = Path.Combine(folder, "data"),
         });
+        using var output = new StringWriter();
+        run.Run(output);
+        return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement)];
+    }
+
+    private GameSimulation Prepare(string level, string config, IReadOnlyList<SimulationStep> steps, ContinueAnswer answer) =>
+        GameSimulation.Create(new SimulationOptions
+        {
+            LevelFile = Write("level.json", level),
+            ConfigFile = Write("config.json", config),
+            Steps = steps,
+            Continue = answer,
+            DataDir = Path.Combine(folder, "data"),
+        });
+
+    private static List<JsonElement> Lines(GameSimulation run)
+    {
         using var output = new StringWriter();
         run.Run(output);
         return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement)];
