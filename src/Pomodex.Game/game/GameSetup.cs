@@ -21,6 +21,11 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(runtime);
         GameSceneBuilder.Register(runtime);
         LevelGoalsPopup.Register(runtime);
+        BoosterAwardPopup.Register(runtime);
+        WinPopup.Register(runtime);
+        LosePopup.Register(runtime);
+        ContinueWithAdPopup.Register(runtime);
+        NoMovesOrTimePopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -31,6 +36,7 @@ public static class GameSetup
         GameArt.Register(catalog);
         BoardArt.Register(catalog);
         UiArt.Register(catalog);
+        PopupArt.Register(catalog);
         return catalog;
     }
 
