@@ -21,6 +21,9 @@ public sealed partial class GameScene
 
     private const float AwardTrailTime = 0.1f;
 
+    // How long a fired booster may stay on the board before the award gives up on it.
+    private const float StuckBoosterTime = 1f;
+
     /// <summary>The stars the last win earned, once its popup has opened; null before.</summary>
     public int? earnedStars;
 
@@ -92,6 +95,12 @@ public sealed partial class GameScene
             while (currentlyBoosterAnimating || usedBoosters.Count > 0)
             {
                 yield return null;
+            }
+            var waited = 0f;
+            while (tileEntities.Contains(booster.GameObject) && waited < StuckBoosterTime)
+            {
+                yield return null;
+                waited += Time.DeltaTime;
             }
             var stuck = tileEntities.IndexOf(booster.GameObject);
             if (stuck >= 0)
