@@ -18,9 +18,13 @@ public static class LevelEndBoard
         """;
 
     /// <summary>A started fixture level; <paramref name="fields"/> are more level fields ("score1": 100, …).</summary>
-    public static BoardFixture Start(string[] rows, string fields = "", int limit = 20, long seed = 1)
+    public static BoardFixture Start(string[] rows, string fields = "", int limit = 20, long seed = 1, bool timed = false)
     {
         var json = FixtureLevel.Json(rows, limit: limit);
+        if (timed)
+        {
+            json = json.Replace("\"limitType\": \"Moves\"", "\"limitType\": \"Time\"", StringComparison.Ordinal);
+        }
         if (fields.Length > 0)
         {
             json = "{" + fields + ", " + json[1..];

@@ -188,8 +188,9 @@ public sealed class LivesSystem : Component
     /// <inheritdoc />
     protected override void OnApplicationQuit()
     {
-        // Leaving a level by closing the game costs the life that giving up would.
-        if (IsLive && Runtime.Find("GameScene") is not null)
+        // Leaving a level by closing the game costs the life that giving up would, but never a second one for
+        // a loss already paid for, nor one for a level already won.
+        if (IsLive && Runtime.Find("GameScene") is { } level && level.GetComponent<Scenes.GameScene>()?.QuitCostsLife != false)
         {
             RemoveLife();
         }
