@@ -109,6 +109,7 @@ public sealed partial class GameScene
                 Runtime.Log.Warning($"Levels/{level.id}: the booster at cell {stuck} did not fire; it is taken off the board.");
                 tileEntities[stuck] = null;
                 ReturnToPool(booster.GameObject);
+                ApplyGravityAsync(0f);
             }
         }
         while (GravityPending || PiecesMoving())
