@@ -22,6 +22,11 @@ public static class GameSetup
         GameSceneBuilder.Register(runtime);
         LevelGoalsPopup.Register(runtime);
         RegenLevelPopup.Register(runtime);
+        BoosterAwardPopup.Register(runtime);
+        WinPopup.Register(runtime);
+        LosePopup.Register(runtime);
+        ContinueWithAdPopup.Register(runtime);
+        NoMovesOrTimePopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -32,6 +37,7 @@ public static class GameSetup
         GameArt.Register(catalog);
         BoardArt.Register(catalog);
         UiArt.Register(catalog);
+        PopupArt.Register(catalog);
         return catalog;
     }
 

@@ -6,7 +6,7 @@ namespace Pomodex.Game.Common;
 /// <summary>
 /// The one manager that lives for the whole process: it loads the game configuration, writes the store's
 /// first-run defaults and carries the chosen level and the selected pre-level boosters from the map to the game
-/// scene. Everything else the player owns lives in the store under <see cref="StoreKeys"/>.
+/// scene. It owns the coin and lives systems that sit on its own object. Everything else the player owns lives in the store under <see cref="StoreKeys"/>.
 /// </summary>
 public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
 {
@@ -18,6 +18,14 @@ public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
 
     /// <summary>The global configuration, loaded when the manager is created.</summary>
     public GameConfiguration gameConfig = new();
+
+#pragma warning disable CS8618 // Taken from the manager's own object when it is created.
+    /// <summary>The lives, on the manager's own object.</summary>
+    public LivesSystem livesSystem;
+
+    /// <summary>The coin balance, on the manager's own object.</summary>
+    public CoinsSystem coinsSystem;
+#pragma warning restore CS8618
 
     /// <summary>The level the player last started; 0 after a progress reset. Not persisted.</summary>
     public int lastSelectedLevel;
@@ -35,6 +43,8 @@ public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
         return resources.RegisterTemplate(TemplatePath, runtime =>
         {
             var obj = runtime.CreateObject("PuzzleMatchManager");
+            obj.AddComponent<LivesSystem>();
+            obj.AddComponent<CoinsSystem>();
             obj.AddComponent<PuzzleMatchManager>();
             return obj;
         });
@@ -62,6 +72,9 @@ public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
     /// <inheritdoc />
     protected override void OnInstanceCreated()
     {
+        // A template of someone else's making may lack them; the game cannot run without either.
+        livesSystem = GetComponent<LivesSystem>() ?? GameObject.AddComponent<LivesSystem>();
+        coinsSystem = GetComponent<CoinsSystem>() ?? GameObject.AddComponent<CoinsSystem>();
         try
         {
             gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, FileUtils.CreateSerializer(), ConfigurationPath);

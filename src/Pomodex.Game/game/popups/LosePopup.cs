@@ -1,0 +1,35 @@
+using System.Numerics;
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Scenes;
+using Pomodex.Game.UI;
+
+namespace Pomodex.Game.Popups;
+
+/// <summary>The lost level: its score and goals, a replay or home.</summary>
+public sealed class LosePopup : EndGamePopup
+{
+    /// <summary>The resource path of the popup's template.</summary>
+    public const string Path = "Popups/LosePopup";
+
+    /// <summary>Registers the popup's template.</summary>
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Resources.RegisterTemplate(Path, rt =>
+        {
+            var (root, panel) = PopupFrame.Create(rt, "LosePopup", new Vector2(920, 1240));
+            var popup = root.AddComponent<LosePopup>();
+            BuildCommon(popup, root, panel, "Level failed", "#FF9C8A");
+            var p = panel.Transform;
+            var top = new Vector2(0.5f, 1f);
+            var life = UiBuild.Text(p, "LifeLost", "-1 life", 110, top, new Vector2(0, -320), new Vector2(700, 150));
+            life.Color = Color.FromHex("#FF6F91");
+            UiBuild.Text(p, "TryAgain", "Don't give up, try again!", 50, top, new Vector2(0, -440), new Vector2(840, 80));
+            var bottom = new Vector2(0.5f, 0f);
+            var size = new Vector2(340, 130);
+            PopupButton.Create(p, "HomeButton", "Home", "UI/PopupButtonBlue", bottom, new Vector2(-200, 115), size, popup.OnHomeButtonPressed);
+            PopupButton.Create(p, "ReplayButton", "Replay", "UI/Button", bottom, new Vector2(200, 115), size, popup.OnReplayButtonPressedOld);
+            return root;
+        });
+    }
+}

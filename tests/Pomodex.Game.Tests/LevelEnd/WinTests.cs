@@ -1,0 +1,84 @@
+using Pomodex.Game.Common;
+using Pomodex.Game.Popups;
+
+namespace Pomodex.Game.Tests.LevelEnd;
+
+/// <summary>The win popup: the stars a score earns, and the stars and best score kept only when they rise.</summary>
+public sealed class WinTests
+{
+    private const string Thresholds = "\"score1\": 100, \"score2\": 200, \"score3\": 300";
+    private static readonly string[] rows = ["1 2", "2 1"];
+
+    [Theory]
+    [InlineData(50, 0, 0, 0, 0, 50)]
+    [InlineData(100, 0, 0, 1, 1, 100)]
+    [InlineData(150, 2, 400, 1, 2, 400)]
+    [InlineData(250, 2, 200, 2, 2, 250)]
+    [InlineData(299, 3, 0, 2, 3, 299)]
+    [InlineData(300, 1, 900, 3, 3, 900)]
+    public void Stars_and_best_score_are_stored_only_upward(int score, int storedStars, int storedBest, int earned, int starsAfter,
+        int bestAfter)
+    {
+        using var board = LevelEndBoard.Start(rows, Thresholds);
+        var store = board.Host.Runtime.Store;
+        var id = board.Scene.level.id;
+        if (storedStars > 0)
+        {
+            store.SetInt(StoreKeys.LevelStars(id), storedStars);
+        }
+        store.SetInt(StoreKeys.LevelScore(id), storedBest);
+        store.SetInt(StoreKeys.NumStars, 7);
+        board.Scene.gameState.score = score;
+
+        board.Scene.OpenWinPopup();
+        var popup = board.WaitFor<WinPopup>();
+
+        Assert.Equal(earned, board.Scene.earnedStars);
+        Assert.Equal(starsAfter, store.GetInt(StoreKeys.LevelStars(id)));
+        Assert.Equal(earned == 0 && storedStars == 0, !store.HasKey(StoreKeys.LevelStars(id)));
+        Assert.Equal(bestAfter, store.GetInt(StoreKeys.LevelScore(id)));
+        // Every win feeds the chest, replays included.
+        Assert.Equal(7 + earned, store.GetInt(StoreKeys.NumStars));
+        Assert.Equal([.. Enumerable.Range(0, 3).Select(i => i < earned ? "UI/Star" : "UI/PopupStarOff")],
+            new[] { popup.star1, popup.star2, popup.star3 }.Select(s => s.SpriteName));
+        Assert.Equal("Level " + id, popup.levelText.Value);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.scoreText.Value);
+    }
+
+    [Fact]
+    public void A_win_without_an_award_shows_its_popup_three_quarters_of_a_second_later()
+    {
+        using var board = LevelEndBoard.Start(rows, Thresholds);
+        var scene = board.Scene;
+        scene.gameFinished = true;
+
+        scene.StartBoardStep(scene.OpenWinPopupAsync());
+        board.Host.RunFor(0.7f);
+        Assert.Empty(board.Popups());
+        board.Host.RunFor(0.1f);
+
+        Assert.Equal(["WinPopup"], board.Popups());
+    }
+
+    [Fact]
+    public void Replay_restarts_the_level_in_place_and_forgets_the_stars()
+    {
+        using var board = LevelEndBoard.Start(rows, Thresholds);
+        var scene = board.Scene;
+        scene.gameState.score = 250;
+        scene.currentLimit = 0;
+        scene.gameFinished = true;
+        scene.OpenWinPopup();
+        var popup = board.WaitFor<WinPopup>();
+
+        board.Press(popup, "ReplayButton");
+        board.Host.RunUntil(() => scene.gameStarted, 5f);
+
+        Assert.Null(scene.earnedStars);
+        Assert.False(scene.gameFinished);
+        Assert.Equal(0, scene.gameState.score);
+        Assert.Equal(20, scene.currentLimit);
+        Assert.Empty(board.Popups());
+        Assert.Equal(5, board.Host.Runtime.Store.GetInt(StoreKeys.NumLives));
+    }
+}
