@@ -109,6 +109,10 @@ public static partial class BoardArt
         yield return ("Game/BackgroundTile", TileSize, TileSize, DrawBackgroundTile);
         yield return ("Game/Fragment", ParticleSize, ParticleSize, DrawFragment);
         yield return ("Game/Spark", ParticleSize, ParticleSize, DrawSpark);
+        foreach (var sprite in EffectSprites())
+        {
+            yield return sprite;
+        }
     }
 
     // Squaring the components darkens towards the colour's own hue, so shadows of yellow turn amber, not olive.

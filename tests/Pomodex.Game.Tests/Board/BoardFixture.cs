@@ -52,8 +52,29 @@ public sealed class BoardFixture : IDisposable
     {
         var board = Prepare(FixtureLevel.Json(rows, colors, collectableChance, goals), config, seed);
         board.Simulation.Start();
+        board.PaintSpinners(rows);
         return board;
     }
+
+    // A level file gives a spinner no colour; "ColorBomb:3" in a picture gives it the colour of cube 3.
+    private void PaintSpinners(string[] rows)
+    {
+        for (var y = 0; y < rows.Length; y++)
+        {
+            var cells = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            for (var x = 0; x < cells.Length; x++)
+            {
+                if (cells[x].StartsWith("ColorBomb:", StringComparison.Ordinal))
+                {
+                    var colour = BlockType.Block1 + (cells[x]["ColorBomb:".Length] - '1');
+                    Scene.tileEntities[x + (y * cells.Length)]!.GetComponent<ColorBomb>()!.SelectColor(Scene.level, Host.Runtime.Random, colour);
+                }
+            }
+        }
+    }
+
+    /// <summary>The booster in a cell.</summary>
+    public Booster BoosterAt(int x, int y) => Scene.tileEntities[x + (y * Scene.Width)]!.GetComponent<Booster>()!;
 
     /// <summary>The board rows from the top, cells as the simulate command names them, split by spaces.</summary>
     public string[] Rows => [.. Enumerable.Range(0, Scene.Height).Select(y =>

@@ -6,7 +6,7 @@ namespace Pomodex.Game.Tests.Board;
 /// <summary>
 /// Level files written from a picture of the board, one string per row, cells split by spaces:
 /// "1".."6" a cube, "R" a random cube, "." an empty cell, "N" a position outside the board, "Stone:2",
-/// "Balloon:None", "FootBall:Block4", "BeachBall", "Lego", "BlackEater", a collectable or booster by name;
+/// "Balloon:None", "FootBall:Block4", "BeachBall", "Lego", "BlackEater", a collectable or booster by name ("ColorBomb:3": a spinner of cube 3's colour);
 /// "+Ice" or "+Bubble" after a cell puts an overlay on it.
 /// </summary>
 public static class FixtureLevel

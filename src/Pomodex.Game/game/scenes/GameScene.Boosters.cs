@@ -97,15 +97,27 @@ public sealed partial class GameScene
         return list;
     }
 
-    /// <summary>Refreshes the glow of boosters that touch each other. Combos come with the booster effects.</summary>
+    /// <summary>Lights the glow of every booster that touches another one and puts out the others.</summary>
     public void CheckForBoostersCombo()
     {
-    }
-
-    /// <summary>Fires a tapped booster. The booster effects come with the turn flow; until then a tap on one does nothing.</summary>
-    public void DestroyBooster(TileEntity booster, bool fromTap)
-    {
-        _ = booster;
-        _ = fromTap;
+        if (currentlyAwardingBoosters || currentlyBoosterAnimating)
+        {
+            return;
+        }
+        for (var i = 0; i < tileEntities.Count; i++)
+        {
+            if (EntityAt(i) is not Booster booster)
+            {
+                continue;
+            }
+            if (booster.GetCombo(this, i % level.width, i / level.width))
+            {
+                booster.ShowGlow();
+            }
+            else
+            {
+                booster.HideGlow();
+            }
+        }
     }
 }

@@ -35,6 +35,8 @@ public sealed partial class GameScene
                     ?? throw new InvalidOperationException(
                         $"Levels/{level.id}: tiles[{x + (y * level.width)}]: no piece is made from a {TileName(tile)}.");
                 CreateBlock(piece);
+                // A spinner of the level file has no colour of its own: it takes one of the level's.
+                (piece as ColorBomb)?.SelectColor(level, Runtime.Random, BlockType.None);
                 MeasurePiece(piece);
                 piece.Transform.Position = new Vector3(pitchX * x, -pitchY * y, 0);
                 SetOrder(piece.GameObject, level.height - y);

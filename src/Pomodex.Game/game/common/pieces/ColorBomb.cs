@@ -1,3 +1,6 @@
+using Pomodex.Engine.Scenes;
+using Pomodex.Game.Scenes;
+
 namespace Pomodex.Game.Common;
 
 /// <summary>A colour spinner: clears every cube of its colour.</summary>
@@ -14,6 +17,13 @@ public sealed class ColorBomb : Booster
 
     /// <summary>The colour it clears.</summary>
     public BlockType GetBlockType() => currentBlockType;
+
+    /// <inheritdoc />
+    protected override void AddOwnArea(List<GameObject> tiles, GameScene scene, int x, int y)
+    {
+        AddTile(tiles, scene, x, y);
+        AddColor(tiles, scene, currentBlockType);
+    }
 
     /// <summary>
     /// Takes its colour: <paramref name="blockType"/>, or one drawn from the level's colours when that is

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pomodex.Engine.Pooling;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
@@ -55,23 +56,29 @@ public sealed partial class GamePools
         icePool = Pool(PieceTemplates.Overlay(BlockerType.Ice), 12);
         bubblePool = Pool(PieceTemplates.Overlay(BlockerType.Bubble), 12);
 
-        horizontalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.HorizontalBomb), 3);
-        verticalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.VerticalBomb), 3);
-        dynamitePool = Pool(PieceTemplates.BoosterPiece(BoosterType.Dynamite), 3);
+        // A spinner combo turns a whole colour into rockets or bombs at once.
+        horizontalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.HorizontalBomb), 6);
+        verticalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.VerticalBomb), 6);
+        dynamitePool = Pool(PieceTemplates.BoosterPiece(BoosterType.Dynamite), 4);
         colorBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.ColorBomb), 2);
 
         var spark = Color.FromHex("#FFF4C2");
-        // Combo effects are sparks until the combos have their own; none is made before it is first needed.
-        ObjectPool Sparks(string name) => Pool(PieceTemplates.Fragments(name, spark, "Game/Spark", 24), 0);
-        tripleHorizontalBombComboPool = Sparks("TripleHorizontalBombCombo");
-        tripleVerticalBombComboPool = Sparks("TripleVerticalBombCombo");
-        crossBombComboPool = Sparks("CrossBombCombo");
-        bigDynamiteComboPool = Sparks("BigDynamiteCombo");
-        hugeDynamiteComboPool = Sparks("HugeDynamiteCombo");
-        bigDynamiteBombComboPool = Sparks("BigDynamiteBombCombo");
-        bigColorBombComboPool = Sparks("BigColorBombCombo");
-        bigColorDynamiteComboPool = Sparks("BigColorDynamiteCombo");
-        multiColorBombComboPool = Sparks("MultiColorBombCombo");
+        (string, Vector2, float, float) Layer(string sprite, float x = 0, float y = 0, float scale = 1.7f, float spin = 0) =>
+            ("Game/" + sprite, new Vector2(x, y), scale, spin);
+        ObjectPool Combo(string name, params (string, Vector2, float, float)[] layers) => Pool(EffectTemplates.ComboCharge(name, layers), 1);
+        crossBombComboPool = Combo("CrossBombCombo", Layer("HorizontalBomb"), Layer("VerticalBomb"));
+        tripleHorizontalBombComboPool = Combo("TripleHorizontalBombCombo",
+            Layer("HorizontalBomb", y: 0.75f, scale: 1.4f), Layer("HorizontalBomb", y: -0.75f, scale: 1.4f), Layer("HorizontalBomb"));
+        tripleVerticalBombComboPool = Combo("TripleVerticalBombCombo",
+            Layer("VerticalBomb", x: -0.75f, scale: 1.4f), Layer("VerticalBomb", x: 0.75f, scale: 1.4f), Layer("VerticalBomb"));
+        bigDynamiteBombComboPool = Combo("BigDynamiteBombCombo", Layer("HorizontalBomb", scale: 1.9f), Layer("VerticalBomb", scale: 1.9f),
+            Layer("Dynamite", scale: 1.5f));
+        bigDynamiteComboPool = Combo("BigDynamiteCombo", Layer("Dynamite", scale: 2.1f));
+        hugeDynamiteComboPool = Combo("HugeDynamiteCombo", Layer("Dynamite", scale: 2.8f));
+        bigColorBombComboPool = Combo("BigColorBombCombo", Layer("ColorSweep", scale: 2.4f, spin: 300f), Layer("HorizontalBomb", scale: 1.3f));
+        bigColorDynamiteComboPool = Combo("BigColorDynamiteCombo", Layer("ColorSweep", scale: 2.4f, spin: 300f), Layer("Dynamite", scale: 1.3f));
+        multiColorBombComboPool = Combo("MultiColorBombCombo", Layer("ColorSweep", scale: 2.8f, spin: -240f),
+            Layer("ColorSweep", scale: 1.7f, spin: 420f));
 
         beachBallParticlesPool = Pool(PieceTemplates.Fragments("BeachBallParticles", Color.FromHex("#FF6F61")), 3);
         footBallParticlesPool = Pool(PieceTemplates.Fragments("FootBallParticles", Color.FromHex("#F2F2F2")), 3);
@@ -82,11 +89,11 @@ public sealed partial class GamePools
         collectableParticlesPool = Pool(PieceTemplates.Fragments("CollectableParticles", spark, "Game/Spark"), 2);
 
         boosterSpawnParticlesPool = Pool(PieceTemplates.Fragments("BoosterSpawnParticles", spark, "Game/Spark", 16), 2);
-        horizontalBombParticlesPool = Pool(PieceTemplates.Fragments("HorizontalBombParticles", spark, "Game/Spark", 16), 0);
-        verticalBombParticlesPool = Pool(PieceTemplates.Fragments("VerticalBombParticles", spark, "Game/Spark", 16), 0);
-        dynamiteParticlesPool = Pool(PieceTemplates.Fragments("DynamiteParticles", spark, "Game/Spark", 16), 0);
-        colorBombParticlesPool = Pool(PieceTemplates.Fragments("ColorBombParticles", spark, "Game/Spark", 16), 0);
-        trailParticlesPool = Pool(PieceTemplates.Fragments("TrailParticles", spark, "Game/Spark", 8), 0);
+        horizontalBombParticlesPool = Pool(EffectTemplates.RocketBlast("HorizontalBombParticles", vertical: false), 3);
+        verticalBombParticlesPool = Pool(EffectTemplates.RocketBlast("VerticalBombParticles", vertical: true), 3);
+        dynamiteParticlesPool = Pool(EffectTemplates.BombBlast("DynamiteParticles"), 2);
+        colorBombParticlesPool = Pool(EffectTemplates.ColorSweep("ColorBombParticles"), 1);
+        trailParticlesPool = Pool(EffectTemplates.Trail("TrailParticles"), 4);
     }
 
     private ObjectPool Pool(Template template, int initialSize)

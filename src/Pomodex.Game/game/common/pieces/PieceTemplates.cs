@@ -37,6 +37,7 @@ public static class PieceTemplates
             block.bomb = "Game/" + name + "_Rocket";
             block.dynamite = "Game/" + name + "_Bomb";
             block.colorBomb = "Game/" + name + "_Spinner";
+            go.GetComponent<Animator>()!.AddClip("Converting", BoosterAnimations.Converting);
             return go;
         });
     }
@@ -110,7 +111,11 @@ public static class PieceTemplates
             default:
                 break;
         }
-        var animator = go.GetComponent<Animator>()!.AddClip("Spawn", PieceAnimations.Pop);
+        booster.comboParticle = EffectTemplates.AddGlow(rt, go.Transform);
+        var animator = go.GetComponent<Animator>()!
+            .AddClip("Spawn", PieceAnimations.Pop)
+            .AddClip("Destroy", BoosterAnimations.Destroy)
+            .AddClip("Converting", BoosterAnimations.Converting);
         booster.onSpawn.AddListener(() => animator.SetTrigger("Spawn"));
         return go;
     });
