@@ -31,6 +31,7 @@ public static class GameSetup
         GameArt.Register(catalog);
         BoardArt.Register(catalog);
         UiArt.Register(catalog);
+        HudArt.Register(catalog);
         return catalog;
     }
 
