@@ -59,6 +59,9 @@ public sealed class GameUi : Component
     /// <summary>Score labels warmed up before the first turn.</summary>
     public const int ScoreTextPoolSize = 6;
 
+    /// <summary>Font sizes of the limit: a count of moves, or the wider minutes and seconds.</summary>
+    public const float MovesFontSize = 120f, TimeFontSize = 78f;
+
     /// <summary>Side of a goal element in the bar when up to three goals share it, in canvas units.</summary>
     public const float GoalSize = 170f;
 
@@ -73,7 +76,7 @@ public sealed class GameUi : Component
 
         var limitSlot = Slot(p, "LimitSlot", "UI/HudSlot", new Vector2(0f, 1f), new Vector2(145, -144), new Vector2(250, 240));
         ui.limitTitleText = Title(limitSlot, "LimitTitle", "Moves");
-        ui.limitText = UiBuild.Text(limitSlot, "Limit", "", 120, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(240, 140));
+        ui.limitText = UiBuild.Text(limitSlot, "Limit", "", MovesFontSize, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(240, 140));
         ui.limitText.OutlineColor = Color.FromHex("#1A2248");
 
         var goalSlot = Slot(p, "GoalSlot", "UI/HudSlotWide", top, new Vector2(0, -144), new Vector2(480, 240));
@@ -115,6 +118,7 @@ public sealed class GameUi : Component
         ArgumentNullException.ThrowIfNull(level);
         limitTitleText.Value = level.limitType == LimitType.Time ? "Time" : "Moves";
         limitText.Value = FormatLimit(level.limitType, level.limit);
+        limitText.FontSize = level.limitType == LimitType.Time ? TimeFontSize : MovesFontSize;
         scoreText.Value = "0";
         progressBar.Fill(level.score1, level.score2, level.score3);
         ClearGoals();
@@ -156,7 +160,10 @@ public sealed class GameUi : Component
         scoreGoalAmountText.GameObject.SetActive(scoreGoal is not null && shown == 0);
         if (scoreGoal is not null)
         {
-            scoreGoalAmountText.Value = scoreGoal.score.ToString(CultureInfo.InvariantCulture);
+            var points = scoreGoal.score.ToString(CultureInfo.InvariantCulture);
+            scoreGoalAmountText.Value = points;
+            // Beside collection goals the score to reach shares the headline; alone it stands large below it.
+            scoreGoalHeadline.Value = shown == 0 ? "Reach" : "Reach " + points;
         }
     }
 
@@ -236,7 +243,8 @@ public sealed class GameUi : Component
 
     private static Text Title(Transform slot, string name, string value)
     {
-        var text = UiBuild.Text(slot, name, value, 42, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(240, 56));
+        var width = slot.GameObject.GetComponent<RectTransform>()!.SizeDelta.X - 20;
+        var text = UiBuild.Text(slot, name, value, 42, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(width, 56));
         text.Color = Color.FromHex("#BFD4FF");
         text.OutlineColor = Color.FromHex("#1A2248");
         text.RaycastTarget = false;
