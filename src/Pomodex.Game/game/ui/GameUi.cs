@@ -109,8 +109,17 @@ public sealed class GameUi : Component
         return ui;
     }
 
+    private bool goalsSet;
+
     /// <inheritdoc />
-    protected override void Start() => goalHeadline.GameObject.SetActive(false);
+    protected override void Start()
+    {
+        // Nothing to head until the level's goals arrive; a row set before the first frame keeps its headline.
+        if (!goalsSet)
+        {
+            goalHeadline.GameObject.SetActive(false);
+        }
+    }
 
     /// <summary>Clears the HUD for a level that is about to start: its limit, a zero score and an empty star bar.</summary>
     public void ResetForLevel(Level level)
@@ -131,6 +140,7 @@ public sealed class GameUi : Component
     public void SetGoals(IReadOnlyList<Goal> goals)
     {
         ArgumentNullException.ThrowIfNull(goals);
+        goalsSet = true;
         ClearGoals();
         var shown = 0;
         foreach (var goal in goals)
