@@ -38,6 +38,7 @@ public static class GameSetup
         BoardArt.Register(catalog);
         UiArt.Register(catalog);
         PopupArt.Register(catalog);
+        HudArt.Register(catalog);
         return catalog;
     }
 

@@ -61,12 +61,9 @@ public abstract class EndGamePopup : Popup
             copy.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((i - ((sources.Count - 1) * 0.5f)) * (size + 20), 0);
             copy.Fill(source.currentGoal!);
             copy.currentAmount = source.currentAmount;
-            copy.isCompleted = source.isCompleted || (source.targetAmount > 0 && source.currentAmount >= source.targetAmount);
-            copy.amountText.Value = copy.isCompleted ? "✓" : source.amountText.Value;
-            if (copy.isCompleted)
-            {
-                copy.amountText.Color = Color.FromHex("#7CFF6B");
-            }
+            copy.amountText.Value = source.amountText.Value;
+            // Finished goals show their tick, unfinished ones a cross.
+            copy.SetCompletedTick(source.isCompleted);
         }
     }
 

@@ -150,7 +150,7 @@ public sealed partial class GameScene
                 store.SetInt(StoreKeys.LevelScore(id), score);
             }
             popup.SetScore(score);
-            popup.SetGoals(gameUi?.goalGroup.GameObject);
+            popup.SetGoals(gameUi?.goalUi.group.GameObject);
         });
         AnalyticsController.instance?.LogLevelSucceeded(id.ToString(CultureInfo.InvariantCulture));
     }
@@ -212,7 +212,7 @@ public sealed partial class GameScene
         {
             popup.SetLevel(id);
             popup.SetScore(score);
-            popup.SetGoals(gameUi?.goalGroup.GameObject);
+            popup.SetGoals(gameUi?.goalUi.group.GameObject);
         });
         AnalyticsController.instance?.LogLevelFailed(id.ToString(CultureInfo.InvariantCulture));
     }

@@ -4,6 +4,8 @@ using System.Numerics;
 using Pomodex.Engine.Timing;
 using Pomodex.Game.Common;
 
+using Pomodex.Game.UI;
+
 namespace Pomodex.Game.Scenes;
 
 // The clock and the scoreboard of a level: the limit, the countdown, the penalty, the score and the end check.
@@ -79,14 +81,9 @@ public sealed partial class GameScene
     {
         if (gameUi is not null)
         {
-            gameUi.limitText.Value = LimitText(level.limitType, currentLimit);
+            gameUi.limitText.Value = GameUi.FormatLimit(level.limitType, currentLimit);
         }
     }
-
-    /// <summary>How a limit reads: moves as a number, seconds as "mm:ss" within the hour.</summary>
-    public static string LimitText(LimitType type, int limit) => type == LimitType.Time
-        ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", limit % 3600 / 60, limit % 60)
-        : limit.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Starts the one-second countdown of a timed level; its first second goes at once.</summary>
     public void StartCountdown()

@@ -18,6 +18,7 @@ public static class GameSceneBuilder
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ScoreText.Register(runtime);
         runtime.Scenes.Register(GameScene.SceneName, Build);
     }
 
@@ -43,6 +44,7 @@ public static class GameSceneBuilder
         scene.levelLocation = location.Transform;
         scene.gamePools = pools;
         scene.gameUi = GameUi.Create(content);
+        scene.gameUi.gameScene = scene;
         var fit = canvasObject.AddComponent<ScreenFit>();
         fit.canvas = canvas;
         fit.fitCamera = camera;

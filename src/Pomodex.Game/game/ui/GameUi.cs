@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Pomodex.Core;
+using Pomodex.Engine.Animation;
+using Pomodex.Engine.Pooling;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
@@ -9,24 +12,21 @@ using Pomodex.Game.Scenes;
 
 namespace Pomodex.Game.UI;
 
-/// <summary>The level's top bar: moves or time left, the score and the goals, and the floating score labels.</summary>
+/// <summary>
+/// The level's head-up display: moves or time left, the goals, the score with its star bar, the settings button,
+/// and the floating score labels of each turn.
+/// </summary>
 public sealed class GameUi : Component
 {
 #pragma warning disable CS8618 // Wired by Create.
     /// <summary>"Moves" or "Time".</summary>
     public Text limitTitleText;
 
-    /// <summary>Moves or seconds left.</summary>
+    /// <summary>Moves or time left.</summary>
     public Text limitText;
 
     /// <summary>The score.</summary>
     public Text scoreText;
-
-    /// <summary>Parent of the goal elements.</summary>
-    public Transform goalGroup;
-
-    /// <summary>Headline of a score goal.</summary>
-    public Text scoreGoalText;
 
     /// <summary>The score bar.</summary>
     public ProgressBar progressBar;
@@ -34,120 +34,219 @@ public sealed class GameUi : Component
     /// <summary>The goal row.</summary>
     public GoalUi goalUi;
 
-    private Transform labels;
+    /// <summary>Headline over collection goals.</summary>
+    public Text goalHeadline;
+
+    /// <summary>Headline of a score goal.</summary>
+    public Text scoreGoalHeadline;
+
+    /// <summary>The score to reach.</summary>
+    public Text scoreGoalAmountText;
+
+    /// <summary>Opens the settings.</summary>
+    public AnimatedButton settingsButton;
+
+    /// <summary>The floating score labels.</summary>
+    public ObjectPool scoreTextPool;
+
+    /// <summary>The layer over the board where score labels float; its size is the canvas rectangle.</summary>
+    public RectTransform labelLayer;
 #pragma warning restore CS8618
 
-    private readonly List<GoalUiElement> goals = [];
+    /// <summary>The scene whose settings the button opens.</summary>
+    public GameScene? gameScene;
 
-    /// <summary>The bar at the top of <paramref name="content"/>, a 1080-wide canvas area.</summary>
+    /// <summary>Score labels warmed up before the first turn.</summary>
+    public const int ScoreTextPoolSize = 6;
+
+    /// <summary>Font sizes of the limit: a count of moves, or the wider minutes and seconds.</summary>
+    public const float MovesFontSize = 120f, TimeFontSize = 78f;
+
+    /// <summary>Side of a goal element in the bar when up to three goals share it, in canvas units.</summary>
+    public const float GoalSize = 170f;
+
+    /// <summary>The HUD at the top of <paramref name="content"/>, a 1080 × 1920 canvas area.</summary>
     public static GameUi Create(Transform content)
     {
         ArgumentNullException.ThrowIfNull(content);
         var top = new Vector2(0.5f, 1f);
-        var panel = UiBuild.Image(content, "TopBar", "UI/Panel", top, new Vector2(0, -150), new Vector2(1020, 260));
-        panel.Color = Color.FromHex("#2B3A6B").WithAlpha(0.92f);
+        var panel = UiBuild.Image(content, "TopBar", "UI/HudPanel", top, new Vector2(0, -216), new Vector2(1050, 400));
         var ui = panel.GameObject.AddComponent<GameUi>();
         var p = panel.Transform;
-        ui.limitTitleText = UiBuild.Text(p, "LimitTitle", "Moves", 44, new Vector2(0f, 0.5f), new Vector2(150, 60), new Vector2(260, 60));
-        ui.limitText = UiBuild.Text(p, "Limit", "", 110, new Vector2(0f, 0.5f), new Vector2(150, -30), new Vector2(260, 130));
-        UiBuild.Text(p, "ScoreTitle", "Score", 40, new Vector2(1f, 0.5f), new Vector2(-150, 60), new Vector2(260, 60));
-        ui.scoreText = UiBuild.Text(p, "Score", "0", 70, new Vector2(1f, 0.5f), new Vector2(-150, -20), new Vector2(260, 100));
-        var group = UiBuild.Place(p, "Goals", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 200));
-        ui.goalGroup = group.Transform;
-        ui.scoreGoalText = UiBuild.Text(p, "ScoreGoal", "", 46, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 200));
-        ui.scoreGoalText.Wrap = true;
-        ui.progressBar = panel.GameObject.AddComponent<ProgressBar>();
+
+        var limitSlot = Slot(p, "LimitSlot", "UI/HudSlot", new Vector2(0f, 1f), new Vector2(145, -144), new Vector2(250, 240));
+        ui.limitTitleText = Title(limitSlot, "LimitTitle", "Moves");
+        ui.limitText = UiBuild.Text(limitSlot, "Limit", "", MovesFontSize, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(240, 140));
+        ui.limitText.OutlineColor = Color.FromHex("#1A2248");
+
+        var goalSlot = Slot(p, "GoalSlot", "UI/HudSlotWide", top, new Vector2(0, -144), new Vector2(480, 240));
+        ui.goalHeadline = Title(goalSlot, "GoalHeadline", "Goals");
+        ui.scoreGoalHeadline = Title(goalSlot, "ScoreGoalHeadline", "Reach");
+        ui.scoreGoalAmountText = UiBuild.Text(goalSlot, "ScoreGoalAmount", "", 96, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(460, 120));
+        ui.scoreGoalAmountText.Color = Color.FromHex("#FFE27A");
+        ui.scoreGoalAmountText.GameObject.SetActive(false);
+        ui.scoreGoalHeadline.GameObject.SetActive(false);
+        var group = UiBuild.Place(goalSlot, "Goals", new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(460, GoalSize));
         ui.goalUi = group.AddComponent<GoalUi>();
-        ui.labels = UiBuild.Place(content, "ScoreLabels", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Transform;
+        ui.goalUi.group = group.Transform;
+
+        var scoreSlot = Slot(p, "ScoreSlot", "UI/HudSlot", new Vector2(1f, 1f), new Vector2(-145, -144), new Vector2(250, 240));
+        Title(scoreSlot, "ScoreTitle", "Score");
+        ui.scoreText = UiBuild.Text(scoreSlot, "Score", "0", 76, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(240, 110));
+        ui.scoreText.OutlineColor = Color.FromHex("#1A2248");
+
+        ui.progressBar = ProgressBar.Create(p, new Vector2(0.5f, 0f), new Vector2(-62, 70), new Vector2(800, 56), 8f, 84f);
+        ui.settingsButton = SettingsButton(p, ui);
+
+        var layer = UiBuild.Place(content, "ScoreLabels", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var layerRect = layer.GetComponent<RectTransform>()!;
+        layerRect.Stretch();
+        ui.labelLayer = layerRect;
+        var pool = UiBuild.Place(layer.Transform, "ScoreTextPool", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<ObjectPool>();
+        pool.template = content.GameObject.Runtime.Resources.GetTemplate(ScoreText.TemplatePath);
+        pool.initialSize = ScoreTextPoolSize;
+        ui.scoreTextPool = pool;
         return ui;
     }
 
-    /// <summary>Clears the bar for a level that is about to start.</summary>
+    private bool goalsSet;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        // Nothing to head until the level's goals arrive; a row set before the first frame keeps its headline.
+        if (!goalsSet)
+        {
+            goalHeadline.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Clears the HUD for a level that is about to start: its limit, a zero score and an empty star bar.</summary>
     public void ResetForLevel(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        limitText.Value = "";
+        limitTitleText.Value = level.limitType == LimitType.Time ? "Time" : "Moves";
+        limitText.Value = FormatLimit(level.limitType, level.limit);
+        limitText.FontSize = level.limitType == LimitType.Time ? TimeFontSize : MovesFontSize;
         scoreText.Value = "0";
+        progressBar.Fill(level.score1, level.score2, level.score3);
+        ClearGoals();
     }
 
-    /// <summary>The level has started: its limit and its goals.</summary>
-    public void StartLevel(GameScene scene)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        limitTitleText.Value = scene.level.limitType == LimitType.Time ? "Time" : "Moves";
-        foreach (var g in goals)
-        {
-            g.GameObject.Destroy();
-        }
-        goals.Clear();
-        var shown = scene.level.goals.Where(GoalUiElement.HasElement).ToList();
-        var size = shown.Count > 3 ? 130f : 160f;
-        for (var i = 0; i < shown.Count; i++)
-        {
-            var element = GoalUiElement.Create<GoalUiElement>(goalGroup, size);
-            element.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((i - ((shown.Count - 1) * 0.5f)) * (size + 10), 0);
-            element.Fill(shown[i]);
-            goals.Add(element);
-        }
-        var score = scene.level.goals.OfType<ReachScoreGoal>().FirstOrDefault();
-        scoreGoalText.Value = score is not null && shown.Count == 0
-            ? string.Format(CultureInfo.InvariantCulture, "Reach {0} points", score.score)
-            : "";
-        Refresh(scene);
-    }
-
-    /// <summary>Shows the limit, the score and what is left of each goal.</summary>
-    public void Refresh(GameScene scene)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        limitText.Value = scene.level.limitType == LimitType.Time
-            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", scene.currentLimit % 3600 / 60, scene.currentLimit % 60)
-            : scene.currentLimit.ToString(CultureInfo.InvariantCulture);
-        scoreText.Value = scene.gameState.score.ToString(CultureInfo.InvariantCulture);
-        foreach (var g in goals)
-        {
-            if (g.currentGoal is null)
-            {
-                continue;
-            }
-            var done = Collected(scene.gameState, g.currentGoal);
-            var left = Math.Max(0, g.targetAmount - done);
-            g.currentAmount = Math.Min(done, g.targetAmount);
-            g.amountText.Value = left == 0 ? "✓" : left.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    /// <summary>Builds the goal row for a level's goals.</summary>
+    /// <summary>
+    /// Builds the goal row: one element per collection goal in list order (score and booster goals get none),
+    /// and the headline of a score goal when the level has one.
+    /// </summary>
     public void SetGoals(IReadOnlyList<Goal> goals)
     {
         ArgumentNullException.ThrowIfNull(goals);
+        goalsSet = true;
+        ClearGoals();
+        var shown = 0;
+        foreach (var goal in goals)
+        {
+            shown += GoalUiElement.HasElement(goal) ? 1 : 0;
+        }
+        var size = shown > 2 ? Math.Min(GoalSize, (460f / shown) - goalUi.spacing) : GoalSize;
+        foreach (var goal in goals)
+        {
+            if (GoalUiElement.HasElement(goal))
+            {
+                GoalUiElement.Create<GoalUiElement>(goalUi.group, size).Fill(goal);
+            }
+        }
+        goalUi.Arrange();
+        ReachScoreGoal? scoreGoal = null;
+        foreach (var goal in goals)
+        {
+            if (goal is ReachScoreGoal g)
+            {
+                scoreGoal = g;
+                break;
+            }
+        }
+        goalHeadline.GameObject.SetActive(scoreGoal is null);
+        scoreGoalHeadline.GameObject.SetActive(scoreGoal is not null);
+        scoreGoalAmountText.GameObject.SetActive(scoreGoal is not null && shown == 0);
+        if (scoreGoal is not null)
+        {
+            var points = scoreGoal.score.ToString(CultureInfo.InvariantCulture);
+            scoreGoalAmountText.Value = points;
+            // Beside collection goals the score to reach shares the headline; alone it stands large below it.
+            scoreGoalHeadline.Value = shown == 0 ? "Reach" : "Reach " + points;
+        }
     }
 
     /// <summary>
     /// A floating "+points" label at a viewport point (0..1 on each axis); from <paramref name="announcerThreshold"/>
     /// points on it may carry an announcer word.
     /// </summary>
-    public void ShowScoreText(int score, Vector3 viewport, int announcerThreshold) =>
-        ShowScore(string.Format(CultureInfo.InvariantCulture, "+{0}", score), viewport);
-
-    /// <summary>A floating label at a viewport point (0..1 on each axis) that rises and fades.</summary>
-    public void ShowScore(string text, Vector3 viewport)
+    public void ShowScoreText(int score, Vector3 viewport, int announcerThreshold)
     {
-        var rect = labels.GameObject.GetComponentInParent<Canvas>() is { } canvas ? canvas.Size : new Vector2(1080, 1920);
-        var label = UiBuild.Text(labels, "ScoreLabel", text, 64, new Vector2(0.5f, 0.5f),
-            new Vector2((viewport.X * rect.X) - (rect.X * 0.5f), (viewport.Y * rect.Y) - (rect.Y * 0.5f)), new Vector2(300, 90));
-        var r = label.GetComponent<RectTransform>()!;
-        var start = r.AnchoredPosition;
-        Runtime.Tweens.To(() => 0f, t => r.AnchoredPosition = start + new Vector2(0, 150 * t), 1f, 1f, r).SetEase(Ease.InOutSine);
-        label.FadeTo(0f, 0.5f).SetDelay(0.5f).OnComplete(label.GameObject.Destroy);
+        var label = SpawnLabel(string.Format(CultureInfo.InvariantCulture, "+{0}", score), viewport);
+        if (score >= announcerThreshold)
+        {
+            label.SetAnnouncer(score);
+        }
     }
 
-    private static int Collected(GameState state, Goal goal) => goal switch
+    /// <summary>Moves in plain decimal, time as minutes and seconds within the hour.</summary>
+    public static string FormatLimit(LimitType type, int limit) => type == LimitType.Time
+        ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", limit % 3600 / 60, limit % 60)
+        : limit.ToString(CultureInfo.InvariantCulture);
+
+    private ScoreText SpawnLabel(string text, Vector3 viewport)
     {
-        CollectBlockGoal g => state.collectedBlocks.GetValueOrDefault(g.blockType),
-        CollectItemGoal g => state.collectedItems.GetValueOrDefault(g.itemType),
-        CollectCollectableGoal g => state.collectedCollectables.GetValueOrDefault(g.collectableType),
-        CollectBlockerGoal g => state.collectedBlockers.GetValueOrDefault(g.blockerType),
-        _ => 0,
-    };
+        var obj = scoreTextPool.GetObject();
+        obj.Transform.SetParent(labelLayer.Transform, worldPositionStays: false);
+        obj.Transform.SetAsLastSibling();
+        var label = obj.GetComponent<ScoreText>()!;
+        label.text.Value = text;
+        var size = labelLayer.Size;
+        label.rect.AnchoredPosition = new Vector2((viewport.X * size.X) - (size.X * 0.5f), (viewport.Y * size.Y) - (size.Y * 0.5f));
+        label.StartAnimation();
+        return label;
+    }
+
+    private void ClearGoals()
+    {
+        for (var i = goalUi.group.ChildCount - 1; i >= 0; i--)
+        {
+            goalUi.group.GetChild(i).GameObject.Destroy();
+        }
+    }
+
+    private void OpenSettings() => gameScene?.OnSettingsButtonPressed();
+
+    private static Transform Slot(Transform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var slot = UiBuild.Image(parent, name, sprite, anchor, position, size);
+        slot.RaycastTarget = false;
+        return slot.Transform;
+    }
+
+    private static Text Title(Transform slot, string name, string value)
+    {
+        var width = slot.GameObject.GetComponent<RectTransform>()!.SizeDelta.X - 20;
+        var text = UiBuild.Text(slot, name, value, 42, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(width, 56));
+        text.Color = Color.FromHex("#BFD4FF");
+        text.OutlineColor = Color.FromHex("#1A2248");
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static AnimatedButton SettingsButton(Transform panel, GameUi ui)
+    {
+        var image = UiBuild.Image(panel, "SettingsButton", "UI/SettingsButton", new Vector2(1f, 0f), new Vector2(-80, 70), new Vector2(112, 112));
+        var button = image.GameObject.AddComponent<AnimatedButton>();
+        var t = image.Transform;
+        image.GameObject.AddComponent<Animator>().AddClip("Pressed", _ =>
+        {
+            t.KillTweens();
+            t.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+            t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack);
+        });
+        button.onClick.AddListener(ui.OpenSettings);
+        return button;
+    }
 }
