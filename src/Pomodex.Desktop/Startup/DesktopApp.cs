@@ -45,6 +45,9 @@ public static class DesktopApp
 
         var settings = DesktopSettings.Load(store.Folder, log);
 
+        // The sprites are read or drawn while the window opens; the log is not thread-safe, so lines wait.
+        var catalog = GameSetup.CreateCatalog();
+        var atlasBake = Task.Run(() => BakeAtlas(catalog));
         using var window = OpenWindow(options);
         if (window is null)
         {
@@ -62,8 +65,12 @@ public static class DesktopApp
             AudioDevice = audio,
         });
 
-        var catalog = GameSetup.CreateCatalog();
-        using var textures = SpriteTextures.Upload(new SpriteAtlasBuilder().Build(catalog), catalog, runtime.Sprites);
+        var baked = atlasBake.GetAwaiter().GetResult();
+        foreach (var line in baked.Log)
+        {
+            log.Info(line);
+        }
+        using var textures = SpriteTextures.Upload(baked.Atlas, catalog, runtime.Sprites);
         SoundBaker.Bake(runtime.Audio, audio, GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune });
         using var font = FontLoader.Load(Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font, log.Info);
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
@@ -116,6 +123,15 @@ public static class DesktopApp
             return 1;
         }
         return 0;
+    }
+
+    private static (SpriteAtlas Atlas, List<string> Log) BakeAtlas(SpriteCatalog catalog)
+    {
+        var lines = new List<string>();
+        var builder = new SpriteAtlasBuilder();
+        var folder = CacheFolder.Locate();
+        var atlas = folder is null ? builder.Build(catalog) : new SpriteAtlasCache(folder, lines.Add).GetOrBuild(catalog, builder);
+        return (atlas, lines);
     }
 
     private static WindowHost? OpenWindow(DesktopOptions options)

@@ -62,33 +62,24 @@ public sealed class SpriteTextures : IDisposable
         regions.Clear();
     }
 
-    private static unsafe Texture2D UploadPage(AtlasPage page)
+    private static Texture2D UploadPage(AtlasPage page)
     {
-        var source = page.Pixels.Span;
-        var pixels = new byte[source.Length];
+        var pixels = new byte[MipChain.ByteCount(page.Width, page.Height, 4)];
+        var rowBytes = page.Width * 4;
+        Parallel.For(0, page.Height, y => Premultiply(page.Pixels.Span.Slice(y * rowBytes, rowBytes), pixels.AsSpan(y * rowBytes, rowBytes)));
+        MipChain.Fill(pixels, page.Width, page.Height, 4);
+        return MipTexture.Load(pixels, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8);
+    }
+
+    private static void Premultiply(ReadOnlySpan<byte> source, Span<byte> target)
+    {
         for (var i = 0; i < source.Length; i += 4)
         {
             var a = source[i + 3];
-            pixels[i] = (byte)(((source[i] * a) + 127) / 255);
-            pixels[i + 1] = (byte)(((source[i + 1] * a) + 127) / 255);
-            pixels[i + 2] = (byte)(((source[i + 2] * a) + 127) / 255);
-            pixels[i + 3] = a;
+            target[i] = (byte)(((source[i] * a) + 127) / 255);
+            target[i + 1] = (byte)(((source[i + 1] * a) + 127) / 255);
+            target[i + 2] = (byte)(((source[i + 2] * a) + 127) / 255);
+            target[i + 3] = a;
         }
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = page.Width,
-                Height = page.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RL.LoadTextureFromImage(image);
-        }
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
     }
 }
