@@ -19,18 +19,25 @@ public sealed class SpriteTextures : IDisposable
     public int Count => regions.Count;
 
     /// <summary>
-    /// Uploads every page of <paramref name="atlas"/> (premultiplied, so filtered edges do not darken) and adds a
-    /// sprite per catalogue entry to <paramref name="library"/>. Needs an open window.
+    /// Uploads every page of <paramref name="atlas"/> (premultiplied, with mip levels) and adds a sprite per
+    /// catalogue entry to <paramref name="library"/>. Needs an open window.
     /// </summary>
-    public static SpriteTextures Upload(SpriteAtlas atlas, SpriteCatalog catalog, SpriteLibrary library)
+    public static SpriteTextures Upload(SpriteAtlas atlas, SpriteCatalog catalog, SpriteLibrary library) =>
+        Upload(PreparedAtlas.Prepare(atlas), catalog, library);
+
+    /// <summary>Uploads a prepared atlas and adds a sprite per catalogue entry to <paramref name="library"/>.
+    /// Needs an open window.</summary>
+    public static SpriteTextures Upload(PreparedAtlas prepared, SpriteCatalog catalog, SpriteLibrary library)
     {
-        ArgumentNullException.ThrowIfNull(atlas);
+        ArgumentNullException.ThrowIfNull(prepared);
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(library);
+        var atlas = prepared.Atlas;
         var result = new SpriteTextures();
-        foreach (var page in atlas.Pages)
+        for (var i = 0; i < atlas.Pages.Count; i++)
         {
-            result.pages.Add(UploadPage(page));
+            var page = atlas.Pages[i];
+            result.pages.Add(MipTexture.Load(prepared.Chains[i], page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8));
         }
         foreach (var definition in catalog.Definitions)
         {
@@ -60,26 +67,5 @@ public sealed class SpriteTextures : IDisposable
         }
         pages.Clear();
         regions.Clear();
-    }
-
-    private static Texture2D UploadPage(AtlasPage page)
-    {
-        var pixels = new byte[MipChain.ByteCount(page.Width, page.Height, 4)];
-        var rowBytes = page.Width * 4;
-        Parallel.For(0, page.Height, y => Premultiply(page.Pixels.Span.Slice(y * rowBytes, rowBytes), pixels.AsSpan(y * rowBytes, rowBytes)));
-        MipChain.Fill(pixels, page.Width, page.Height, 4);
-        return MipTexture.Load(pixels, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8);
-    }
-
-    private static void Premultiply(ReadOnlySpan<byte> source, Span<byte> target)
-    {
-        for (var i = 0; i < source.Length; i += 4)
-        {
-            var a = source[i + 3];
-            target[i] = (byte)(((source[i] * a) + 127) / 255);
-            target[i + 1] = (byte)(((source[i + 1] * a) + 127) / 255);
-            target[i + 2] = (byte)(((source[i + 2] * a) + 127) / 255);
-            target[i + 3] = a;
-        }
     }
 }
