@@ -45,6 +45,13 @@ public static class DesktopApp
 
         var settings = DesktopSettings.Load(store.Folder, log);
 
+        // While the window opens: the sprites are read or drawn and made ready for upload, the serializer is
+        // warmed up and the system font looked up. The log is not thread-safe, so the cache's lines wait.
+        var catalog = GameSetup.CreateCatalog();
+        var atlasBake = Task.Run(() => BakeAtlas(catalog));
+        GameSetup.WarmUp(options.Level);
+        var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
+        var systemFont = Task.Run(FontLoader.FindSystemFont);
         using var window = OpenWindow(options);
         if (window is null)
         {
@@ -62,10 +69,14 @@ public static class DesktopApp
             AudioDevice = audio,
         });
 
-        var catalog = GameSetup.CreateCatalog();
-        using var textures = SpriteTextures.Upload(new SpriteAtlasBuilder().Build(catalog), catalog, runtime.Sprites);
+        var baked = atlasBake.GetAwaiter().GetResult();
+        foreach (var line in baked.Log)
+        {
+            log.Info(line);
+        }
+        using var textures = SpriteTextures.Upload(baked.Atlas, catalog, runtime.Sprites);
         SoundBaker.Bake(runtime.Audio, audio, GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune });
-        using var font = FontLoader.Load(Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font, log.Info);
+        using var font = FontLoader.Load(configuredFont, log.Info, () => systemFont.GetAwaiter().GetResult());
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);
 
@@ -116,6 +127,15 @@ public static class DesktopApp
             return 1;
         }
         return 0;
+    }
+
+    private static (PreparedAtlas Atlas, List<string> Log) BakeAtlas(SpriteCatalog catalog)
+    {
+        var lines = new List<string>();
+        var builder = new SpriteAtlasBuilder();
+        var folder = CacheFolder.Locate();
+        var atlas = folder is null ? builder.Build(catalog) : new SpriteAtlasCache(folder, lines.Add).GetOrBuild(catalog, builder);
+        return (PreparedAtlas.Prepare(atlas), lines);
     }
 
     private static WindowHost? OpenWindow(DesktopOptions options)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pomodex.Engine.Raylib.Rendering;
 using Pomodex.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -101,10 +102,7 @@ public static class FontLoader
             log($"The font '{path}' could not be read as a TrueType font.");
             return null;
         }
-        var texture = font.Texture;
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        font.Texture = MipTexture.AddLevels(font.Texture);
         return font;
     }
 

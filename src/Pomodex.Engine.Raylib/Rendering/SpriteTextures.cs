@@ -19,18 +19,25 @@ public sealed class SpriteTextures : IDisposable
     public int Count => regions.Count;
 
     /// <summary>
-    /// Uploads every page of <paramref name="atlas"/> (premultiplied, so filtered edges do not darken) and adds a
-    /// sprite per catalogue entry to <paramref name="library"/>. Needs an open window.
+    /// Uploads every page of <paramref name="atlas"/> (premultiplied, with mip levels) and adds a sprite per
+    /// catalogue entry to <paramref name="library"/>. Needs an open window.
     /// </summary>
-    public static SpriteTextures Upload(SpriteAtlas atlas, SpriteCatalog catalog, SpriteLibrary library)
+    public static SpriteTextures Upload(SpriteAtlas atlas, SpriteCatalog catalog, SpriteLibrary library) =>
+        Upload(PreparedAtlas.Prepare(atlas), catalog, library);
+
+    /// <summary>Uploads a prepared atlas and adds a sprite per catalogue entry to <paramref name="library"/>.
+    /// Needs an open window.</summary>
+    public static SpriteTextures Upload(PreparedAtlas prepared, SpriteCatalog catalog, SpriteLibrary library)
     {
-        ArgumentNullException.ThrowIfNull(atlas);
+        ArgumentNullException.ThrowIfNull(prepared);
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(library);
+        var atlas = prepared.Atlas;
         var result = new SpriteTextures();
-        foreach (var page in atlas.Pages)
+        for (var i = 0; i < atlas.Pages.Count; i++)
         {
-            result.pages.Add(UploadPage(page));
+            var page = atlas.Pages[i];
+            result.pages.Add(MipTexture.Load(prepared.Chains[i], page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8));
         }
         foreach (var definition in catalog.Definitions)
         {
@@ -60,35 +67,5 @@ public sealed class SpriteTextures : IDisposable
         }
         pages.Clear();
         regions.Clear();
-    }
-
-    private static unsafe Texture2D UploadPage(AtlasPage page)
-    {
-        var source = page.Pixels.Span;
-        var pixels = new byte[source.Length];
-        for (var i = 0; i < source.Length; i += 4)
-        {
-            var a = source[i + 3];
-            pixels[i] = (byte)(((source[i] * a) + 127) / 255);
-            pixels[i + 1] = (byte)(((source[i + 1] * a) + 127) / 255);
-            pixels[i + 2] = (byte)(((source[i + 2] * a) + 127) / 255);
-            pixels[i + 3] = a;
-        }
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = page.Width,
-                Height = page.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RL.LoadTextureFromImage(image);
-        }
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
     }
 }

@@ -67,6 +67,36 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Loads the native SQLite library and runs a store's statements once on an in-memory database, on a worker
+    /// thread: the first open of a process spends most of its time there (about 40 ms), which a program can
+    /// overlap with its other start-up work. Touches no file; never faults.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        try
+        {
+            using var memory = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            memory.Open();
+            Execute(memory, "PRAGMA synchronous = FULL");
+            DatabaseCheck.FindProblem(memory, tableName, out _);
+            Execute(memory, $"CREATE TABLE {tableName} (key TEXT PRIMARY KEY NOT NULL, value)");
+            using var upsert = memory.CreateCommand();
+            upsert.CommandText = $"INSERT INTO {tableName} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+            upsert.Parameters.AddWithValue("$key", "k");
+            upsert.Parameters.AddWithValue("$value", 1L);
+            upsert.ExecuteNonQuery();
+            using var select = memory.CreateCommand();
+            select.CommandText = $"SELECT value FROM {tableName} WHERE key = $key";
+            select.Parameters.AddWithValue("$key", "k");
+            select.ExecuteScalar();
+        }
+        catch (SqliteException)
+        {
+            // The real open reports whatever is wrong.
+        }
+    });
+
     /// <summary>The full path of the data folder.</summary>
     public string Folder { get; }
 

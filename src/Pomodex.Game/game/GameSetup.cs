@@ -1,7 +1,10 @@
+using System.Globalization;
+using System.Text.Json;
 using Pomodex.Core;
 using Pomodex.Engine.Art;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
+using Pomodex.Engine.Storage;
 using Pomodex.Game.Art;
 using Pomodex.Game.Common;
 using Pomodex.Game.Popups;
@@ -59,6 +62,39 @@ public static class GameSetup
         var library = new SpriteLibrary();
         library.AddCatalog(CreateCatalog());
         return library;
+    }
+
+    /// <summary>
+    /// Parses the configuration and level <paramref name="level"/> on a worker thread and drops the results. The
+    /// first parse of each record type compiles the serializer's code (about 100 ms); begun before the window
+    /// opens, that work is done by the time the manager and the game scene load the same files. Never faults:
+    /// whatever is wrong with a file is left for the real load to report.
+    /// </summary>
+    public static Task WarmUp(int level, string? contentRoot = null)
+    {
+        var root = Path.GetFullPath(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        return Task.Run(() =>
+        {
+            var serializer = FileUtils.CreateSerializer();
+            Parse<GameConfiguration>(serializer, Path.Combine(root, PuzzleMatchManager.ConfigurationPath + ".json"));
+            Parse<Level>(serializer, Path.Combine(root, "Levels", level.ToString(CultureInfo.InvariantCulture) + ".json"));
+        });
+
+        static void Parse<T>(JsonSerializerOptions serializer, string file)
+            where T : class, new()
+        {
+            try
+            {
+                if (RegularFile.WhatElse(file) is null && File.Exists(file))
+                {
+                    FileUtils.ParseJson<T>(serializer, File.ReadAllText(file), file);
+                }
+            }
+            catch (Exception e) when (e is DataFileException or IOException or UnauthorizedAccessException)
+            {
+                // The real load reports it, with the path the game knows it by.
+            }
+        }
     }
 
     /// <summary>
