@@ -47,6 +47,9 @@ public sealed class ProgramRun : IDisposable
     /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (none when null).</summary>
     public static ProgramRun Start(string? display, params string[] args) => StartThrough([], display, args);
 
+    // One folder for the whole test run, so later runs find the sprites the first one baked.
+    private static readonly string testCache = Directory.CreateTempSubdirectory("pomodex-test-cache-").FullName;
+
     /// <summary>
     /// Starts the program as the last arguments of <paramref name="launcher"/> (a command that sets something up
     /// and then runs the rest of its arguments), or directly when the launcher is empty.
@@ -73,6 +76,8 @@ public sealed class ProgramRun : IDisposable
         {
             start.ArgumentList.Add(arg);
         }
+        // The program caches its baked sprites; a test run keeps its cache to itself, never in the user's home.
+        start.Environment["XDG_CACHE_HOME"] = testCache;
         if (display is null)
         {
             start.Environment.Remove("DISPLAY");
