@@ -47,8 +47,8 @@ public sealed class ProgramRun : IDisposable
     /// <summary>Starts the program with <paramref name="args"/> on <paramref name="display"/> (none when null).</summary>
     public static ProgramRun Start(string? display, params string[] args) => StartThrough([], display, args);
 
-    // One folder for the whole test run, so later runs find the sprites the first one baked.
-    private static readonly string testCache = Directory.CreateTempSubdirectory("pomodex-test-cache-").FullName;
+    // One folder for every test run, so later programs find the sprites the first one baked.
+    private static readonly string testCache = Path.Combine(Path.GetTempPath(), "pomodex-test-cache");
 
     /// <summary>
     /// Starts the program as the last arguments of <paramref name="launcher"/> (a command that sets something up

@@ -3,26 +3,37 @@ using System.Diagnostics;
 namespace Pomodex.Desktop.Tests;
 
 /// <summary>
-/// An X display for the window tests: the one in DISPLAY, or an Xvfb started here on a free display number and
-/// stopped on dispose. When neither exists the tests say so and are skipped.
+/// An X display for the window tests: the one in DISPLAY, or one Xvfb for the whole test run, started here on a
+/// free display number the first time a test class asks and stopped when the run ends. (One server per class
+/// raced: two classes could pick the same number, and the one that finished first took the display away from the
+/// other.) When neither exists the tests say so and are skipped.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
-    private readonly Process? server;
+    private static readonly Lock gate = new();
+    private static (string? Name, string? SkipReason)? shared;
+    private static Process? server;
 
     public XDisplay()
+    {
+        lock (gate)
+        {
+            shared ??= Start();
+            (Name, SkipReason) = shared.Value;
+        }
+    }
+
+    private static (string? Name, string? SkipReason) Start()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
         {
-            Name = existing;
-            return;
+            return (existing, null);
         }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            SkipReason = "No display: DISPLAY is unset and Xvfb is not installed.";
-            return;
+            return (null, "No display: DISPLAY is unset and Xvfb is not installed.");
         }
         for (var n = 90 + (Environment.ProcessId % 50); n < 400; n++)
         {
@@ -44,11 +55,13 @@ public sealed class XDisplay : IDisposable
             {
                 Thread.Sleep(50);
             }
+            // A server that lost the race for this number exits soon after another one made the socket.
+            Thread.Sleep(200);
             if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 server = process;
-                Name = $":{n}";
-                return;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                return ($":{n}", null);
             }
             if (!process.HasExited)
             {
@@ -56,7 +69,7 @@ public sealed class XDisplay : IDisposable
             }
             process.Dispose();
         }
-        SkipReason = "Xvfb is installed but no display could be started.";
+        return (null, "Xvfb is installed but no display could be started.");
     }
 
     /// <summary>The display to use, such as ":93", or null when there is none.</summary>
@@ -81,7 +94,12 @@ public sealed class XDisplay : IDisposable
         return null;
     }
 
+    // The server outlives each class that uses it; it goes with the test run.
     public void Dispose()
+    {
+    }
+
+    private static void Stop()
     {
         if (server is { HasExited: false })
         {
