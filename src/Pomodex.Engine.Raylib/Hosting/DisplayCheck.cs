@@ -26,21 +26,19 @@ internal static unsafe class DisplayCheck
         {
             return $"the X library (libX11.so.6) is not installed, so the display '{display}' cannot be reached.";
         }
-        try
+        // The library stays loaded: the window is about to use it, and unloading a library that has opened a
+        // display leaves callbacks behind. Threads are switched on first, as the windowing layer does, because
+        // Xlib wants that before any other call of a program that uses it from several threads.
+        var initThreads = (delegate* unmanaged[Cdecl]<int>)NativeLibrary.GetExport(x11, "XInitThreads");
+        initThreads();
+        var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var connection = open(0);
+        if (connection == 0)
         {
-            var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            var connection = open(0);
-            if (connection == 0)
-            {
-                return $"the display '{display}' cannot be reached (is its X server running, and may this user connect to it?).";
-            }
-            close(connection);
-            return null;
+            return $"the display '{display}' cannot be reached (is its X server running, and may this user connect to it?).";
         }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        close(connection);
+        return null;
     }
 }

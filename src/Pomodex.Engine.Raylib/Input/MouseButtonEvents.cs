@@ -19,9 +19,14 @@ internal sealed unsafe class MouseButtonEvents
     private readonly ButtonCallback callback;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous;
 
+    // GLFW keeps the callback's address until the window is gone, which may be after this object is collected:
+    // the last callback installed stays rooted here.
+    private static ButtonCallback? rooted;
+
     private MouseButtonEvents(nint setCallback)
     {
         callback = OnButton;
+        rooted = callback;
         var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setCallback;
         previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)set((nint)RL.GetWindowHandle(), Marshal.GetFunctionPointerForDelegate(callback));
     }

@@ -45,6 +45,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// opened only for reading, or is damaged and cannot be moved aside.</exception>
     public SqliteKeyValueStore(string dataFolder, Action<string>? log = null, TimeProvider? timeProvider = null)
     {
+        // The native library's first load must not run on two threads at once: a warm-up still under way finishes first.
+        warming?.Wait();
         Folder = Path.GetFullPath(dataFolder);
         DatabasePath = Path.Combine(Folder, DatabaseFileName);
         Directory.CreateDirectory(Folder);
@@ -67,12 +69,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    private static Task? warming;
+
     /// <summary>
     /// Loads the native SQLite library and runs a store's statements once on an in-memory database, on a worker
     /// thread: the first open of a process spends most of its time there (about 40 ms), which a program can
     /// overlap with its other start-up work. Touches no file; never faults.
     /// </summary>
-    public static Task WarmUp() => Task.Run(() =>
+    public static Task WarmUp() => warming ??= Task.Run(() =>
     {
         try
         {
