@@ -79,23 +79,6 @@ public static class GameArt
         canvas.Fill(Shape.Capsule(new(48, 46), new(54, 40), 3), RgbaColor.White.WithAlpha(0.85f), 1.5f);
     }
 
-    private static void DrawButton(VectorCanvas canvas)
-    {
-        float w = canvas.Width, h = canvas.Height;
-        var green = RgbaColor.FromHex("#4CCB3A");
-        var outline = RgbaColor.FromHex("#1F6E1A");
-        var body = Shape.Rectangle(5, 4, w - 10, h - 12, (h - 12) / 2);
-        canvas.Fill(body.Translate(new Vector2(0, 4)), RgbaColor.Black.WithAlpha(0.3f), 5);
-        canvas.Fill(body, Paint.Linear(new(0, 4), new(0, h - 8), green.Darker(0.3f), outline));
-        var face = Shape.Rectangle(8, 7, w - 16, h - 24, (h - 24) / 2);
-        canvas.Fill(face, Paint.Linear(new(0, 7), new(0, h - 17),
-            new GradientStop(0, green.Lighter(0.45f)), new GradientStop(0.5f, green), new GradientStop(1, green.Darker(0.1f))));
-
-        canvas.Save();
-        canvas.ClipTo(face);
-        canvas.Fill(Shape.Rectangle(18, 9, w - 36, (h - 24) * 0.42f, 14),
-            Paint.Linear(new(0, 9), new(0, 9 + ((h - 24) * 0.42f)), RgbaColor.White.WithAlpha(0.5f), RgbaColor.White.WithAlpha(0.08f)));
-        canvas.Restore();
-        canvas.Stroke(body, 2.5f, outline.Darker(0.2f));
-    }
+    private static void DrawButton(VectorCanvas canvas) =>
+        PopupArt.DrawButton(canvas, RgbaColor.FromHex("#4CCB3A"), RgbaColor.FromHex("#1F6E1A"));
 }

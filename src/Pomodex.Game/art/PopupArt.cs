@@ -16,7 +16,8 @@ public static class PopupArt
         catalog.Add("UI/PopupCoin", 96, 96, DrawCoin);
     }
 
-    private static void DrawButton(VectorCanvas canvas, RgbaColor color, RgbaColor outline)
+    /// <summary>A rounded, glossy button of <paramref name="color"/> with its rim in <paramref name="outline"/>.</summary>
+    internal static void DrawButton(VectorCanvas canvas, RgbaColor color, RgbaColor outline)
     {
         float w = canvas.Width, h = canvas.Height;
         var body = Shape.Rectangle(5, 4, w - 10, h - 12, (h - 12) / 2);
