@@ -27,6 +27,26 @@ public sealed class HintTests
         Assert.False(board.Scene.suggestedMatch);
     }
 
+    [Fact]
+    public void A_suggested_group_beats_twice_then_rests_so_an_idle_board_is_mostly_still()
+    {
+        using var board = Open(["1 1 2", "3 4 5"]);
+        var cube = board.Scene.tileEntities[0]!.Transform;
+        board.Host.RunFor(5.1f);
+
+        var scales = new List<float>();
+        for (var frame = 0; frame < 250; frame++)
+        {
+            board.Host.Frame();
+            scales.Add(cube.LocalScale.X);
+        }
+
+        // Beats of 1.2 s, then 2.4 s at rest, then the beats again: 3.6 s a round.
+        Assert.Contains(scales.Take(60), s => s > 1.05f);
+        Assert.All(scales.Skip(80).Take(120), s => Assert.Equal(1f, s));
+        Assert.Contains(scales.Skip(200), s => s > 1.05f);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Pomodex.Engine.Animation;
 using Pomodex.Engine.Scenes;
+using Pomodex.Engine.Timing;
 using Pomodex.Engine.Tweens;
 
 namespace Pomodex.Game.Common;
@@ -48,16 +49,27 @@ public static class PieceAnimations
     // A gentle pulse that lasts until the hint is reset.
     private static IEnumerator Pulse(Animator a)
     {
+        // Two gentle beats, then a rest, until the hint is reset: the group keeps catching the eye, and a board
+        // left alone is mostly still, so it is not redrawn every frame.
         var t = a.Transform;
-        var elapsed = 0f;
         while (true)
         {
-            elapsed += a.Time.DeltaTime;
-            var k = 1f + (0.07f * (0.5f - (0.5f * MathF.Cos(elapsed * MathF.Tau / 0.8f))));
-            t.LocalScale = new Vector3(k, k, 1f);
-            yield return null;
+            var elapsed = 0f;
+            while (elapsed < PulseBeats * PulseBeat)
+            {
+                elapsed += a.Time.DeltaTime;
+                var k = 1f + (0.07f * (0.5f - (0.5f * MathF.Cos(Math.Min(elapsed, PulseBeats * PulseBeat) * MathF.Tau / PulseBeat))));
+                t.LocalScale = new Vector3(k, k, 1f);
+                yield return null;
+            }
+            t.LocalScale = Vector3.One;
+            yield return pulseRest;
         }
     }
+
+    private const float PulseBeat = 0.6f;
+    private const int PulseBeats = 2;
+    private static readonly WaitForSeconds pulseRest = new(2.4f);
 
     private static void Settle(Animator a)
     {
