@@ -23,7 +23,7 @@ public static partial class BoardArt
             canvas.Rotate(-MathF.PI / 2);
         }
 
-        canvas.Scale(60);
+        canvas.Scale(59);
         var down = vertical ? new Vector2(-1, 0) : new Vector2(0, 1);
 
         const float r = 0.28f;
@@ -36,13 +36,13 @@ public static partial class BoardArt
             .Intersect(Shape.Rectangle(noseStart, -r, 1, 2 * r));
         var noses = right.Union(right.Transform(Matrix3x2.CreateScale(-1, 1)));
         var hull = Shape.Rectangle(-noseStart - 0.01f, -r, (2 * noseStart) + 0.02f, 2 * r).Union(noses);
-        List<Vector2> fin = [new(0.14f, -0.2f), new(0.42f, -0.2f), new(0.24f, -0.48f), new(0.1f, -0.48f)];
+        List<Vector2> fin = [new(0.16f, -0.2f), new(0.4f, -0.2f), new(0.2f, -0.5f), new(0.1f, -0.5f)];
         var allFins = Contours(
             fin,
             [.. fin.Select(v => new Vector2(v.X, -v.Y))],
             [.. fin.Select(v => new Vector2(-v.X, v.Y))],
             [.. fin.Select(v => new Vector2(-v.X, -v.Y))]).Offset(0.03f);
-        var band = Shape.Rectangle(-0.17f, -0.33f, 0.34f, 0.66f, 0.08f);
+        var band = Shape.Rectangle(-0.12f, -0.33f, 0.24f, 0.66f, 0.07f);
         var silhouette = hull.Union(allFins).Union(band);
 
         canvas.Fill(silhouette.Offset(0.04f).Translate(down * 0.07f), RgbaColor.Black.WithAlpha(0.32f), 6);
@@ -74,7 +74,8 @@ public static partial class BoardArt
         canvas.Fill(band, Paint.Linear(new(0, -0.33f), new(0, 0.33f),
             new GradientStop(0, rocketGold.Lighter(0.5f)), new GradientStop(0.45f, rocketGold),
             new GradientStop(1, Deepen(rocketGold).Darker(0.1f))));
-        canvas.Fill(Shape.Capsule(new(-0.1f, -0.25f), new(0.1f, -0.25f), 0.03f), RgbaColor.White.WithAlpha(0.85f));
+        canvas.Fill(Shape.Capsule(new(0, -0.3f), new(0, 0.3f), 0.018f), Deepen(rocketGold).WithAlpha(0.7f));
+        canvas.Fill(Shape.Capsule(new(-0.07f, -0.25f), new(0.07f, -0.25f), 0.03f), RgbaColor.White.WithAlpha(0.85f));
         canvas.Restore();
     }
 
@@ -133,8 +134,8 @@ public static partial class BoardArt
     }
 
     /// <summary>A pinwheel in a ring of the cube colour, white and coloured blades turning around a hub that
-    /// carries the colour's symbol.</summary>
-    private static void DrawPinwheel(VectorCanvas canvas, RgbaColor color, int symbol)
+    /// carries the colour's symbol (left out when the pinwheel is drawn too small to read it).</summary>
+    private static void DrawPinwheel(VectorCanvas canvas, RgbaColor color, int? symbol)
     {
         var c = new Vector2(64, 64);
         const float ringRadius = 56;
@@ -167,14 +168,17 @@ public static partial class BoardArt
         canvas.Restore();
         canvas.Fill(Shape.Capsule(new(24, 36), new(34, 24), 3.2f), RgbaColor.White.WithAlpha(0.85f), 1.5f);
 
-        var hub = Shape.Circle(c, 16);
+        var hub = Shape.Circle(c, symbol is null ? 12 : 16);
         canvas.Fill(hub.Translate(new Vector2(0, 2.5f)), Deepen(color).Darker(0.5f).WithAlpha(0.5f), 4);
         canvas.Fill(hub, Paint.Linear(new(0, c.Y - 16), new(0, c.Y + 16), RgbaColor.White, RgbaColor.FromHex("#D5DBE8")));
-        canvas.Save();
-        canvas.Translate(c.X, c.Y);
-        canvas.Scale(9.5f);
-        canvas.Fill(Symbol(symbol), Paint.Linear(new(0, -1), new(0, 1), color.Lighter(0.1f), Deepen(color)));
-        canvas.Restore();
+        if (symbol is { } index)
+        {
+            canvas.Save();
+            canvas.Translate(c.X, c.Y);
+            canvas.Scale(9.5f);
+            canvas.Fill(Symbol(index), Paint.Linear(new(0, -1), new(0, 1), color.Lighter(0.1f), Deepen(color)));
+            canvas.Restore();
+        }
     }
 
     /// <summary>One blade of a pinwheel: from the hub out to the rim along a curve, round the rim, and back along

@@ -60,8 +60,8 @@ public static partial class BoardArt
         canvas.Fill(muzzle, Paint.Linear(new(0, 72), new(0, 104), fur.Lighter(0.65f), fur.Lighter(0.35f)));
         canvas.Fill(Shape.Ellipse(new(64, 80), new(8, 6)), ink);
         canvas.Fill(Shape.Circle(new(61, 78), 2), RgbaColor.White.WithAlpha(0.85f));
-        canvas.Fill(Polyline(1.6f, new(64, 85), new(64, 91), new(58, 95)).Union(Shape.Capsule(new(64, 91), new(70, 95), 1.6f)),
-            ink);
+        canvas.Fill(Polyline(1.6f, new(54, 89), new(58, 92.5f), new(62, 92), new(64, 88), new(66, 92), new(70, 92.5f),
+            new(74, 89)).Union(Shape.Capsule(new(64, 84), new(64, 88), 1.6f)), ink);
         Face(canvas, new Vector2(64, 64), 17, 5);
         Glint(canvas, new Vector2(64, 70), 42, 0.55f);
     }
@@ -69,6 +69,8 @@ public static partial class BoardArt
     /// <summary>A rubber duck facing left; the big one wears a blue bow.</summary>
     private static void DrawDuck(VectorCanvas canvas, bool big)
     {
+        canvas.Save();
+        canvas.Translate(3, 0);
         var yellow = CubeColors[1];
         var orange = CubeColors[5];
         var body = Shape.Ellipse(new(70, 84), new(44, 30))
@@ -91,7 +93,6 @@ public static partial class BoardArt
         canvas.Fill(Shape.Circle(new(42.5f, 38), 2.1f), RgbaColor.White);
         canvas.Fill(Shape.Ellipse(new(54, 54), new(6, 3.5f)), RgbaColor.FromHex("#FF6F8E").WithAlpha(0.45f), 3);
         Glint(canvas, new Vector2(50, 46), 27);
-        canvas.Fill(Oval(new(56, 68), new(12, 4), -8), RgbaColor.White.WithAlpha(0.45f), 3);
 
         if (big)
         {
@@ -103,6 +104,8 @@ public static partial class BoardArt
             canvas.Fill(Shape.Circle(new(54, 73), 6).Offset(1.5f), Deepen(blue).Darker(0.3f));
             canvas.Fill(Shape.Circle(new(54, 73), 6), blue.Lighter(0.2f));
         }
+
+        canvas.Restore();
     }
 
     private static void DrawRabbit(VectorCanvas canvas)
@@ -166,7 +169,6 @@ public static partial class BoardArt
 
         canvas.Fill(Shape.Polygon([new(64, 50), new(88, 57), new(64, 58)]).Offset(1), CubeColors[5]);
         Face(canvas, new Vector2(64, 46), 9, 3.5f);
-        canvas.Fill(Shape.Capsule(new(57, 64), new(71, 64), 1.3f), ink.WithAlpha(0.7f));
         Glint(canvas, new Vector2(64, 92), 31, 0.6f);
         Glint(canvas, new Vector2(64, 52), 23, 0.6f);
     }

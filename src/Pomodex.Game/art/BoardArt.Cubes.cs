@@ -48,7 +48,7 @@ public static partial class BoardArt
                 DrawBomb(canvas);
                 break;
             default:
-                DrawPinwheel(canvas, color, symbol);
+                DrawPinwheel(canvas, color, null);
                 break;
         }
 

@@ -26,6 +26,12 @@ public static partial class BoardArt
         (new(50, 72), 2.5f, true), (new(84, 88), 1.8f, false),
     ];
 
+    private static readonly (Vector2 At, float Radius, bool Light)[] blotches =
+    [
+        (new(38, 36), 16, true), (new(88, 34), 14, false), (new(74, 70), 18, true), (new(36, 86), 15, false),
+        (new(96, 96), 12, false),
+    ];
+
     private static void DrawStone(VectorCanvas canvas, int level)
     {
         var hits = MaxStoneLevel - level;
@@ -43,6 +49,12 @@ public static partial class BoardArt
         }
 
         DrawCubeBody(canvas, stoneGrey, gloss: 0.35f, cut);
+        // Soft mottling, then grit: the face reads as stone rather than as a grey cube.
+        foreach (var (at, radius, light) in blotches)
+        {
+            canvas.Fill(Shape.Circle(at, radius), light ? RgbaColor.White.WithAlpha(0.16f) : ink.WithAlpha(0.1f), 14);
+        }
+
         foreach (var (at, radius, light) in speckles)
         {
             var spot = Shape.Circle(at, radius);
