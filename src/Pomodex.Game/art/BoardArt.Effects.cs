@@ -10,6 +10,9 @@ public static partial class BoardArt
     private static readonly RgbaColor fireGold = RgbaColor.FromHex("#FFD54A");
     private static readonly RgbaColor fireOrange = RgbaColor.FromHex("#FF7A1A");
 
+    /// <summary>The names of the effect sprites (flashes, beams, glows), which may fill their whole square.</summary>
+    public static IReadOnlyList<string> EffectNames { get; } = [.. EffectSprites().Select(s => s.Item1)];
+
     private static IEnumerable<(string, int, int, Action<VectorCanvas>)> EffectSprites()
     {
         yield return ("Game/RocketHead", PieceSize, PieceSize, DrawRocketHead);

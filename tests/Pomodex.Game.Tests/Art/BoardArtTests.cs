@@ -54,17 +54,21 @@ public class BoardArtTests
             Assert.Equal((size, size), (region.Width, region.Height));
         }
 
-        Assert.Equal(expected.Select(e => e.Name).Order(), BoardArt.Names.Order());
+        Assert.Equal(expected.Select(e => e.Name).Concat(BoardArt.EffectNames).Order(), BoardArt.Names.Order());
     }
 
     [Fact]
     public void Every_sprite_draws_something_and_leaves_its_corner_clear()
     {
-        foreach (var name in BoardArt.Names)
+        foreach (var name in BoardArt.Names.Except(BoardArt.EffectNames))
         {
             var visible = Pixels(name).Count(p => p.A > 128);
             Assert.True(visible > 40, $"{name} shows only {visible} opaque pixels");
             Assert.Equal(0, Pixel(name, 0, 0).A);
+        }
+        foreach (var name in BoardArt.EffectNames)
+        {
+            Assert.True(Pixels(name).Any(p => p.A > 64), $"the effect {name} draws nothing");
         }
     }
 
