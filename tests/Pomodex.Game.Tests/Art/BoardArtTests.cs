@@ -1,16 +1,12 @@
 using Pomodex.Engine.Art;
 using Pomodex.Game.Art;
+using Pomodex.Game.Tests.Support;
 
 namespace Pomodex.Game.Tests.Art;
 
 public class BoardArtTests
 {
-    private static readonly Lazy<SpriteAtlas> atlas = new(() =>
-    {
-        var catalog = new SpriteCatalog();
-        BoardArt.Register(catalog);
-        return new SpriteAtlasBuilder().Build(catalog);
-    });
+    private static readonly BakedArt art = new(BoardArt.Register);
 
     private static IEnumerable<(string Name, int Size)> Expected()
     {
@@ -50,7 +46,7 @@ public class BoardArtTests
         var expected = Expected().ToList();
         foreach (var (name, size) in expected)
         {
-            Assert.True(atlas.Value.TryGetRegion(name, out var region), $"{name} is missing");
+            Assert.True(art.Atlas.TryGetRegion(name, out var region), $"{name} is missing");
             Assert.Equal((size, size), (region.Width, region.Height));
         }
 
@@ -156,7 +152,7 @@ public class BoardArtTests
 
     private static float MeanAlpha(string name, Func<int, int, bool> where)
     {
-        var region = atlas.Value.GetRegion(name);
+        var region = art.Atlas.GetRegion(name);
         var values = new List<float>();
         for (var y = 0; y < region.Height; y++)
         {
@@ -226,7 +222,7 @@ public class BoardArtTests
 
     private static List<(byte R, byte G, byte B, byte A)> Pixels(string name)
     {
-        var region = atlas.Value.GetRegion(name);
+        var region = art.Atlas.GetRegion(name);
         return Pixels(name, 0, 0, region.Width, region.Height);
     }
 
@@ -244,12 +240,5 @@ public class BoardArtTests
         return list;
     }
 
-    private static (byte R, byte G, byte B, byte A) Pixel(string name, int x, int y)
-    {
-        var region = atlas.Value.GetRegion(name);
-        var page = atlas.Value.Pages[region.Page];
-        var o = (((region.Y + y) * page.Width) + region.X + x) * 4;
-        var bytes = page.Pixels.Span;
-        return (bytes[o], bytes[o + 1], bytes[o + 2], bytes[o + 3]);
-    }
+    private static (byte R, byte G, byte B, byte A) Pixel(string name, int x, int y) => art.Pixel(name, x, y);
 }

@@ -1,11 +1,12 @@
 using Pomodex.Engine.Art;
 using Pomodex.Game.Art;
+using Pomodex.Game.Tests.Support;
 
 namespace Pomodex.Game.Tests.Art;
 
 public class GameArtTests
 {
-    private static readonly Lazy<SpriteAtlas> atlas = new(() => new SpriteAtlasBuilder().Build(GameArt.CreateCatalog()));
+    private static readonly BakedArt art = new(GameArt.Register);
 
     [Fact]
     public void Each_cube_face_is_nearest_its_own_colour_of_the_six()
@@ -62,14 +63,7 @@ public class GameArtTests
         return mask;
     }
 
-    private static (byte R, byte G, byte B, byte A) Pixel(string name, int x, int y)
-    {
-        var region = atlas.Value.GetRegion(name);
-        var page = atlas.Value.Pages[region.Page];
-        var o = (((region.Y + y) * page.Width) + region.X + x) * 4;
-        var bytes = page.Pixels.Span;
-        return (bytes[o], bytes[o + 1], bytes[o + 2], bytes[o + 3]);
-    }
+    private static (byte R, byte G, byte B, byte A) Pixel(string name, int x, int y) => art.Pixel(name, x, y);
 
     private static float Distance((byte R, byte G, byte B, byte A) p, RgbaColor c) =>
         MathF.Abs((p.R / 255f) - c.R) + MathF.Abs((p.G / 255f) - c.G) + MathF.Abs((p.B / 255f) - c.B);

@@ -1,16 +1,12 @@
 using Pomodex.Engine.Art;
 using Pomodex.Game.Art;
+using Pomodex.Game.Tests.Support;
 
 namespace Pomodex.Game.Tests.UI;
 
 public class HudArtTests
 {
-    private static readonly Lazy<SpriteAtlas> atlas = new(() =>
-    {
-        var catalog = new SpriteCatalog();
-        HudArt.Register(catalog);
-        return new SpriteAtlasBuilder().Build(catalog);
-    });
+    private static readonly BakedArt art = new(HudArt.Register);
 
     [Fact]
     public void The_game_catalogue_holds_every_hud_sprite()
@@ -25,7 +21,7 @@ public class HudArtTests
     {
         foreach (var name in HudArt.Names)
         {
-            var region = atlas.Value.GetRegion(name);
+            var region = art.Atlas.GetRegion(name);
             Assert.True(Pixel(name, region.Width / 2, region.Height / 2).A > 200, $"{name} is solid in the middle");
             Assert.True(Pixel(name, 0, 0).A < 40, $"{name} is clear at its corner");
         }
@@ -53,12 +49,5 @@ public class HudArtTests
         Assert.True(b > r + 30 && b > g && r < 90, $"slot {(r, g, b)}");
     }
 
-    private static (byte R, byte G, byte B, byte A) Pixel(string name, int x, int y)
-    {
-        var region = atlas.Value.GetRegion(name);
-        var page = atlas.Value.Pages[region.Page];
-        var o = (((region.Y + y) * page.Width) + region.X + x) * 4;
-        var bytes = page.Pixels.Span;
-        return (bytes[o], bytes[o + 1], bytes[o + 2], bytes[o + 3]);
-    }
+    private static (byte R, byte G, byte B, byte A) Pixel(string name, int x, int y) => art.Pixel(name, x, y);
 }
