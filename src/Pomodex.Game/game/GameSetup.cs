@@ -30,6 +30,9 @@ public static class GameSetup
         LosePopup.Register(runtime);
         ContinueWithAdPopup.Register(runtime);
         NoMovesOrTimePopup.Register(runtime);
+        AlertPopup.Register(runtime);
+        StartGamePopup.Register(runtime);
+        BuyLivesPopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
