@@ -11,4 +11,10 @@ public interface IStoreController
 
     /// <summary>Starts buying a product; the outcome arrives through the listener.</summary>
     void InitiatePurchase(string productId);
+
+    /// <summary>
+    /// Consumes a purchase that <see cref="IPurchaseListener.ProcessPurchase"/> left pending; until then it is
+    /// delivered again at every start.
+    /// </summary>
+    void ConfirmPendingPurchase(StoreProduct product);
 }

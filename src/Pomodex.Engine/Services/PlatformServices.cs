@@ -25,4 +25,13 @@ public sealed class PlatformServices
 
     /// <summary>Web requests.</summary>
     public IWebRequests? Web { get; set; }
+
+    /// <summary>The game's purchase dialog, for a purchase service that asks the player through the game.</summary>
+    public IPurchaseConfirmation? PurchaseConfirmation { get; set; }
+
+    /// <summary>The game's video overlay, for an ads service whose videos the game draws.</summary>
+    public IVideoAdPresenter? VideoAdPresenter { get; set; }
+
+    /// <summary>The address a connectivity check may fetch; nothing fetches it unless a check is started.</summary>
+    public Uri? ConnectivityCheckUrl { get; set; }
 }

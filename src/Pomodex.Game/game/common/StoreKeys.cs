@@ -76,4 +76,10 @@ public static class StoreKeys
 
     /// <summary>"abr_" + the test's name.</summary>
     public static string AbTest(string testName) => AbTestPrefix + testName;
+
+    /// <summary>string, the purchase transactions whose coins were granted, one id a line.</summary>
+    public const string GrantedTransactions = "iap_granted_transactions";
+
+    /// <summary>string, a coin grant under way ("id", balance before and coins, one a line); absent between grants.</summary>
+    public const string GrantInProgress = "iap_grant_in_progress";
 }
