@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Pomodex.Desktop.Platform.Ads;
 using Pomodex.Engine.Diagnostics;
+using Pomodex.Engine.Services;
 using Pomodex.Engine.Storage;
 
 namespace Pomodex.Desktop.Startup;
@@ -18,6 +20,21 @@ public sealed record DesktopSettings
 
     /// <summary>A TrueType font to use instead of the system's, or null.</summary>
     public string? Font { get; init; }
+
+    /// <summary>When set, the simulated store fails to start with this reason ("storeInitializationFailure").</summary>
+    public InitializationFailureReason? StoreInitializationFailure { get; init; }
+
+    /// <summary>When set, every purchase in the simulated store fails with this reason ("purchaseFailure").</summary>
+    public PurchaseFailureReason? PurchaseFailure { get; init; }
+
+    /// <summary>How the simulated rewarded videos load ("videoAds": "Fill", "NoFill" or "LoadError").</summary>
+    public VideoAdFill VideoAds { get; init; }
+
+    /// <summary>The address a connectivity check would fetch ("connectivityCheckUrl"); nothing starts that check.</summary>
+    public Uri ConnectivityCheckUrl { get; init; } = DefaultConnectivityCheckUrl;
+
+    /// <summary>The connectivity check's address unless the file names another: a name reserved for examples.</summary>
+    public static Uri DefaultConnectivityCheckUrl { get; } = new("https://example.com/");
 
     /// <summary>Reads the settings of a data folder; absent or unreadable settings give the defaults.</summary>
     public static DesktopSettings Load(string dataFolder, Logger log)
@@ -44,6 +61,14 @@ public sealed record DesktopSettings
             {
                 AnalyticsEndpoint = ReadString(document.RootElement, "analyticsEndpoint"),
                 Font = ReadString(document.RootElement, "font"),
+                StoreInitializationFailure = ReadEnum<InitializationFailureReason>(document.RootElement, "storeInitializationFailure"),
+                PurchaseFailure = ReadEnum<PurchaseFailureReason>(document.RootElement, "purchaseFailure"),
+                VideoAds = ReadEnum<VideoAdFill>(document.RootElement, "videoAds") ?? VideoAdFill.Fill,
+                ConnectivityCheckUrl = ReadString(document.RootElement, "connectivityCheckUrl") is { } url
+                    ? Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+                        ? uri
+                        : throw new JsonException($"'connectivityCheckUrl' must be an http or https address, not '{url}'")
+                    : DefaultConnectivityCheckUrl,
             };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -51,6 +76,19 @@ public sealed record DesktopSettings
             log.Warning($"{path}: {e.Message}; the settings in it are ignored.");
             return new DesktopSettings();
         }
+    }
+
+    private static T? ReadEnum<T>(JsonElement root, string key)
+        where T : struct, Enum
+    {
+        if (ReadString(root, key) is not { } name)
+        {
+            return null;
+        }
+        // By member name only: a number or a comma list is no member.
+        return Enum.GetNames<T>().FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) is { } member
+            ? Enum.Parse<T>(member)
+            : throw new JsonException($"'{key}' must be one of {string.Join(", ", Enum.GetNames<T>())}, not '{name}'");
     }
 
     private static string? ReadString(JsonElement root, string key)

@@ -33,6 +33,8 @@ public static class GameSetup
         AlertPopup.Register(runtime);
         StartGamePopup.Register(runtime);
         BuyLivesPopup.Register(runtime);
+        VideoAdPopup.Register(runtime);
+        runtime.Services.VideoAdPresenter ??= new VideoAdPresenter(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -45,6 +47,7 @@ public static class GameSetup
         UiArt.Register(catalog);
         PopupArt.Register(catalog);
         HudArt.Register(catalog);
+        AdArt.Register(catalog);
         return catalog;
     }
 
