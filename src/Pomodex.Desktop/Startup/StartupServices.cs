@@ -1,4 +1,5 @@
 using Pomodex.Desktop.Analytics;
+using Pomodex.Desktop.Platform;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Storage;
 using Pomodex.Game.Analytics;
@@ -25,6 +26,8 @@ public sealed class StartupServices : IDisposable
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(settings);
         var services = new StartupServices();
+        // First, so whatever is made after it reads the clock that never goes back.
+        services.owned.Add(PlatformSetup.Create(runtime, store, settings));
 
         // The environment wins over the settings file, so a test or a local collector needs no file edits.
         var endpoint = DesktopAnalyticsPlatform.EndpointFromEnvironment() ?? settings.AnalyticsEndpoint;

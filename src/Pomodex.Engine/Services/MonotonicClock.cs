@@ -49,6 +49,8 @@ public sealed class MonotonicClock : IClock
             // Starting from the inner clock loses at most the protection against one earlier wind-back.
             warn?.Invoke($"{problem}; the clock's high-water mark starts again from the system clock.");
         }
+        // Every start and quit counts, even in a run that never asks the time.
+        _ = UtcNow;
     }
 
     /// <inheritdoc />
@@ -75,10 +77,11 @@ public sealed class MonotonicClock : IClock
     /// <summary>The latest moment handed out (UTC), without reading the inner clock.</summary>
     public DateTime HighWaterMark => mark;
 
-    /// <summary>Writes the exact mark (at quit); a lease already stored further ahead is lowered to it.</summary>
+    /// <summary>Reads the time once more and writes the exact mark (at quit); a lease stored further ahead is lowered to it.</summary>
     public void Flush()
     {
-        if (mark != storedMark && mark != default)
+        _ = UtcNow;
+        if (mark != storedMark)
         {
             Store(mark);
         }

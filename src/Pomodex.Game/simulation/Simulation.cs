@@ -54,6 +54,7 @@ public sealed class Simulation : IDisposable
             ScreenHeight = ScreenHeight,
             Sprites = GameSetup.CreateSpriteLibrary(),
             Log = new Logger(_ => { }),
+            Services = new Engine.Services.PlatformServices { Clock = new Engine.Services.MonotonicClock(WallClock, store) },
         }, Step);
         var rt = Host.Runtime;
         if (levelText is not null)
@@ -67,6 +68,9 @@ public sealed class Simulation : IDisposable
         GameSetup.Register(rt);
         services = options.Services?.Invoke(rt, store);
     }
+
+    /// <summary>The system clock under the run's clock service, for shifting as a player would set the computer's clock.</summary>
+    public Engine.Services.OffsetClock WallClock { get; } = new(new Engine.Services.SystemClock());
 
     /// <summary>The headless host the level runs on.</summary>
     public HeadlessHost Host { get; }
@@ -224,6 +228,7 @@ public sealed class Simulation : IDisposable
     public void Dispose()
     {
         events.Dispose();
+        (Host.Runtime.Services.Clock as Engine.Services.MonotonicClock)?.Flush();
         Host.Dispose();
         services?.Dispose();
         store.Dispose();

@@ -47,6 +47,17 @@ public sealed class MonotonicClockTests
         Assert.Equal(latest, NewClock().UtcNow);
     }
 
+    [Fact]
+    public void A_run_that_never_asks_the_time_still_leaves_its_start_and_quit_as_the_mark()
+    {
+        var clock = NewClock();
+        system.Advance(TimeSpan.FromMinutes(30));
+        clock.Flush();
+
+        system.UtcNow = start.AddDays(-1);
+        Assert.Equal(start.AddMinutes(30), NewClock().UtcNow);
+    }
+
     [Theory]
     [InlineData(0.0)]
     [InlineData(0.4)]
