@@ -24,10 +24,12 @@ public sealed class NotificationServiceTests : IDisposable
 
     LocalNotification In(TimeSpan after, string title = "Come back!") => new(title, "Coins are waiting", "icon_0", "icon_1", clock.Now + after);
 
-    [Fact]
-    public void A_notification_is_shown_when_it_falls_due_on_the_desktop_and_in_the_log()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_notification_is_shown_when_it_falls_due_on_the_desktop_if_there_is_one_and_always_in_the_log(bool onDesktop)
     {
-        var service = Start(desktop);
+        var service = Start(onDesktop ? desktop : null);
         var id = service.Send(In(TimeSpan.FromMinutes(10)), Channel);
 
         clock.Advance(TimeSpan.FromMinutes(9));
@@ -36,12 +38,12 @@ public sealed class NotificationServiceTests : IDisposable
 
         clock.Advance(TimeSpan.FromMinutes(1));
         service.DeliverDue();
-        Assert.Equal([$"{id} Come back!"], desktop.Shown);
-        Assert.Contains($"notification {id}: Come back! / Coins are waiting", log);
+        Assert.Equal(onDesktop ? [$"{id} Come back!"] : [], desktop.Shown);
+        Assert.Single(log, $"notification {id}: Come back! / Coins are waiting");
         Assert.Empty(service.Pending);
 
         service.DeliverDue();
-        Assert.Single(desktop.Shown);
+        Assert.Single(log, line => line.StartsWith("notification ", StringComparison.Ordinal));
     }
 
     [Fact]
