@@ -17,7 +17,10 @@ public sealed class AdsFixture : IDisposable
     {
         Host = new HeadlessHost(new RuntimeOptions
         {
-            ScreenWidth = 1080, ScreenHeight = 1920, Sprites = GameSetup.CreateSpriteLibrary(), Log = new Logger(Log.Add),
+            ScreenWidth = 1080,
+            ScreenHeight = 1920,
+            Sprites = GameSetup.CreateSpriteLibrary(),
+            Log = new Logger(Log.Add),
         });
         var runtime = Host.Runtime;
         GameSetup.Register(runtime);

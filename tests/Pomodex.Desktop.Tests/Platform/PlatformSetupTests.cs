@@ -53,6 +53,8 @@ public sealed class PlatformSetupTests : IDisposable
 
     HeadlessHost Host(SqliteKeyValueStore store, string content) => new(new RuntimeOptions
     {
-        Store = store, ContentRoot = content, Log = new Engine.Diagnostics.Logger(log.Add),
+        Store = store,
+        ContentRoot = content,
+        Log = new Engine.Diagnostics.Logger(log.Add),
     });
 }

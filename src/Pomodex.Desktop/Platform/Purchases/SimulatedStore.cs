@@ -151,7 +151,8 @@ public sealed class SimulatedStore : IPurchaseService, IStoreController
     private void Deliver(LedgerEntry entry)
     {
         var product = (FindProduct(entry.ProductId) ?? catalog.Find(entry.ProductId) ?? new StoreProduct(entry.ProductId, entry.ProductId, ""))
-            with { TransactionId = entry.TransactionId };
+            with
+        { TransactionId = entry.TransactionId };
         PurchaseProcessingResult result;
         try
         {
