@@ -33,6 +33,7 @@ public static class GameSetup
         AlertPopup.Register(runtime);
         StartGamePopup.Register(runtime);
         BuyLivesPopup.Register(runtime);
+        TutorialPopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -45,6 +46,7 @@ public static class GameSetup
         UiArt.Register(catalog);
         PopupArt.Register(catalog);
         HudArt.Register(catalog);
+        TutorialArt.Register(catalog);
         return catalog;
     }
 

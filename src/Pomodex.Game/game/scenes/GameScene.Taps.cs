@@ -11,9 +11,10 @@ public sealed partial class GameScene
     public void CheckForTapInputs()
     {
         var input = Runtime.Input;
-        if (currentPopups.Count > 0)
+        if (currentPopups.Count > 0 || tutorialPopupOpen)
         {
-            // Popups swallow board taps; the tutorial's own branch comes with the tutorials.
+            // Popups swallow board taps, except what a tutorial on top lets through.
+            CheckForTutorialTap();
             return;
         }
         if (boosterMode || powerupMode)
