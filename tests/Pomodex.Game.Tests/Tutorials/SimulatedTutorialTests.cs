@@ -14,7 +14,7 @@ public sealed class SimulatedTutorialTests
         var group = TutorialPopup.targetObjects.ToList();
         var start = run.Host.Runtime.Time.Time;
 
-        // The cubes of colour 4 at (3, 4), (4, 4), (4, 5) and (4, 6) are a group the tutorial does not point at.
+        // The cubes of colour 2 at (3, 4), (4, 4) and (4, 5) are a group the tutorial does not point at.
         Assert.True(run.Simulation.Tap(4, 4));
 
         Assert.True(tutorial.IsClosing);

@@ -62,6 +62,7 @@ public sealed class TutorialPopup : Popup
     private GameObject? pointer;
     private Vector2 pointerRest, pointerAway;
     private float pointerTime;
+    private TutorialType shownType;
 
     /// <summary>The sentence of a tutorial kind; null for <see cref="TutorialType.UseBooster"/>, which keeps its text.</summary>
     public static string? TextOf(TutorialType type) => type switch
@@ -108,7 +109,7 @@ public sealed class TutorialPopup : Popup
     /// </summary>
     public void SetTutorial(TutorialType type, List<GameObject>? targets)
     {
-        currentTutorial = type;
+        currentTutorial = shownType = type;
         targetObjects = targets is null ? [] : [.. targets];
         if (targetObjects.Count > 0)
         {
@@ -190,7 +191,10 @@ public sealed class TutorialPopup : Popup
     public void OnButtonPressed() => CloseTutorial();
 
     /// <summary>Closes the tutorial: pointers hidden, the open time reset, the targets back on their layer.</summary>
-    public void CloseTutorial()
+    public void CloseTutorial() => Close();
+
+    /// <inheritdoc />
+    public override void Close()
     {
         if (IsClosing)
         {
@@ -205,7 +209,15 @@ public sealed class TutorialPopup : Popup
         {
             copy.GameObject.SetActive(false);
         }
-        Close();
+        base.Close();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        // Tools that drive the window wait for this line.
+        Runtime.Log.Info($"Tutorial {shownType} is open.");
     }
 
     /// <summary>The next-level button of the first level's win: straight into level 2, without the start popup.</summary>
