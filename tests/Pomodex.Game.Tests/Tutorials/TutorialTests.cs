@@ -170,9 +170,9 @@ public sealed class TutorialTests
         var tutorial = run.WaitForTutorial();
 
         Assert.Equal(type, TutorialPopup.currentTutorial);
-        Assert.Equal(TutorialPopup.TextOf(type), tutorial.tutorialText.Value);
+        Assert.Equal(TutorialKinds.TextOf(type), tutorial.tutorialText.Value);
         Assert.Equal(targets, TutorialPopup.targetObjects.Count);
-        var controls = TutorialPopup.ControlsOf(type);
+        var controls = TutorialKinds.ControlsOf(type);
         Assert.Equal(controls.Ok, tutorial.okButton.ActiveSelf);
         // Each shows the hand: as its pointer, or on the OK button when that is all it has.
         Assert.True(tutorial.hand.ActiveSelf);

@@ -32,7 +32,7 @@ public sealed class TutorialPopup : Popup
 
     // The pointers' motions: a tap of the hand towards its target and a bob of the arrow, both in canvas units.
     private const float TapDepth = 26f, TapPeriod = 0.9f, BobDepth = 22f, BobPeriod = 0.8f;
-    private const float ArrowGap = 12f;
+    private const float ArrowGap = 12f, HandTouch = 0.35f;
 
     /// <summary>What the tutorials are about, shared by every tutorial popup: board pieces or interface objects.</summary>
     public static List<GameObject> targetObjects = [];
@@ -64,42 +64,6 @@ public sealed class TutorialPopup : Popup
     private float pointerTime;
     private TutorialType shownType;
 
-    /// <summary>The sentence of a tutorial kind; null for <see cref="TutorialType.UseBooster"/>, which keeps its text.</summary>
-    public static string? TextOf(TutorialType type) => type switch
-    {
-        TutorialType.BlockBlast => "Tap on 2 or more CUBES of the same color and collect them!",
-        TutorialType.GoalItems => "Collect cubes and complete the GOAL!",
-        TutorialType.BoosterBomb => "Try matching 5 cubes to form a ROCKET!",
-        TutorialType.BlastBomb => "Great! Now tap the ROCKET to clear the line!",
-        TutorialType.BoosterDynamite => "Now tap a match of 7 CUBES!",
-        TutorialType.BlastDynamite => "Amazing! Tap the BOMB to pop its neighbors!",
-        TutorialType.BoosterColorBomb => "Match 9 cubes of the same color to create a SPINNER!",
-        TutorialType.BlastColorBomb => "Awesome! Tap the SPINNER to collect every cube of that color!",
-        TutorialType.BoosterCombo => "Tap 2 special items to combine their powers!",
-        TutorialType.BubbleBlast => "Match the cubes in BUBBLE to collect them!",
-        TutorialType.IceBlast => "Match the cubes in ICE to collect them!",
-        TutorialType.BlastStone => "Match cubes next to a STONE to collect it!",
-        TutorialType.BlastBeachball => "Match cubes next to a BEACH BALL to collect it",
-        TutorialType.BlastFootball => "Match cubes next to a COLORED BALL to collect it!",
-        TutorialType.BlastBalloon => "Match cubes next to a BALLOON to color it, then pop the balloon by matching!",
-        TutorialType.BlastLego => "LEGO Block can only be cleared by Rocket or Bomb!",
-        TutorialType.CollectItem => "Collect the TOYS by bringing them to the ground",
-        TutorialType.TimeMode => "Collect the cubes before TIME IS UP!",
-        TutorialType.PressNext => "Tap next button to proceed to next level.",
-        _ => null,
-    };
-
-    /// <summary>The controls a tutorial kind shows.</summary>
-    public static (bool Hand, bool Arrow, bool Ok, bool Next) ControlsOf(TutorialType type) => type switch
-    {
-        TutorialType.GoalItems or TutorialType.TimeMode => (false, true, true, false),
-        TutorialType.BlastStone or TutorialType.BlastBeachball or TutorialType.BlastFootball or TutorialType.BlastBalloon
-            or TutorialType.CollectItem => (false, false, true, false),
-        TutorialType.UseBooster => (false, false, false, false),
-        TutorialType.PressNext => (true, false, false, true),
-        _ => (true, false, false, false),
-    };
-
     /// <summary>Sets the tutorial up about one object.</summary>
     public void SetTutorial(TutorialType type, GameObject? target) => SetTutorial(type, target is null ? [] : [target]);
 
@@ -120,11 +84,11 @@ public sealed class TutorialPopup : Popup
         arrow.SetActive(false);
         okButton.SetActive(false);
         nextLevelButton.SetActive(false);
-        if (TextOf(type) is { } text)
+        if (TutorialKinds.TextOf(type) is { } text)
         {
             tutorialText.Value = text;
         }
-        var (showHand, showArrow, showOk, showNext) = ControlsOf(type);
+        var (showHand, showArrow, showOk, showNext) = TutorialKinds.ControlsOf(type);
         if (targetObjects.Count == 0)
         {
             (showHand, showArrow, showOk, showNext) = (false, false, true, false);
@@ -149,7 +113,8 @@ public sealed class TutorialPopup : Popup
         }
         if (showHand)
         {
-            PointHandAt(point);
+            // The fingertip touches the lower part of the target, so that the hand hides little of it.
+            PointHandAt(point - new Vector2(0, half.Y * HandTouch));
             PlacePanel(PanelYFor(point.Y));
         }
         else if (showArrow)

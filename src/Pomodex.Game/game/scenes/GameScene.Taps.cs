@@ -60,6 +60,12 @@ public sealed partial class GameScene
         {
             return;
         }
+        TapPiece(piece);
+    }
+
+    // A tap on a piece in play: a booster fires, a cube's group is blasted; either spends a move.
+    private void TapPiece(TileEntity piece)
+    {
         blackEaterAllowSpread = true;
         if (IsBoosterBlock(piece))
         {

@@ -62,15 +62,7 @@ public sealed partial class GameScene
             {
                 return;
             }
-            blackEaterAllowSpread = true;
-            if (IsBoosterBlock(piece))
-            {
-                DestroyBooster(piece, true);
-            }
-            else
-            {
-                DestroyBlock(piece);
-            }
+            TapPiece(piece);
             tutorial.CloseTutorial();
             StartBoardStep(ShowNextTutorial(index));
             return;
