@@ -174,6 +174,8 @@ public sealed class Simulation : IDisposable
         Host.Frame();
         Scene = rt.FindFirst<GameScene>() ?? throw new InvalidOperationException("The game scene did not load.");
         Host.RunUntil(() => Scene.gameStarted, 30f);
+        // A level's tutorial opens with it: the first line shows it.
+        Host.RunUntil(() => Scene.PendingPopups == 0, 30f);
         TakeSounds();
     }
 

@@ -9,7 +9,10 @@ public sealed class SimulatedTutorialTests
     public void A_tap_beside_the_tutorial_waits_out_its_three_seconds_closes_it_and_then_plays()
     {
         using var run = TutorialRun.Shipped(1);
-        var tutorial = run.WaitForTutorial();
+        // The run's first line already shows the tutorial the level opened with.
+        var first = System.Text.Json.JsonDocument.Parse(run.Simulation.Snapshot(null, true)).RootElement;
+        Assert.Equal(["TutorialPopup"], first.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+        var tutorial = run.WaitForTutorial(0f);
         var scene = run.Scene;
         var group = TutorialPopup.targetObjects.ToList();
         var start = run.Host.Runtime.Time.Time;

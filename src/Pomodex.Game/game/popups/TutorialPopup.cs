@@ -233,6 +233,9 @@ public sealed class TutorialPopup : Popup
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // The shared fields start afresh with every runtime the game is registered with.
+        targetObjects = [];
+        currentTutorial = default;
         runtime.Resources.RegisterTemplate(Path, rt =>
         {
             var (root, panel) = PopupFrame.Create(rt, nameof(TutorialPopup), new Vector2(PanelWidth, PanelHeight));
