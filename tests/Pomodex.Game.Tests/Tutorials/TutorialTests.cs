@@ -179,6 +179,29 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_highlighted_cube_under_ice_takes_no_tap_but_its_free_neighbour_does()
+    {
+        // Level 31 points at the first group of colour 4 that is not wholly under ice.
+        using var run = TutorialRun.Fixture(31, ["4+Ice 4 2", "2 3 3"], colors: "\"ColorBlock2\", \"ColorBlock3\", \"ColorBlock4\"");
+        var tutorial = run.WaitForTutorial();
+        run.WaitForInput();
+        var scene = run.Scene;
+        Assert.Equal("Match the cubes in ICE to collect them!", tutorial.tutorialText.Value);
+        Assert.Equal([scene.tileEntities[0]!, scene.tileEntities[1]!], TutorialPopup.targetObjects);
+
+        run.PressCell(0, 0);
+        run.Host.RunFor(0.5f);
+        Assert.Same(tutorial, scene.TopTutorial);
+        Assert.Equal(scene.level.limit, scene.currentLimit);
+
+        run.PressCell(1, 0);
+        Assert.True(tutorial.IsClosing);
+        run.Host.RunFor(1f);
+        Assert.Equal(scene.level.limit - 1, scene.currentLimit);
+        Assert.False(scene.HasBlocker(0, BlockerType.Ice));
+    }
+
+    [Fact]
     public void A_tutorial_with_nothing_to_point_at_shows_its_text_and_an_ok_button()
     {
         // Level 1 points at a red group; this board has none.
