@@ -37,7 +37,7 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
     [SkippableFact]
     public void TheWindowShowsTheLevelBoardAndItsBar()
     {
-        var shot = Screenshot(Path.Combine(folder, "data"), "540x960", out _, exitAfter: "4.5", extra: ["--level", "1"]);
+        var shot = Screenshot(Path.Combine(folder, "data"), "540x960", out _, CloseTutorial("BlockBlast"), exitAfter: "5", extra: ["--level", "1"]);
 
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         Assert.True(Pixels.Near(shot[15, 480], background), $"background left of the board: {shot[15, 480]}");
@@ -64,7 +64,10 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
             run.WaitForError("the board takes taps");
             var (px, py) = FaceOf(1, 5, 540, 960);
             Xdotool.Click(name, window, px, py, holdSeconds);
-        }, exitAfter: "6", extra: ["--level", "1", "--dev"]);
+            // The group was the one the first tutorial points at; the goals tutorial that follows is closed with Esc.
+            run.WaitForError("Tutorial GoalItems is open");
+            Xdotool.Key(name, window, "Escape");
+        }, exitAfter: "6.5", extra: ["--level", "1", "--dev"]);
 
         // The group went; the yellow cube that stood above its left column fell two rows into (1, 6).
         var (fx, fy) = FaceOf(1, 6, 540, 960);
@@ -74,7 +77,7 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
     [SkippableFact]
     public void AWideWindowKeepsTheLayoutsAspect()
     {
-        var wide = Screenshot(Path.Combine(folder, "b"), "800x600", out _, exitAfter: "4.5", extra: ["--level", "1"]);
+        var wide = Screenshot(Path.Combine(folder, "b"), "800x600", out _, CloseTutorial("BlockBlast"), exitAfter: "5", extra: ["--level", "1"]);
 
         Assert.Equal((800, 600), (wide.Width, wide.Height));
         // The same world height as a portrait window, centred, with the background at both sides.
@@ -151,6 +154,15 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // Level 1 opens a tutorial over the board; Esc closes it, as it closes any popup.
+    private static Action<ProgramRun, string> CloseTutorial(string type) => (run, name) =>
+    {
+        Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed, so the tutorial over the board cannot be closed.");
+        var window = Xdotool.FindWindow(name, run.Id);
+        run.WaitForError($"Tutorial {type} is open");
+        Xdotool.Key(name, window, "Escape");
+    };
 
     private PngImage Screenshot(string data, string size, out string error, Action<ProgramRun, string>? during = null, string exitAfter = "3", params string[] extra)
     {

@@ -37,6 +37,16 @@ public static class Xdotool
         Assert.True(status == 0, $"xdotool failed: {output}");
     }
 
+    /// <summary>
+    /// Presses a key (an X key name such as "Escape") in the window and lets it go a tenth of a second later, so
+    /// that the program sees it down in one of its frames.
+    /// </summary>
+    public static void Key(string display, string window, string key)
+    {
+        var (status, output) = Run(display, "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
+        Assert.True(status == 0, $"xdotool failed: {output}");
+    }
+
     private static (int Status, string Output) Run(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

@@ -35,6 +35,7 @@ public static class GameSetup
         BuyLivesPopup.Register(runtime);
         VideoAdPopup.Register(runtime);
         runtime.Services.VideoAdPresenter ??= new VideoAdPresenter(runtime);
+        TutorialPopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -48,6 +49,7 @@ public static class GameSetup
         PopupArt.Register(catalog);
         HudArt.Register(catalog);
         AdArt.Register(catalog);
+        TutorialArt.Register(catalog);
         return catalog;
     }
 

@@ -178,6 +178,8 @@ public sealed class Simulation : IDisposable
         Host.Frame();
         Scene = rt.FindFirst<GameScene>() ?? throw new InvalidOperationException("The game scene did not load.");
         Host.RunUntil(() => Scene.gameStarted, 30f);
+        // A level's tutorial opens with it: the first line shows it.
+        Host.RunUntil(() => Scene.PendingPopups == 0, 30f);
         TakeSounds();
     }
 
@@ -191,9 +193,36 @@ public sealed class Simulation : IDisposable
             Host.Frame();
         }
         var centre = scene.tilePositions[x + (y * scene.level.width)];
-        Host.PressAt(scene.mainCamera.WorldToScreenPoint(new Vector3(centre, 0)));
+        var screen = scene.mainCamera.WorldToScreenPoint(new Vector3(centre, 0));
+        DismissTutorial(scene, x + (y * scene.level.width), screen, limit);
+        Host.PressAt(screen);
         Host.Frame();
         return WaitForSettle(limit);
+    }
+
+    // A tutorial lets through only a tap on what it points at. Before any other tap the run does what a player
+    // must: it waits until the tutorial takes a press anywhere, and presses once to close it.
+    private void DismissTutorial(GameScene scene, int index, Vector2 screen, int limit)
+    {
+        for (var i = 0; i < limit && scene.tutorialPopupOpen && scene.PendingPopups > 0; i++)
+        {
+            Host.Frame();
+        }
+        if (scene.TopTutorial is not { } tutorial || scene.TutorialTakesTap(index))
+        {
+            return;
+        }
+        for (var i = 0; i < limit && tutorial.openDuration <= TutorialPopup.TapAnywhereAfter; i++)
+        {
+            Host.Frame();
+        }
+        Host.PressAt(screen);
+        Host.Frame();
+        // The darkening takes presses until it has faded out.
+        for (var i = 0; i < limit && (!scene.AcceptsTaps || Host.Runtime.Ui.HitTest(screen) is not null); i++)
+        {
+            Host.Frame();
+        }
     }
 
     // Settled: no board step runs, nothing moves, and no popup the board asked for is still loading.

@@ -49,6 +49,17 @@ public sealed class WinPopup : EndGamePopup
         store.SetInt(StoreKeys.NumStars, store.GetInt(StoreKeys.NumStars) + n);
     }
 
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        base.Start();
+        // The first level's win shows the way to the next one.
+        if (PuzzleMatchManager.instance is { lastSelectedLevel: 1 } && Runtime.FindFirst<Scenes.GameScene>() is { } scene)
+        {
+            scene.ShowNextLevelTutorial(nextButtonLocation);
+        }
+    }
+
     /// <summary>Registers the popup's template.</summary>
     public static void Register(Runtime runtime)
     {

@@ -11,9 +11,10 @@ public sealed partial class GameScene
     public void CheckForTapInputs()
     {
         var input = Runtime.Input;
-        if (currentPopups.Count > 0)
+        if (currentPopups.Count > 0 || tutorialPopupOpen)
         {
-            // Popups swallow board taps; the tutorial's own branch comes with the tutorials.
+            // Popups swallow board taps, except what a tutorial on top lets through.
+            CheckForTutorialTap();
             return;
         }
         if (boosterMode || powerupMode)
@@ -59,6 +60,12 @@ public sealed partial class GameScene
         {
             return;
         }
+        TapPiece(piece);
+    }
+
+    // A tap on a piece in play: a booster fires, a cube's group is blasted; either spends a move.
+    private void TapPiece(TileEntity piece)
+    {
         blackEaterAllowSpread = true;
         if (IsBoosterBlock(piece))
         {

@@ -50,6 +50,7 @@ public sealed partial class GameScene
             SetLimitTitle("Moves");
         }
         gameUi?.SetGoals(level.goals);
+        OpenLevelTutorial();
         gameStarted = true;
     }
 
