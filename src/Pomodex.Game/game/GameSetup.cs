@@ -33,6 +33,8 @@ public static class GameSetup
         AlertPopup.Register(runtime);
         StartGamePopup.Register(runtime);
         BuyLivesPopup.Register(runtime);
+        InGameSettingsPopup.Register(runtime);
+        ExitGamePopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -45,6 +47,7 @@ public static class GameSetup
         UiArt.Register(catalog);
         PopupArt.Register(catalog);
         HudArt.Register(catalog);
+        MetaPopupArt.Register(catalog);
         return catalog;
     }
 

@@ -15,6 +15,11 @@ namespace Pomodex.Game.Popups;
 /// <summary>Shows the level's goals with the player's avatar, then closes itself and starts the level.</summary>
 public sealed class LevelGoalsPopup : Popup
 {
+    /// <summary>"Back" leaves it open: it starts the level when it closes itself.</summary>
+    public override void OnBackPressed()
+    {
+    }
+
     /// <summary>The resource path of the popup's template.</summary>
     public const string Path = "Popups/LevelGoalsPopup";
 
