@@ -20,6 +20,8 @@ public static class MetaBoard
         var board = BoardFixture.Prepare(FixtureLevel.Json(Rows, limit: 20), Configuration, seed);
         board.Host.Runtime.Scenes.Register("LevelScene", r => r.CreateObject("LevelScene"));
         board.Simulation.Start();
+        // The goals popup's panel fades out over the board first.
+        board.Host.RunFor(0.3f);
         return board;
     }
 
