@@ -59,15 +59,15 @@ public static class MetaPopupArt
     {
         float s = canvas.Width;
         var frame = Shape.Rectangle(6, 6, s - 12, s - 12, 18);
-        canvas.Stroke(frame, 6, RgbaColor.White.WithAlpha(0.55f));
+        canvas.Stroke(frame, 8, RgbaColor.White.WithAlpha(0.85f));
         var cornerLength = s * 0.3f;
         foreach (var (x, y) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
         {
             var corner = new Vector2((x * (s - 12)) + 6, (y * (s - 12)) + 6);
             var dx = x == 0 ? 1 : -1;
             var dy = y == 0 ? 1 : -1;
-            var along = Shape.Capsule(corner, corner + new Vector2(dx * cornerLength, 0), 6);
-            var down = Shape.Capsule(corner, corner + new Vector2(0, dy * cornerLength), 6);
+            var along = Shape.Capsule(corner, corner + new Vector2(dx * cornerLength, 0), 8);
+            var down = Shape.Capsule(corner, corner + new Vector2(0, dy * cornerLength), 8);
             canvas.Fill(along.Union(down).Offset(2), deepNavy.WithAlpha(0.8f));
             canvas.Fill(along.Union(down), gold);
         }

@@ -122,7 +122,7 @@ public sealed class StartFlowTests
     public void An_empty_slot_says_the_shop_is_not_there_yet_and_closing_the_start_popup_keeps_every_count()
     {
         using var board = MetaBoard.Start();
-        var popup = board.Open<StartGamePopup>(StartGamePopup.Path, p => p.LoadLevelData(12));
+        var popup = board.Open<StartGamePopup>(StartGamePopup.Path, p => p.LoadLevelData(10));
 
         board.Press(popup, "boosterVerticalBomb");
         var alert = board.WaitFor<AlertPopup>();

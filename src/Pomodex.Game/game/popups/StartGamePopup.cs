@@ -99,7 +99,19 @@ public sealed class StartGamePopup : Popup
         {
             goalText.GameObject.SetActive(false);
             scoreGoalAmountText.Value = score.score.ToString(CultureInfo.InvariantCulture);
+            if (shown.Count > 0)
+            {
+                // The score and the collection goals share the box side by side.
+                Shift(scoreGoalAmountText.Transform, -((shown.Count * (size + 24)) + 24) / 2f);
+                Shift(goalGroup, 210f);
+            }
         }
+    }
+
+    private static void Shift(Transform t, float x)
+    {
+        var rect = t.GameObject.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
     }
 
     /// <summary>Play: hands the level and the chosen boosters to the manager and goes to the level. Nothing is spent yet.</summary>
