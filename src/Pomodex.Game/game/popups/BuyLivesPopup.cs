@@ -149,9 +149,7 @@ public sealed class BuyLivesPopup : Popup
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
             var centre = new Vector2(0.5f, 0.5f);
-            var ribbon = UiBuild.Image(p, "Ribbon", "UI/Panel", top, new Vector2(0, 10), new Vector2(600, 150));
-            ribbon.Color = Color.FromHex("#FF6F91");
-            UiBuild.Text(ribbon.Transform, "Title", "Lives", 84, centre, new Vector2(0, 4), new Vector2(580, 130));
+            PopupRibbon.Create(p, "Title", "Lives", "#FF6F91");
             for (var i = 0; i < 5; i++)
             {
                 var heart = UiBuild.Image(p, "Life" + (i + 1).ToString(CultureInfo.InvariantCulture), "UI/HeartOff", top,

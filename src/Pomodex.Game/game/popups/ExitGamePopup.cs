@@ -66,9 +66,7 @@ public sealed class ExitGamePopup : Popup
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
             var centre = new Vector2(0.5f, 0.5f);
-            var ribbon = UiBuild.Image(p, "Ribbon", "UI/Panel", top, new Vector2(0, 10), new Vector2(600, 150));
-            ribbon.Color = Color.FromHex("#F0553F");
-            UiBuild.Text(ribbon.Transform, "Title", "Leave level?", 76, centre, new Vector2(0, 4), new Vector2(580, 130));
+            PopupRibbon.Create(p, "Title", "Leave level?", "#F0553F", fontSize: 76f);
             var heart = UiBuild.Image(p, "Heart", "UI/HeartOff", top, new Vector2(0, -240), new Vector2(170, 170));
             heart.RaycastTarget = false;
             var minus = UiBuild.Text(heart.Transform, "LifeLost", "-1", 64, centre, new Vector2(0, 6), new Vector2(160, 100));

@@ -98,9 +98,7 @@ public sealed class InGameSettingsPopup : Popup
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
             var centre = new Vector2(0.5f, 0.5f);
-            var ribbon = UiBuild.Image(p, "Ribbon", "UI/Panel", top, new Vector2(0, 10), new Vector2(600, 150));
-            ribbon.Color = Color.FromHex("#5AB4FF");
-            UiBuild.Text(ribbon.Transform, "Title", "Settings", 84, centre, new Vector2(0, 4), new Vector2(580, 130));
+            PopupRibbon.Create(p, "Title", "Settings", "#5AB4FF");
             popup.soundButton = PopupButton.Create(p, "soundButton", "", "UI/SoundOn", top, new Vector2(-150, -270), new Vector2(220, 220),
                 popup.OnSoundButtonPressed);
             popup.musicButton = PopupButton.Create(p, "musicButton", "", "UI/MusicOn", top, new Vector2(150, -270), new Vector2(220, 220),

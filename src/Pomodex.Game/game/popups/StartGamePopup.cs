@@ -81,30 +81,13 @@ public sealed class StartGamePopup : Popup
             }
         }
 
-        var shown = level.goals.Where(GoalUiElement.HasElement).ToList();
-        const float size = 170f;
-        for (var i = 0; i < shown.Count; i++)
+        const float size = 170f, gap = 24f;
+        var shown = GoalRow.Show(goalGroup, level.goals, size, gap, goalText, scoreGoalTitleText, scoreGoalAmountText);
+        if (shown > 0 && level.goals.OfType<ReachScoreGoal>().Any())
         {
-            var element = GoalUiElement.Create<GoalUiElement>(goalGroup, size);
-            element.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((i - ((shown.Count - 1) * 0.5f)) * (size + 24), 0);
-            element.Fill(shown[i]);
-        }
-        var score = level.goals.OfType<ReachScoreGoal>().FirstOrDefault();
-        if (score is null)
-        {
-            scoreGoalTitleText.GameObject.SetActive(false);
-            scoreGoalAmountText.GameObject.SetActive(false);
-        }
-        else
-        {
-            goalText.GameObject.SetActive(false);
-            scoreGoalAmountText.Value = score.score.ToString(CultureInfo.InvariantCulture);
-            if (shown.Count > 0)
-            {
-                // The score and the collection goals share the box side by side.
-                Shift(scoreGoalAmountText.Transform, -((shown.Count * (size + 24)) + 24) / 2f);
-                Shift(goalGroup, 210f);
-            }
+            // The score and the collection goals share the box side by side.
+            Shift(scoreGoalAmountText.Transform, -((shown * (size + gap)) + gap) / 2f);
+            Shift(goalGroup, 210f);
         }
     }
 
@@ -160,9 +143,7 @@ public sealed class StartGamePopup : Popup
             var top = new Vector2(0.5f, 1f);
             var centre = new Vector2(0.5f, 0.5f);
 
-            var ribbon = UiBuild.Image(p, "Ribbon", "UI/Panel", top, new Vector2(0, 10), new Vector2(640, 150));
-            ribbon.Color = Color.FromHex("#F2994A");
-            popup.levelText = UiBuild.Text(ribbon.Transform, "LevelText", "Level", 84, centre, new Vector2(0, 4), new Vector2(620, 130));
+            popup.levelText = PopupRibbon.Create(p, "LevelText", "Level", "#F2994A", 640f);
             popup.star1Image = UiBuild.Image(p, "Star1", "UI/PopupStarOff", top, new Vector2(-200, -200), new Vector2(150, 150));
             popup.star2Image = UiBuild.Image(p, "Star2", "UI/PopupStarOff", top, new Vector2(0, -170), new Vector2(190, 190));
             popup.star3Image = UiBuild.Image(p, "Star3", "UI/PopupStarOff", top, new Vector2(200, -200), new Vector2(150, 150));

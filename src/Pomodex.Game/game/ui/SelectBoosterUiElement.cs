@@ -141,7 +141,7 @@ public sealed class SelectBoosterUiElement : Component
         element.buyButton.onAmountChanged = element.UpdateAmount;
         var r = slot.Transform;
         var centre = new Vector2(0.5f, 0.5f);
-        element.shineParticles = Sparkles(r, "Shine", "Game/Spark", Color.FromHex("#FFF6C8"), 10, size * 0.6f, size * 0.25f);
+        element.shineParticles = GoalUiElement.Sparkles(r, "Shine", 0f, "Game/Spark", Color.FromHex("#FFF6C8"), 10, size * 0.6f, size * 0.25f);
         element.image = Decor(UiBuild.Image(r, "Image", SpriteOf(type), centre, new Vector2(0, 4), new Vector2(size * 0.72f, size * 0.72f)));
         element.image.PreserveAspect = true;
         // Dimmed while locked.
@@ -153,7 +153,7 @@ public sealed class SelectBoosterUiElement : Component
         element.tickImage = Decor(UiBuild.Image(r, "Tick", "UI/Tick", centre, badge, badgeSize));
         element.crossImage = Decor(UiBuild.Image(r, "Cross", "UI/Cross", centre, badge, badgeSize));
         element.lockedImage = Decor(UiBuild.Image(r, "Locked", "UI/Lock", centre, new Vector2(0, 0), new Vector2(size * 0.5f, size * 0.5f)));
-        element.starParticles = Sparkles(r, "Stars", "UI/StarOn", Color.White, 6, size * 0.8f, size * 0.2f);
+        element.starParticles = GoalUiElement.Sparkles(r, "Stars", 0f, "UI/StarOn", Color.White, 6, size * 0.8f, size * 0.2f);
         element.ShowAmount(false);
         element.tickImage.GameObject.SetActive(false);
         element.crossImage.GameObject.SetActive(false);
@@ -186,16 +186,5 @@ public sealed class SelectBoosterUiElement : Component
     {
         graphic.RaycastTarget = false;
         return graphic;
-    }
-
-    private static UiSparkles Sparkles(Transform parent, string name, string sprite, Color color, int count, float radius, float size)
-    {
-        var sparkles = UiBuild.Place(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<UiSparkles>();
-        sparkles.sprite = sprite;
-        sparkles.color = color;
-        sparkles.count = count;
-        sparkles.radius = radius;
-        sparkles.size = size;
-        return sparkles;
     }
 }
