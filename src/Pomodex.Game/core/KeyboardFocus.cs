@@ -250,7 +250,7 @@ public sealed class KeyboardFocus : Component
     {
         if (ring is { IsDestroyed: false, ActiveSelf: true } && ring.GetComponent<Image>() is { } image)
         {
-            image.Alpha = 0.75f + (0.25f * MathF.Sin(Time.UnscaledTime * 6f));
+            image.Alpha = 0.875f + (0.125f * MathF.Sin(Time.UnscaledTime * 6f));
         }
     }
 

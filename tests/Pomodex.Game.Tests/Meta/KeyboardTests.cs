@@ -77,11 +77,6 @@ public sealed class KeyboardTests
         Assert.Equal("closeButton", FocusedName(board));
         board.Key(Key.Tab);
         Assert.Equal("okButton", FocusedName(board));
-        board.Host.KeyDown(Key.LeftShift);
-        board.Key(Key.Tab);
-        board.Host.KeyUp(Key.LeftShift);
-        board.Key(Key.Tab);
-        Assert.Equal("okButton", FocusedName(board));
 
         board.Key(Key.Enter);
         board.Host.RunFor(0.6f);
@@ -91,12 +86,22 @@ public sealed class KeyboardTests
     }
 
     [Fact]
-    public void Arrows_move_the_focus_to_the_nearest_button_that_way()
+    public void Shift_Tab_goes_back_and_arrows_move_the_focus_to_the_nearest_button_that_way()
     {
         using var board = MetaBoard.Start();
         var store = board.Host.Runtime.Store;
         store.SetInt(StoreKeys.SoundEnabled, 1);
         board.Open<InGameSettingsPopup>(InGameSettingsPopup.Path);
+        board.Key(Key.Tab);
+        board.Key(Key.Tab);
+        Assert.Equal("soundButton", FocusedName(board));
+        board.Host.KeyDown(Key.LeftShift);
+        board.Key(Key.Tab);
+        board.Host.KeyUp(Key.LeftShift);
+        Assert.Equal("closeButton", FocusedName(board));
+        // A click drops the focus; the next arrow starts again from the first button.
+        board.Host.PressAt(new Vector2(5, 5));
+        board.Host.Frame();
 
         board.Key(Key.Down);
         Assert.Equal("closeButton", FocusedName(board));
