@@ -30,6 +30,7 @@ public sealed class LivesAndCoinsWidgetsTests
         Assert.Equal(100, rt.Store.GetInt(StoreKeys.NumCoins));
         Assert.False(PuzzleMatchManager.instance.livesSystem.runningCountdown);
         Assert.Equal("FULL", popup.timeToNextLifeText.Value);
+        Assert.False(popup.nextLifeTitle.GameObject.ActiveSelf);
         Assert.All(popup.lifeImages, i => Assert.Equal("UI/Heart", i.SpriteName));
         Assert.False(popup.refillButton.interactable);
         Assert.True(popup.lifeParticles.IsPlaying);

@@ -28,6 +28,9 @@ public sealed class BuyLivesPopup : Popup
     /// <summary>"MM:SS" to the next life, or "FULL".</summary>
     public Text timeToNextLifeText;
 
+    /// <summary>The words over the countdown, hidden while every life is there.</summary>
+    public Text nextLifeTitle;
+
     /// <summary>The refill's price.</summary>
     public Text refillCostText;
 
@@ -114,12 +117,14 @@ public sealed class BuyLivesPopup : Popup
     private void OnCountdownUpdated(TimeSpan t, int lives)
     {
         timeToNextLifeText.Value = BuyLivesBar.Countdown(t);
+        nextLifeTitle.GameObject.SetActive(true);
         FillLives(lives);
     }
 
     private void OnCountdownFinished(int lives)
     {
         timeToNextLifeText.Value = BuyLivesBar.FullText;
+        nextLifeTitle.GameObject.SetActive(false);
         FillLives(lives);
     }
 
@@ -163,8 +168,8 @@ public sealed class BuyLivesPopup : Popup
             popup.lifeParticles.size = 60f;
             popup.lifeParticles.count = 10;
 
-            var next = UiBuild.Text(p, "NextLifeTitle", "Next life in", 48, top, new Vector2(0, -370), new Vector2(760, 70));
-            next.Color = Color.FromHex("#BFD4FF");
+            popup.nextLifeTitle = UiBuild.Text(p, "NextLifeTitle", "Next life in", 48, top, new Vector2(0, -370), new Vector2(760, 70));
+            popup.nextLifeTitle.Color = Color.FromHex("#BFD4FF");
             popup.timeToNextLifeText = UiBuild.Text(p, "TimeToNextLife", "", 96, top, new Vector2(0, -460), new Vector2(760, 120));
             popup.timeToNextLifeText.Color = Color.FromHex("#FFE27A");
             UiBuild.Text(p, "Offer", "Refill all your lives", 50, top, new Vector2(0, -580), new Vector2(780, 70));
