@@ -124,15 +124,27 @@ public sealed class LeavingTests
         Assert.Equal(["AlertPopup", "LevelGoalsPopup"], board.Popups());
     }
 
-    [Fact]
-    public void Next_on_the_last_level_goes_to_the_map()
+    [Theory]
+    [InlineData("nextButton")]
+    [InlineData("closeButton")]
+    [InlineData("escape")]
+    public void Next_on_the_last_level_the_corner_cross_and_Escape_on_an_end_popup_go_to_the_map(string how)
     {
         using var board = MetaBoard.Start();
         board.Scene.OpenWinPopup();
         var popup = board.WaitFor<WinPopup>();
         popup.SetLevel(EndGamePopup.LastLevel);
 
-        board.Press(popup, "nextButton");
+        if (how == "escape")
+        {
+            board.Key(Key.Escape);
+        }
+        else
+        {
+            board.Press(popup, how);
+        }
+
         board.Host.RunUntil(() => board.Host.Runtime.Scenes.ActiveScene == "LevelScene", 3f);
+        Assert.Equal(5, board.Host.Runtime.Store.GetInt(StoreKeys.NumLives));
     }
 }

@@ -100,6 +100,11 @@ public sealed class StartGamePopup : Popup
     /// <summary>Play: hands the level and the chosen boosters to the manager and goes to the level. Nothing is spent yet.</summary>
     public void OnPlayButtonPressed()
     {
+        // A second press during the fade would start the level twice.
+        if (Transition.IsRunning(Runtime))
+        {
+            return;
+        }
         var selected = new List<BoosterType>();
         foreach (var element in powerupUiElements)
         {
