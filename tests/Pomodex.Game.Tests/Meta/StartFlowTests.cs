@@ -119,7 +119,7 @@ public sealed class StartFlowTests
     }
 
     [Fact]
-    public void An_empty_slot_says_the_shop_is_not_there_yet_and_closing_the_start_popup_keeps_every_count()
+    public void An_empty_slot_says_the_shop_is_not_there_yet_takes_a_bought_count_and_closing_forgets_the_choice()
     {
         using var board = MetaBoard.Start();
         var popup = board.Open<StartGamePopup>(StartGamePopup.Path, p => p.LoadLevelData(10));
@@ -131,6 +131,17 @@ public sealed class StartFlowTests
         Assert.False(popup.powerupUiElements[1].isSelected);
         board.Press(alert, "okButton");
         board.Host.RunFor(0.6f);
+
+        // What the booster shop will do after a purchase: the new count reaches the slot through its button.
+        var slot = popup.powerupUiElements[1];
+        slot.buyButton.UpdateAmount(2);
+        Assert.True(slot.AmountShown);
+        Assert.False(slot.crossImage.GameObject.ActiveSelf);
+        Assert.Equal("2", slot.amountText.Value);
+        board.Press(popup, "boosterVerticalBomb");
+        Assert.True(slot.isSelected);
+        board.Host.RunFor(0.5f);
+
         board.Press(popup, "closeButton");
         board.Host.RunFor(0.6f);
         Assert.Empty(board.Popups());
