@@ -100,6 +100,12 @@ public sealed class HeadlessHost : IInputSource, IDisposable
         input.SetKey(key, pressedThisFrame: true, down: false);
     });
 
+    /// <summary>Queues a key going down (and staying held) in the next frame.</summary>
+    public void KeyDown(Key key) => queued.Enqueue(input => input.SetKey(key, pressedThisFrame: true, down: true));
+
+    /// <summary>Queues a held key going up in the next frame.</summary>
+    public void KeyUp(Key key) => queued.Enqueue(input => input.SetKey(key, pressedThisFrame: false, down: false));
+
     /// <summary>Disposes the runtime.</summary>
     public void Dispose() => Runtime.Dispose();
 

@@ -119,4 +119,8 @@ public enum Key
     Y,
     /// <summary>Letter Z.</summary>
     Z,
+    /// <summary>Left Shift.</summary>
+    LeftShift,
+    /// <summary>Right Shift.</summary>
+    RightShift,
 }

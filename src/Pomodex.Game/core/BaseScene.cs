@@ -161,13 +161,39 @@ public abstract class BaseScene : Component
         return start + ((end - start) * w);
     }
 
-    /// <summary>Closes the topmost popup on "back". Subclasses that update call the base.</summary>
+    /// <summary>Whether the arrow keys and Enter play the scene itself (a board) rather than move between buttons.</summary>
+    public virtual bool KeyboardDrivesBoard => false;
+
+    /// <summary>
+    /// "Back" (Escape): the topmost popup answers it (most close); with none open, <see cref="OnBackWithoutPopup"/>.
+    /// Also gives the scene its keyboard focus. Subclasses that update call the base.
+    /// </summary>
     protected override void Update()
     {
-        if (Runtime.Input.BackPressed)
+        if (GetComponent<KeyboardFocus>() is null)
         {
-            CloseCurrentPopup();
+            GameObject.AddComponent<KeyboardFocus>();
         }
+        if (!Runtime.Input.BackPressed || Transition.IsRunning(Runtime))
+        {
+            return;
+        }
+        if (currentPopups.Count > 0)
+        {
+            if (currentPopups.Peek() is { IsDestroyed: false } top && top.GetComponent<Popup>() is { IsClosing: false } popup)
+            {
+                popup.OnBackPressed();
+            }
+        }
+        else if (PendingPopups == 0)
+        {
+            OnBackWithoutPopup();
+        }
+    }
+
+    /// <summary>"Back" with no popup open or on its way; nothing unless a scene says otherwise.</summary>
+    protected virtual void OnBackWithoutPopup()
+    {
     }
 
     private IEnumerator OpenPopupAsync<T>(string popupName, Action<T>? onOpened) where T : Popup

@@ -68,6 +68,9 @@ public class Popup : Component
         }
     }
 
+    /// <summary>"Back" (Escape) while this popup is on top: it closes, unless the popup says otherwise.</summary>
+    public virtual void OnBackPressed() => Close();
+
     /// <inheritdoc />
     protected override void OnCreated() => animator = GetComponent<Animator>();
 

@@ -36,6 +36,8 @@ public static class GameSetup
         VideoAdPopup.Register(runtime);
         runtime.Services.VideoAdPresenter ??= new VideoAdPresenter(runtime);
         TutorialPopup.Register(runtime);
+        InGameSettingsPopup.Register(runtime);
+        ExitGamePopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -50,6 +52,7 @@ public static class GameSetup
         HudArt.Register(catalog);
         AdArt.Register(catalog);
         TutorialArt.Register(catalog);
+        MetaPopupArt.Register(catalog);
         return catalog;
     }
 

@@ -1,5 +1,6 @@
 using Pomodex.Game.Common;
 using Pomodex.Game.Popups;
+using Pomodex.Game.Scenes;
 using Pomodex.Game.Tests.Board;
 
 namespace Pomodex.Game.Tests.LevelEnd;
@@ -100,18 +101,20 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void Replay_after_giving_up_closes_the_offer_too_and_costs_nothing_more()
+    public void Replay_after_giving_up_starts_a_new_attempt_without_the_offer_and_costs_nothing_more()
     {
         using var board = LevelEndBoard.Start(rows, limit: 1);
         var popup = RunOut(board, 0);
         board.Press(popup, "ExitButton");
         var lose = board.WaitFor<LosePopup>();
 
-        board.Press(lose, "ReplayButton");
-        board.Host.RunUntil(() => board.Scene.gameStarted, 5f);
+        board.Press(lose, "replayButton");
+        board.Press(board.WaitFor<StartGamePopup>(), "playButton");
+        board.Host.RunUntil(() => board.Host.Runtime.FindFirst<GameScene>() is { gameStarted: true } s && s != board.Scene, 10f);
 
-        Assert.Empty(board.Popups());
-        Assert.Equal(1, board.Scene.currentLimit);
+        var next = board.Host.Runtime.FindFirst<GameScene>()!;
+        Assert.Empty(next.currentPopups);
+        Assert.Equal(1, next.currentLimit);
         Assert.Equal(4, board.Host.Runtime.Store.GetInt(StoreKeys.NumLives));
     }
 

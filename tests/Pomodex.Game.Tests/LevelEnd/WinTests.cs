@@ -61,7 +61,7 @@ public sealed class WinTests
     }
 
     [Fact]
-    public void Replay_restarts_the_level_in_place_and_forgets_the_stars()
+    public void Replay_goes_through_the_start_popup_into_a_fresh_attempt()
     {
         using var board = LevelEndBoard.Start(rows, Thresholds);
         var scene = board.Scene;
@@ -71,14 +71,17 @@ public sealed class WinTests
         scene.OpenWinPopup();
         var popup = board.WaitFor<WinPopup>();
 
-        board.Press(popup, "ReplayButton");
-        board.Host.RunUntil(() => scene.gameStarted, 5f);
+        board.Press(popup, "replayButton");
+        var start = board.WaitFor<StartGamePopup>();
+        board.Press(start, "playButton");
+        board.Host.RunUntil(() => board.Host.Runtime.FindFirst<Scenes.GameScene>() is { gameStarted: true } s && s != scene, 10f);
 
-        Assert.Null(scene.earnedStars);
-        Assert.False(scene.gameFinished);
-        Assert.Equal(0, scene.gameState.score);
-        Assert.Equal(20, scene.currentLimit);
-        Assert.Empty(board.Popups());
+        var next = board.Host.Runtime.FindFirst<Scenes.GameScene>()!;
+        Assert.Null(next.earnedStars);
+        Assert.False(next.gameFinished);
+        Assert.Equal(0, next.gameState.score);
+        Assert.Equal(20, next.currentLimit);
+        Assert.Empty(next.currentPopups);
         Assert.Equal(5, board.Host.Runtime.Store.GetInt(StoreKeys.NumLives));
     }
 }

@@ -11,6 +11,11 @@ namespace Pomodex.Game.Popups;
 /// <summary>The banner that announces the boosters made from the moves left; it goes by itself.</summary>
 public sealed class BoosterAwardPopup : Popup
 {
+    /// <summary>"Back" leaves it open: the award runs on under it and it goes by itself.</summary>
+    public override void OnBackPressed()
+    {
+    }
+
     /// <summary>The resource path of the popup's template.</summary>
     public const string Path = "Popups/BoosterAwardPopup";
 

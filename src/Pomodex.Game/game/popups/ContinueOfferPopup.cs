@@ -9,6 +9,11 @@ namespace Pomodex.Game.Popups;
 /// <summary>What the two offers to play on share: the texts for the level's limit, the balance, paying with coins.</summary>
 public abstract class ContinueOfferPopup : Popup
 {
+    /// <summary>"Back" leaves it open: the player answers it with Play or Exit.</summary>
+    public override void OnBackPressed()
+    {
+    }
+
 #pragma warning disable CS8618 // Wired by the template.
     /// <summary>Shown on a moves level / on a timed level.</summary>
     public GameObject movesGroup, timeGroup;

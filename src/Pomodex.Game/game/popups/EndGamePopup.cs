@@ -33,6 +33,9 @@ public abstract class EndGamePopup : Popup
     /// <summary>The level shown.</summary>
     public int levelIndex;
 
+    /// <summary>"Back" leaves for the map, as the corner cross does: closing alone would strand a finished board.</summary>
+    public override void OnBackPressed() => OnHomeButtonPressed();
+
     /// <summary>Shows the level.</summary>
     public void SetLevel(int n)
     {
@@ -67,10 +70,13 @@ public abstract class EndGamePopup : Popup
         }
     }
 
-    /// <summary>Replay. Until the start popup exists it restarts the level in place.</summary>
+    /// <summary>Replay: the start popup for this level over the end popup, or the lives popup without lives.</summary>
     public void OnReplayButtonPressed()
     {
-        OnReplayButtonPressedOld();
+        if (parentScene is GameScene game)
+        {
+            OpenStartOrLives(game, levelIndex);
+        }
         LogButton("ReplayButtonPressed");
     }
 
@@ -108,20 +114,11 @@ public abstract class EndGamePopup : Popup
             OnHomeButtonPressed();
             return;
         }
+        if (parentScene is GameScene game)
+        {
+            OpenStartOrLives(game, next);
+        }
         LogButton("GoToNextLevelButtonPressed");
-        if (parentScene is not GameScene game)
-        {
-            return;
-        }
-        if (Runtime.Store.GetInt(StoreKeys.NumLives) <= 0)
-        {
-            OpenLivesPopup(game);
-        }
-        else if (PuzzleMatchManager.instance is { } manager)
-        {
-            manager.lastSelectedLevel = next;
-            Transition.LoadLevel(Runtime, GameScene.SceneName, 1f, Color.Black);
-        }
     }
 
     /// <summary>Leaves the level: the map, or level 1 again until there is a map.</summary>
@@ -157,6 +154,17 @@ public abstract class EndGamePopup : Popup
         popup.scoreText = UiBuild.Text(p, "ScoreText", "0", 96, top, new Vector2(0, -650), new Vector2(600, 120));
         popup.goalGroup = UiBuild.Place(p, "Goals", top, new Vector2(0, -830), new Vector2(840, 170)).Transform;
         return panel;
+    }
+
+    // The end popup stays open under either; closing the start popup comes back to it.
+    private void OpenStartOrLives(GameScene game, int level)
+    {
+        if (Runtime.Store.GetInt(StoreKeys.NumLives) <= 0)
+        {
+            OpenLivesPopup(game);
+            return;
+        }
+        game.OpenPopup<StartGamePopup>(StartGamePopup.Path, popup => popup.LoadLevelData(level));
     }
 
     private void OpenLivesPopup(GameScene game)

@@ -15,6 +15,11 @@ namespace Pomodex.Game.Popups;
 /// <summary>Shows the level's goals with the player's avatar, then closes itself and starts the level.</summary>
 public sealed class LevelGoalsPopup : Popup
 {
+    /// <summary>"Back" leaves it open: it starts the level when it closes itself.</summary>
+    public override void OnBackPressed()
+    {
+    }
+
     /// <summary>The resource path of the popup's template.</summary>
     public const string Path = "Popups/LevelGoalsPopup";
 
@@ -42,25 +47,7 @@ public sealed class LevelGoalsPopup : Popup
     public void SetGoals(IReadOnlyList<Goal> goals)
     {
         ArgumentNullException.ThrowIfNull(goals);
-        var shown = goals.Where(GoalUiElement.HasElement).ToList();
-        const float size = 190f;
-        for (var i = 0; i < shown.Count; i++)
-        {
-            var element = GoalUiElement.Create<GoalUiElement>(goalGroup, size);
-            element.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((i - ((shown.Count - 1) * 0.5f)) * (size + 20), 0);
-            element.Fill(shown[i]);
-        }
-        var score = goals.OfType<ReachScoreGoal>().FirstOrDefault();
-        if (score is null)
-        {
-            scoreGoalHeadline.GameObject.SetActive(false);
-            scoreGoalAmountText.GameObject.SetActive(false);
-        }
-        else
-        {
-            goalHeadline.GameObject.SetActive(false);
-            scoreGoalAmountText.Value = score.score.ToString(CultureInfo.InvariantCulture);
-        }
+        GoalRow.Show(goalGroup, goals, 190f, 20f, goalHeadline, scoreGoalHeadline, scoreGoalAmountText);
     }
 
     /// <inheritdoc />

@@ -27,8 +27,10 @@ public sealed class LosePopup : EndGamePopup
             UiBuild.Text(p, "TryAgain", "Don't give up, try again!", 50, top, new Vector2(0, -440), new Vector2(840, 80));
             var bottom = new Vector2(0.5f, 0f);
             var size = new Vector2(340, 130);
-            PopupButton.Create(p, "HomeButton", "Home", "UI/PopupButtonBlue", bottom, new Vector2(-200, 115), size, popup.OnHomeButtonPressed);
-            PopupButton.Create(p, "ReplayButton", "Replay", "UI/Button", bottom, new Vector2(200, 115), size, popup.OnReplayButtonPressedOld);
+            PopupButton.Create(p, "homeButton", "Home", "UI/PopupButtonBlue", bottom, new Vector2(-200, 115), size, popup.OnHomeButtonPressed);
+            PopupButton.Create(p, "replayButton", "Replay", "UI/Button", bottom, new Vector2(200, 115), size, popup.OnReplayButtonPressed);
+            // The corner cross leaves for the map, as Home does: closing alone would strand a finished board.
+            PopupButton.Create(p, "closeButton", "", "UI/Cross", top, new Vector2(420, -40), new Vector2(110, 110), popup.OnHomeButtonPressed);
             return root;
         });
     }

@@ -11,6 +11,11 @@ namespace Pomodex.Game.Popups;
 /// <summary>The short banner shown while a board without any group gets new cubes; it closes itself.</summary>
 public sealed class RegenLevelPopup : Popup
 {
+    /// <summary>"Back" leaves it open: the board is being made again under it.</summary>
+    public override void OnBackPressed()
+    {
+    }
+
     /// <summary>The resource path of the popup's template.</summary>
     public const string Path = "Popups/RegenLevelPopup";
 

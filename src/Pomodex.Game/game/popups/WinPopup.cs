@@ -76,10 +76,12 @@ public sealed class WinPopup : EndGamePopup
             popup.star3 = UiBuild.Image(p, "Star3", "UI/Star", top, new Vector2(235, -380), new Vector2(190, 190));
             var bottom = new Vector2(0.5f, 0f);
             var size = new Vector2(260, 130);
-            PopupButton.Create(p, "HomeButton", "Home", "UI/PopupButtonBlue", bottom, new Vector2(-290, 115), size, popup.OnHomeButtonPressed);
-            PopupButton.Create(p, "ReplayButton", "Replay", "UI/PopupButtonBlue", bottom, new Vector2(0, 115), size, popup.OnReplayButtonPressedOld);
-            var next = PopupButton.Create(p, "NextButton", "Next", "UI/Button", bottom, new Vector2(290, 115), size, popup.OnNextLevelButtonPressed);
+            PopupButton.Create(p, "homeButton", "Home", "UI/PopupButtonBlue", bottom, new Vector2(-290, 115), size, popup.OnHomeButtonPressed);
+            PopupButton.Create(p, "replayButton", "Replay", "UI/PopupButtonBlue", bottom, new Vector2(0, 115), size, popup.OnReplayButtonPressed);
+            var next = PopupButton.Create(p, "nextButton", "Next", "UI/Button", bottom, new Vector2(290, 115), size, popup.OnNextLevelButtonPressed);
             popup.nextButtonLocation = next.GameObject.Transform;
+            // The corner cross leaves for the map, as Home does: closing alone would strand a finished board.
+            PopupButton.Create(p, "closeButton", "", "UI/Cross", top, new Vector2(420, -40), new Vector2(110, 110), popup.OnHomeButtonPressed);
             return root;
         });
     }

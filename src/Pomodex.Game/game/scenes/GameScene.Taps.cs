@@ -20,7 +20,7 @@ public sealed partial class GameScene
         if (boosterMode || powerupMode)
         {
             // Placing a bought booster and using powerups come with their buttons.
-            if (input.WorldPressed)
+            if (TapPressed(input))
             {
                 boosterMode = powerupMode = false;
             }
@@ -40,7 +40,7 @@ public sealed partial class GameScene
             HighlightRandomMatch(false);
         }
 
-        if (!input.WorldPressed)
+        if (!TapPressed(input))
         {
             return;
         }
@@ -55,7 +55,7 @@ public sealed partial class GameScene
             }
         }
 
-        var piece = PieceAtScreen(input.PointerPosition, out var index);
+        var piece = PieceAtScreen(TapPosition(input), out var index);
         if (piece is null || IsItemBlock(piece) || IsCollectableItem(piece) || HasBlocker(index, BlockerType.Ice))
         {
             return;

@@ -145,6 +145,7 @@ public sealed partial class GameScene : BaseScene
     protected override void Update()
     {
         base.Update();
+        UpdateBoardCursor();
         if (gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters && !currentlyBoosterAnimating
             && currentLimit > 0)
         {

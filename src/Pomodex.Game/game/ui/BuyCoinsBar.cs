@@ -1,20 +1,84 @@
+using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Scenes;
+using Pomodex.Engine.UI;
+using Pomodex.Game.Common;
+using Pomodex.Game.Popups;
 
 namespace Pomodex.Game.UI;
 
 /// <summary>The coin balance on the map, kept up to date, and the way to the coin shop.</summary>
 public sealed class BuyCoinsBar : Component
 {
+    /// <summary>The coin shop the button opens.</summary>
+    public const string BuyCoinsPopupPath = "Popups/BuyCoinsPopup";
+
     /// <summary>The scene the bar opens its popups on.</summary>
     public BaseScene? levelScene;
+
+#pragma warning disable CS8618 // Wired by Create.
+    /// <summary>The balance, thousands grouped.</summary>
+    public Text numCoinsText;
+#pragma warning restore CS8618
+
+    private CoinsSystem? subscribed;
+
+    /// <summary>A balance as the bar shows it: thousands grouped with commas.</summary>
+    public static string Format(int coins) => coins.ToString("n0", CultureInfo.InvariantCulture);
+
+    /// <summary>The button: the coin shop (a notice until the shop exists).</summary>
+    public void OnBuyButtonPressed()
+    {
+        if (levelScene is null)
+        {
+            return;
+        }
+        if (Runtime.Resources.Exists(BuyCoinsPopupPath))
+        {
+            levelScene.OpenPopup<Popup>(BuyCoinsPopupPath);
+            return;
+        }
+        levelScene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
+        {
+            alert.SetTitle("Coins");
+            alert.SetText("The coin shop opens in a later update. Win levels to earn coins.");
+        });
+    }
 
     /// <summary>A bar named "BuyCoinsBar" under <paramref name="parent"/>, placed in canvas units.</summary>
     public static BuyCoinsBar Create(Transform parent, BaseScene scene, Vector2 anchor, Vector2 position)
     {
-        var bar = UiBuild.Place(parent, nameof(BuyCoinsBar), anchor, position, new Vector2(340, 110)).AddComponent<BuyCoinsBar>();
+        var back = UiBuild.Image(parent, nameof(BuyCoinsBar), "UI/BarBack", anchor, position, new Vector2(340, 110));
+        back.RaycastTarget = false;
+        var bar = back.GameObject.AddComponent<BuyCoinsBar>();
         bar.levelScene = scene;
+        var t = back.Transform;
+        var coin = UiBuild.Image(t, "Coin", "UI/Coin", new Vector2(0f, 0.5f), new Vector2(30, 4), new Vector2(110, 110));
+        coin.RaycastTarget = false;
+        bar.numCoinsText = UiBuild.Text(t, "NumCoins", "0", 54, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(170, 80));
+        bar.numCoinsText.RaycastTarget = false;
+        BarButton.Create(t, "buyCoinsButton", bar.OnBuyButtonPressed);
         return bar;
     }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        numCoinsText.Value = Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
+        if (PuzzleMatchManager.instance is { } manager)
+        {
+            subscribed = manager.coinsSystem;
+            subscribed.Subscribe(OnCoinsUpdated);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        subscribed?.Unsubscribe(OnCoinsUpdated);
+        subscribed = null;
+    }
+
+    private void OnCoinsUpdated(int coins) => numCoinsText.Value = Format(coins);
 }

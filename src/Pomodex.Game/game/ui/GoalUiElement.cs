@@ -193,7 +193,7 @@ public class GoalUiElement : Component
         });
     }
 
-    private static UiSparkles Sparkles(Transform parent, string name, float size, string sprite, Color color, int count, float radius, float sparkSize)
+    internal static UiSparkles Sparkles(Transform parent, string name, float size, string sprite, Color color, int count, float radius, float sparkSize)
     {
         var place = UiBuild.Place(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         var sparkles = place.AddComponent<UiSparkles>();
