@@ -33,6 +33,10 @@ public static class GameSetup
         AlertPopup.Register(runtime);
         StartGamePopup.Register(runtime);
         BuyLivesPopup.Register(runtime);
+        HomeSceneBuilder.Register(runtime);
+        LevelSceneBuilder.Register(runtime);
+        SettingsPopup.Register(runtime);
+        OpenChestPopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -45,6 +49,8 @@ public static class GameSetup
         UiArt.Register(catalog);
         PopupArt.Register(catalog);
         HudArt.Register(catalog);
+        HomeArt.Register(catalog);
+        MapArt.Register(catalog);
         return catalog;
     }
 
