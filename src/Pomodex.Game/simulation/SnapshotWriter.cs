@@ -55,26 +55,7 @@ public static class SnapshotWriter
         Strings(w, "sounds", sounds);
         Strings(w, "events", events);
 
-        w.WriteStartObject("store");
-        foreach (var (key, value) in store.ReadAll())
-        {
-            switch (value)
-            {
-                case int i:
-                    w.WriteNumber(key, i);
-                    break;
-                case float f when float.IsFinite(f):
-                    w.WriteNumber(key, f);
-                    break;
-                case float f:
-                    w.WriteString(key, f.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    w.WriteString(key, value.ToString());
-                    break;
-            }
-        }
-        w.WriteEndObject();
+        StoreJson.Write(w, "store", store);
 
         // Later keys go after the older ones, so that readers of the older lines keep working.
         w.WriteString("outcome", outcome);
