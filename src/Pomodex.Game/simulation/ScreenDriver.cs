@@ -59,18 +59,7 @@ public sealed class ScreenDriver
     public void Run(string screen, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        if (screen == "map")
-        {
-            GameSetup.CreateManager(Runtime);
-            Runtime.Scenes.LoadScene(LevelScene.SceneName);
-        }
-        else
-        {
-            Runtime.Scenes.LoadScene(HomeScene.SceneName);
-        }
-        simulation.Host.Frame();
-        var settled = WaitForSettle();
-        output.WriteLine(simulation.Snapshot(null, settled));
+        output.WriteLine(Start(screen));
         foreach (var step in options.Steps)
         {
             if (step.Click is { } name)
@@ -90,6 +79,25 @@ public sealed class ScreenDriver
                 output.WriteLine(simulation.Snapshot(null, ScreenSettle.IsSettled(Runtime)));
             }
         }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="screen"/> ("home", or "map" with the manager made first, as if the title screen had
+    /// run), waits for it to settle and returns its line.
+    /// </summary>
+    public string Start(string screen)
+    {
+        if (screen == "map")
+        {
+            GameSetup.CreateManager(Runtime);
+            Runtime.Scenes.LoadScene(LevelScene.SceneName);
+        }
+        else
+        {
+            Runtime.Scenes.LoadScene(HomeScene.SceneName);
+        }
+        simulation.Host.Frame();
+        return simulation.Snapshot(null, WaitForSettle());
     }
 
     /// <summary>

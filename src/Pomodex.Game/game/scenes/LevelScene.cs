@@ -181,7 +181,7 @@ public sealed partial class LevelScene : BaseScene
                 .AppendInterval(0.5f)
                 .Append(Runtime.Tweens.To(() => 0f, t => avatar.Standing = Vector2.Lerp(from, target, t), 1f, 0.8f, avatar.GameObject)
                     .SetEase(Ease.InOutQuad))
-                .AppendCallback(() =>
+                .OnComplete(() =>
                 {
                     walking = false;
                     avatar.StartFloatingAnimation();
