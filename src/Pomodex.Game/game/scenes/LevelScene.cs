@@ -124,6 +124,7 @@ public sealed partial class LevelScene : BaseScene
             return;
         }
         scrollRect.Vertical = false;
+        // Laid out before the first frame, so that the scroll view does not pull the content back to a stale end.
         scrollView.SizeDelta = new Vector2(scrollView.SizeDelta.X, LevelSceneLayout.ContentHeight(levelCount));
         var avatar = avatarTemplate.Instantiate(Runtime, scrollView.Transform).GetComponent<LevelAvatar>()
             ?? throw new InvalidOperationException("The avatar template carries no LevelAvatar.");

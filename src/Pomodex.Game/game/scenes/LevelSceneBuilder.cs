@@ -86,7 +86,7 @@ public static class LevelSceneBuilder
         view.GetComponent<RectTransform>()!.Stretch();
         view.GameObject.AddComponent<RectMask>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
-        var levels = UiBuild.Place(view.Transform, "Levels", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, LevelSceneLayout.ContentHeight(0)));
+        var levels = UiBuild.Place(view.Transform, "Levels", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, LevelSceneLayout.ContentHeight(scene.levelCount)));
         var levelsRect = levels.GetComponent<RectTransform>()!;
         levelsRect.Pivot = new Vector2(0.5f, 1f);
         scroll.Content = levelsRect;
