@@ -62,6 +62,8 @@ public sealed class HomeScene : BaseScene
     protected override void Start()
     {
         UpdateButtons();
+        // Tools that drive the window wait for this line.
+        Runtime.Log.Info("The title screen takes presses.");
         if (!Runtime.Store.HasKey(StoreKeys.NumCoins) && Runtime.Resources.Exists(InitialCoinRewardPopupPath))
         {
             OpenPopup<Popup>(InitialCoinRewardPopupPath);

@@ -141,6 +141,7 @@ public sealed partial class LevelScene : BaseScene
             InviteToOpenChest();
         }
         ShowDailyRewardIfEligible();
+        Runtime.Log.Info("The map takes presses.");
     }
 
     /// <inheritdoc />
