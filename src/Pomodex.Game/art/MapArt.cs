@@ -180,11 +180,19 @@ public static class MapArt
 
     private static void DrawHammer(VectorCanvas canvas)
     {
-        var handle = Shape.Capsule(new(40, 100), new(80, 52), 9);
-        canvas.Fill(handle, Paint.Linear(new(0, 50), new(0, 110), RgbaColor.FromHex("#D9954A"), RgbaColor.FromHex("#8A5A2B")));
-        var head = Shape.Rectangle(-30, -16, 60, 32, 8).Transform(Matrix3x2.CreateRotation(-0.87f) * Matrix3x2.CreateTranslation(84, 46));
+        canvas.Save();
+        canvas.Translate(64, 64);
+        canvas.Rotate(-0.65f);
+        canvas.Translate(-64, -64);
+        var handle = Shape.Rectangle(56, 44, 16, 74, 7);
+        canvas.Fill(handle.Translate(new Vector2(0, 3)), RgbaColor.Black.WithAlpha(0.3f), 3);
+        canvas.Fill(handle, Paint.Linear(new(56, 0), new(72, 0), RgbaColor.FromHex("#E0A060"), RgbaColor.FromHex("#8A5A2B")));
+        var head = Shape.Rectangle(22, 14, 84, 36, 9);
         canvas.Fill(head.Translate(new Vector2(0, 4)), RgbaColor.Black.WithAlpha(0.3f), 3);
-        canvas.Fill(head, Paint.Linear(new(0, 10), new(0, 80), RgbaColor.FromHex("#DCE3EE"), RgbaColor.FromHex("#7C879E")));
+        canvas.Fill(head, Paint.Linear(new(0, 14), new(0, 50), RgbaColor.FromHex("#E8EDF5"), RgbaColor.FromHex("#6F7A92")));
+        canvas.Stroke(head, 3, RgbaColor.FromHex("#3A4260"));
+        canvas.Fill(Shape.Rectangle(30, 18, 68, 8, 4), RgbaColor.White.WithAlpha(0.6f));
+        canvas.Restore();
     }
 
     private static void DrawMixer(VectorCanvas canvas)

@@ -8,7 +8,8 @@ namespace Pomodex.Game.Simulation;
 
 /// <summary>
 /// When a screen is settled: no scene change is fading, no popup is loading, opening, closing or waiting on a
-/// timed step of its own, no panel is fading, the map's avatar is not walking and the board, if any, is at rest.
+/// timed step of its own, no panel is fading, the map's avatar is not walking, and a level, if one is shown, has
+/// begun and its board is at rest.
 /// Endless decoration (a shine turning, a chest rocking) does not count.
 /// </summary>
 public static class ScreenSettle
@@ -39,7 +40,7 @@ public static class ScreenSettle
         return scene switch
         {
             LevelScene map => !map.IsWalking,
-            GameScene game => game.IsSettled(),
+            GameScene game => game.IsSettled() && (game.gameStarted || game.gameFinished),
             _ => true,
         };
     }

@@ -21,6 +21,8 @@ public sealed class OpenChestPopup : Popup
     /// <summary>The highest star balance the chest leaves.</summary>
     public const int MaxStars = 999;
 
+    private const float HolderSpacing = 240f;
+
 #pragma warning disable CS8618 // Wired by the template.
     /// <summary>Plays "Open" on the chest and "Grow" on its shine.</summary>
     public Animator chestAnimator, shineAnimator;
@@ -102,6 +104,14 @@ public sealed class OpenChestPopup : Popup
             var key = StoreKeys.NumPowerups(type);
             store.SetInt(key, store.GetInt(key) + 1);
         }
+        // The prizes stand centred, however many there are.
+        for (var i = 0; i < Prizes.Count; i++)
+        {
+            if (powerupHolder[i].GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2((i - ((Prizes.Count - 1) / 2f)) * HolderSpacing, rect.AnchoredPosition.Y);
+            }
+        }
         store.SetInt(StoreKeys.NumStars, Math.Clamp(store.GetInt(StoreKeys.NumStars) - requiredStars, 0, MaxStars));
         Tarnwick.Analytics.Analytics.LogEvent("ChestOpened");
     }
@@ -152,7 +162,7 @@ public sealed class OpenChestPopup : Popup
             popup.powerupHolder = new GameObject[3];
             for (var i = 0; i < 3; i++)
             {
-                var holder = UiBuild.Image(items.Transform, "PowerupHolder", "UI/HudSlot", centre, new Vector2((i - 1) * 240, 0), new Vector2(200, 190));
+                var holder = UiBuild.Image(items.Transform, "PowerupHolder", "UI/HudSlot", centre, new Vector2((i - 1) * HolderSpacing, 0), new Vector2(200, 190));
                 holder.RaycastTarget = false;
                 UiBuild.Image(holder.Transform, "PowerupIcon", "Map/Hammer", centre, Vector2.Zero, new Vector2(140, 140)).RaycastTarget = false;
                 holder.GameObject.SetActive(false);
