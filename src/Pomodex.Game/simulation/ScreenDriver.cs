@@ -156,27 +156,16 @@ public sealed class ScreenDriver
         {
             w.WriteStartObject();
             w.WriteNumber("step", simulation.NextLine());
-            w.WritePropertyName("tap");
-            if (tap is { } t)
-            {
-                w.WriteStartArray();
-                w.WriteNumberValue(t.X);
-                w.WriteNumberValue(t.Y);
-                w.WriteEndArray();
-            }
-            else
-            {
-                w.WriteNullValue();
-            }
+            LineJson.Tap(w, tap);
             WriteClick(w);
             w.WriteBoolean("settled", ScreenSettle.IsSettled(Runtime));
             w.WriteString("scene", scene?.GameObject.Name ?? "");
             var popups = new List<string>();
             scene?.GetOpenPopupNames(popups);
-            Strings(w, "popups", popups);
-            Strings(w, "buttons", ScreenControls.Find(Runtime).ConvertAll(c => c.Name));
-            Strings(w, "sounds", simulation.TakeLineSounds());
-            Strings(w, "events", simulation.TakeLineEvents());
+            LineJson.Strings(w, "popups", popups);
+            LineJson.Strings(w, "buttons", ScreenControls.Find(Runtime).ConvertAll(c => c.Name));
+            LineJson.Strings(w, "sounds", simulation.TakeLineSounds());
+            LineJson.Strings(w, "events", simulation.TakeLineEvents());
             StoreJson.Write(w, "store", Runtime.Store);
             if (scene is LevelScene map)
             {
@@ -269,15 +258,5 @@ public sealed class ScreenDriver
         w.WriteEndObject();
         w.WriteNumber("chestStars", store.GetInt(StoreKeys.NumStars));
         w.WriteEndObject();
-    }
-
-    private static void Strings(Utf8JsonWriter w, string name, IEnumerable<string> values)
-    {
-        w.WriteStartArray(name);
-        foreach (var v in values)
-        {
-            w.WriteStringValue(v);
-        }
-        w.WriteEndArray();
     }
 }

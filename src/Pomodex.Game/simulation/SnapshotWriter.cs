@@ -19,18 +19,7 @@ public static class SnapshotWriter
         ArgumentNullException.ThrowIfNull(store);
         w.WriteStartObject();
         w.WriteNumber("step", step);
-        w.WritePropertyName("tap");
-        if (tap is { } t)
-        {
-            w.WriteStartArray();
-            w.WriteNumberValue(t.X);
-            w.WriteNumberValue(t.Y);
-            w.WriteEndArray();
-        }
-        else
-        {
-            w.WriteNullValue();
-        }
+        LineJson.Tap(w, tap);
         w.WriteBoolean("settled", settled);
         w.WriteString("limitType", scene.level.limitType.ToString());
         w.WriteNumber("limit", scene.currentLimit);
@@ -50,10 +39,10 @@ public static class SnapshotWriter
 
         var popups = new List<string>();
         scene.GetOpenPopupNames(popups);
-        Strings(w, "popups", popups);
+        LineJson.Strings(w, "popups", popups);
 
-        Strings(w, "sounds", sounds);
-        Strings(w, "events", events);
+        LineJson.Strings(w, "sounds", sounds);
+        LineJson.Strings(w, "events", events);
 
         StoreJson.Write(w, "store", store);
 
@@ -111,15 +100,5 @@ public static class SnapshotWriter
             w.WriteNumber(key.ToString(), value);
         }
         w.WriteEndObject();
-    }
-
-    private static void Strings(Utf8JsonWriter w, string name, IEnumerable<string> values)
-    {
-        w.WriteStartArray(name);
-        foreach (var v in values)
-        {
-            w.WriteStringValue(v);
-        }
-        w.WriteEndArray();
     }
 }

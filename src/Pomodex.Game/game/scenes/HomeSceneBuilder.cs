@@ -38,15 +38,22 @@ public static class HomeSceneBuilder
         var swapper = icon.GameObject.AddComponent<SpriteSwapper>();
         swapper.enabledSprite = icon.Sprite;
         swapper.disabledSprite = parent.GameObject.Runtime.Sprites.Get(offSprite);
-        var t = icon.Transform;
-        hit.GameObject.AddComponent<Animator>().AddClip("Pressed", _ =>
-        {
-            t.KillTweens();
-            t.LocalScale = new Vector3(0.85f, 0.85f, 1f);
-            t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack);
-        });
+        AddPressBounce(hit.GameObject, icon.Transform, 0.85f);
         button.onClick.AddListener(action);
         return button;
+    }
+
+    /// <summary>Gives <paramref name="button"/> a "Pressed" animation that squeezes <paramref name="shrinking"/> and springs it back.</summary>
+    public static void AddPressBounce(GameObject button, Transform shrinking, float pressedScale)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        ArgumentNullException.ThrowIfNull(shrinking);
+        button.AddComponent<Animator>().AddClip("Pressed", _ =>
+        {
+            shrinking.KillTweens();
+            shrinking.LocalScale = new Vector3(pressedScale, pressedScale, 1f);
+            shrinking.ScaleTo(Vector3.One, 0.25f, Ease.OutBack);
+        });
     }
 
     private static void Build(Runtime rt)

@@ -134,11 +134,6 @@ public static class LevelSceneBuilder
         star.RaycastTarget = false;
         var label = UiBuild.Text(badge.Transform, "StarsAmount", "", 44, centre, new Vector2(22, 2), new Vector2(150, 60));
         label.RaycastTarget = false;
-        var t = icon.Transform;
-        hit.GameObject.AddComponent<Animator>().AddClip("Pressed", _ =>
-        {
-            t.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        });
         scene.chestButton = button;
         scene.chestIcon = icon.Transform;
         scene.radialShine = shine.GameObject;
@@ -170,12 +165,7 @@ public static class LevelSceneBuilder
         var animated = face.GameObject.AddComponent<AnimatedButton>();
         var level = face.GameObject.AddComponent<LevelButton>();
         var ft = face.Transform;
-        face.GameObject.AddComponent<Animator>().AddClip("Pressed", _ =>
-        {
-            ft.KillTweens();
-            ft.LocalScale = new Vector3(0.88f, 0.88f, 1f);
-            ft.ScaleTo(Vector3.One, 0.25f, Ease.OutBack);
-        });
+        HomeSceneBuilder.AddPressBounce(face.GameObject, ft, 0.88f);
         animated.onClick.AddListener(level.OnButtonPressed);
         level.buttonImage = face;
         level.numLevelText = UiBuild.Text(ft, "Number", "", 70, centre, new Vector2(0, 6), new Vector2(160, 100));
