@@ -66,6 +66,8 @@ public sealed class Simulation : IDisposable
             rt.Resources.SetText("game_configuration", configText);
         }
         GameSetup.Register(rt);
+        // Before any service or the game reads the store.
+        ScreenDriver.WriteStore(store, options.Store);
         services = options.Services?.Invoke(rt, store);
     }
 
@@ -127,7 +129,6 @@ public sealed class Simulation : IDisposable
     public void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        ScreenDriver.WriteStore(Host.Runtime.Store, options.Store);
         if (options.Scene is { } screen)
         {
             Driver.Run(screen, output);
