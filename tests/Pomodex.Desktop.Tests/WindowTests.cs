@@ -110,9 +110,9 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
     public void TheFirstRunLogsInstallThenSessionStartAndLaterRunsOnlyStartSessions()
     {
         var data = Path.Combine(folder, "analytics");
-        Screenshot(data, "540x960", out _, exitAfter: "1");
+        Screenshot(data, "540x960", out _, exitAfter: "1", extra: ["--level", "1"]);
         var first = File.ReadAllText(Path.Combine(data, "qz_an_el"));
-        Screenshot(data, "540x960", out _, exitAfter: "1");
+        Screenshot(data, "540x960", out _, exitAfter: "1", extra: ["--level", "1"]);
         var second = File.ReadAllText(Path.Combine(data, "qz_an_el"));
 
         // Without an endpoint nothing is sent: the device log keeps every event, in order.

@@ -89,9 +89,20 @@ public static class DesktopApp
         };
         Tarnwick.Analytics.Analytics.Builder.SetRandomSource(DesktopAnalyticsPlatform.RandomSourceFor(options.Seed));
         GameSetup.Register(runtime);
-        var manager = GameSetup.CreateManager(runtime);
-        manager.lastSelectedLevel = options.Level;
-        runtime.Scenes.LoadScene(GameScene.SceneName);
+        if (options.Dev)
+        {
+            DeveloperKeys.Create(runtime);
+        }
+        if (options.StartInLevel)
+        {
+            GameSetup.CreateManager(runtime).lastSelectedLevel = options.Level;
+            runtime.Scenes.LoadScene(GameScene.SceneName);
+        }
+        else
+        {
+            // The title screen's loader starts the game.
+            runtime.Scenes.LoadScene(HomeScene.SceneName);
+        }
         if (notice is not null)
         {
             NoticeBanner.Show(runtime, notice);

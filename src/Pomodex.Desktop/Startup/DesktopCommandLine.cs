@@ -40,7 +40,7 @@ public static class DesktopCommandLine
             HelpName = "SECONDS",
             CustomParser = ParseSeconds,
         };
-        var level = new Option<int?>("--level") { Description = "Start straight in level N (default 1).", HelpName = "N", CustomParser = ParseLevel };
+        var level = new Option<int?>("--level") { Description = "Start straight in level N instead of on the title screen.", HelpName = "N", CustomParser = ParseLevel };
         var dev = new Option<bool>("--dev") { Description = "Developer shortcuts and diagnostics." };
         var devStress = new Option<int>("--dev-stress") { Hidden = true, HelpName = "N", CustomParser = ParseCount };
 
@@ -69,6 +69,7 @@ public static class DesktopCommandLine
                 Screenshot = shot,
                 ExitAfter = result.GetValue(exitAfter) ?? (shot is null ? null : 3.0),
                 Level = result.GetValue(level) ?? 1,
+                StartInLevel = result.GetValue(level) is not null,
                 Dev = result.GetValue(dev),
                 DevStress = result.GetValue(devStress),
             });

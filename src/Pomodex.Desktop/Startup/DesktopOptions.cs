@@ -21,8 +21,11 @@ public sealed record DesktopOptions
     /// <summary>Developer shortcuts and diagnostics.</summary>
     public bool Dev { get; init; }
 
-    /// <summary>The level the game starts in.</summary>
+    /// <summary>The level the game starts in, with <see cref="StartInLevel"/>.</summary>
     public int Level { get; init; } = 1;
+
+    /// <summary>Whether the game starts straight in <see cref="Level"/> rather than on the title screen.</summary>
+    public bool StartInLevel { get; init; }
 
     /// <summary>A developer measurement: this many moving sprites, with frame times reported at the end.</summary>
     public int DevStress { get; init; }

@@ -50,9 +50,28 @@ public static class SimulateCommand
             DefaultValueFactory = _ => 10f,
             CustomParser = ParseWait,
         };
+        var scene = new Option<string>("--scene")
+        {
+            Description = "Start on a screen instead of a level: home (the title screen) or map.",
+            HelpName = "home|map",
+            CustomParser = ParseScene,
+        };
+        var clicks = new Option<List<string>>("--click")
+        {
+            Description = "Press the control named NAME once the screen has settled, then print a line; repeatable, in order among the taps.",
+            HelpName = "NAME",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        var storeValues = new Option<List<KeyValuePair<string, string>>>("--store")
+        {
+            Description = "Write KEY of the player's store before the game starts (a whole number as an integer, anything else as text); repeatable.",
+            HelpName = "KEY=VALUE",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = ParseStore,
+        };
         var command = new Command("simulate", "Play a level without a window and print the board and the game state as JSON after every turn.")
         {
-            level, levelFile, configFile, seed, dataDir, boosters, taps, idles, answer, wait,
+            level, levelFile, configFile, seed, dataDir, boosters, taps, idles, answer, wait, scene, clicks, storeValues,
         };
         command.SetAction(result =>
         {
@@ -64,7 +83,9 @@ public static class SimulateCommand
                 Seed = result.GetValue(seed),
                 DataDir = result.GetValue(dataDir),
                 Boosters = result.GetValue(boosters) ?? [],
-                Steps = Steps(result, result.GetValue(taps) ?? [], result.GetValue(idles) ?? []),
+                Steps = Steps(result, result.GetValue(taps) ?? [], result.GetValue(idles) ?? [], result.GetValue(clicks) ?? []),
+                Scene = result.GetValue(scene),
+                Store = result.GetValue(storeValues) ?? [],
                 Continue = result.GetValue(answer),
                 Wait = result.GetValue(wait),
                 // Analytics as in the window, without an endpoint: events stay in the run's data folder.
@@ -108,10 +129,10 @@ public static class SimulateCommand
 
     // Taps and idle spells in the order they were given: the parsed values of each option, laid out in the order
     // of the option tokens on the command line.
-    private static List<SimulationStep> Steps(ParseResult result, List<(int X, int Y)> taps, List<float> idles)
+    private static List<SimulationStep> Steps(ParseResult result, List<(int X, int Y)> taps, List<float> idles, List<string> clicks)
     {
-        var steps = new List<SimulationStep>(taps.Count + idles.Count);
-        int t = 0, i = 0;
+        var steps = new List<SimulationStep>(taps.Count + idles.Count + clicks.Count);
+        int t = 0, i = 0, c = 0;
         foreach (var token in result.Tokens)
         {
             if (token.Type != TokenType.Option)
@@ -127,8 +148,41 @@ public static class SimulateCommand
             {
                 steps.Add(SimulationStep.Idle(idles[i++]));
             }
+            else if (token.Value == "--click" && c < clicks.Count)
+            {
+                steps.Add(SimulationStep.ClickOn(clicks[c++]));
+            }
         }
         return steps;
+    }
+
+    private static string? ParseScene(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (ScreenDriver.StartScreens.Contains(text))
+        {
+            return text;
+        }
+        result.AddError($"--scene: '{text}' is neither home nor map.");
+        return null;
+    }
+
+    private static List<KeyValuePair<string, string>> ParseStore(ArgumentResult result)
+    {
+        var list = new List<KeyValuePair<string, string>>();
+        foreach (var token in result.Tokens)
+        {
+            var equals = token.Value.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0)
+            {
+                list.Add(new(token.Value[..equals], token.Value[(equals + 1)..]));
+            }
+            else
+            {
+                result.AddError($"--store: '{token.Value}' is not KEY=VALUE (such as next_level=5).");
+            }
+        }
+        return list;
     }
 
     private static List<float> ParseIdles(ArgumentResult result)

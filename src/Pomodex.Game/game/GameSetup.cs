@@ -38,6 +38,10 @@ public static class GameSetup
         TutorialPopup.Register(runtime);
         InGameSettingsPopup.Register(runtime);
         ExitGamePopup.Register(runtime);
+        HomeSceneBuilder.Register(runtime);
+        LevelSceneBuilder.Register(runtime);
+        SettingsPopup.Register(runtime);
+        OpenChestPopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -53,6 +57,8 @@ public static class GameSetup
         AdArt.Register(catalog);
         TutorialArt.Register(catalog);
         MetaPopupArt.Register(catalog);
+        HomeArt.Register(catalog);
+        MapArt.Register(catalog);
         return catalog;
     }
 

@@ -36,6 +36,7 @@ public sealed class Simulation : IDisposable
     private IDisposable? services;
     private int lineNumber;
     private GameObject? answeredOffer;
+    private ScreenDriver? driver;
 
     private Simulation(SimulationOptions options, int levelId, string? levelText, string? configText)
     {
@@ -66,6 +67,8 @@ public sealed class Simulation : IDisposable
             rt.Resources.SetText("game_configuration", configText);
         }
         GameSetup.Register(rt);
+        // Before any service or the game reads the store.
+        ScreenDriver.WriteStore(store, options.Store);
         services = options.Services?.Invoke(rt, store);
     }
 
@@ -113,7 +116,7 @@ public sealed class Simulation : IDisposable
         }
         foreach (var step in StepsOf(options))
         {
-            if (step.Cell is var (x, y) && (x < 0 || y < 0 || x >= level.width || y >= level.height))
+            if (options.Scene is null && step.Cell is var (x, y) && (x < 0 || y < 0 || x >= level.width || y >= level.height))
             {
                 throw new SimulationException($"The tap {x},{y} is outside the {level.width} × {level.height} board.");
             }
@@ -130,12 +133,22 @@ public sealed class Simulation : IDisposable
     public void Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
+        if (options.Scene is { } screen)
+        {
+            Driver.Run(screen, output);
+            Host.Host.Quit();
+            return;
+        }
         Start();
         output.WriteLine(Snapshot(null, IsSettled()));
         AnswerOffer(output);
         foreach (var step in StepsOf(options))
         {
-            if (step.Cell is { } cell)
+            if (step.Click is { } name)
+            {
+                output.WriteLine(Driver.Click(name));
+            }
+            else if (step.Cell is { } cell)
             {
                 var settled = Tap(cell.X, cell.Y);
                 output.WriteLine(Snapshot(cell, settled));
@@ -186,6 +199,15 @@ public sealed class Simulation : IDisposable
     /// <summary>Presses the centre of a cell once the board takes taps; true when the turn settled in time.</summary>
     public bool Tap(int x, int y)
     {
+        if (driver is not null)
+        {
+            Scene = driver.ShownGameScene()
+                ?? throw new SimulationException($"--tap {x},{y}: no level is on screen to tap.");
+            if (x < 0 || y < 0 || x >= Scene.level.width || y >= Scene.level.height)
+            {
+                throw new SimulationException($"The tap {x},{y} is outside the {Scene.level.width} × {Scene.level.height} board.");
+            }
+        }
         var scene = Scene ?? throw new InvalidOperationException("Start the run first.");
         var limit = (int)Math.Ceiling(options.Wait / Step);
         for (var i = 0; i < limit && !scene.AcceptsTaps; i++)
@@ -244,14 +266,27 @@ public sealed class Simulation : IDisposable
     /// <summary>The JSON line of the current state.</summary>
     public string Snapshot((int X, int Y)? tap, bool settled)
     {
+        if (driver?.ScreenLine(tap) is { } screenLine)
+        {
+            return screenLine;
+        }
         var scene = Scene ?? throw new InvalidOperationException("Start the run first.");
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
             SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), events.Take(), Host.Runtime.Store, Outcome(scene));
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        return Driver.Extend(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
     }
+
+    /// <summary>The driver of the screens around the board.</summary>
+    public ScreenDriver Driver => driver ??= new ScreenDriver(this, options);
+
+    internal int NextLine() => lineNumber++;
+
+    internal List<string> TakeLineSounds() => TakeSounds();
+
+    internal List<string> TakeLineEvents() => events.Take();
 
     /// <inheritdoc />
     public void Dispose()

@@ -43,6 +43,12 @@ public sealed class SimulationOptions
     /// </summary>
     public Func<Engine.Scenes.Runtime, Engine.Storage.SqliteKeyValueStore, IDisposable?>? Services { get; init; }
 
+    /// <summary>The screen to start on ("home" or "map") instead of a level; null to start in the level.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Keys written to the persistent store before the game starts: whole numbers as integers, the rest as text.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Store { get; init; } = [];
+
     /// <summary>The folder of levels and configuration.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }

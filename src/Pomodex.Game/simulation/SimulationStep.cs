@@ -8,6 +8,9 @@ public readonly record struct SimulationStep
     /// <summary>The tapped cell: column, row from the top; null for an idle step.</summary>
     public (int X, int Y)? Cell { get; init; }
 
+    /// <summary>The name of the control a click step presses; null for a tap or an idle step.</summary>
+    public string? Click { get; init; }
+
     /// <summary>Seconds of game time an idle step lets pass.</summary>
     public float IdleSeconds { get; init; }
 
@@ -17,8 +20,11 @@ public readonly record struct SimulationStep
     /// <summary><paramref name="seconds"/> of game time without a tap.</summary>
     public static SimulationStep Idle(float seconds) => new() { IdleSeconds = seconds };
 
+    /// <summary>A press on the control named <paramref name="name"/>.</summary>
+    public static SimulationStep ClickOn(string name) => new() { Click = name };
+
     /// <inheritdoc />
-    public override string ToString() => Cell is { } c
+    public override string ToString() => Click is { } n ? "click " + n : Cell is { } c
         ? string.Create(CultureInfo.InvariantCulture, $"tap {c.X},{c.Y}")
         : string.Create(CultureInfo.InvariantCulture, $"idle {IdleSeconds}");
 }

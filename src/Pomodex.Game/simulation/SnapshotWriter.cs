@@ -19,18 +19,7 @@ public static class SnapshotWriter
         ArgumentNullException.ThrowIfNull(store);
         w.WriteStartObject();
         w.WriteNumber("step", step);
-        w.WritePropertyName("tap");
-        if (tap is { } t)
-        {
-            w.WriteStartArray();
-            w.WriteNumberValue(t.X);
-            w.WriteNumberValue(t.Y);
-            w.WriteEndArray();
-        }
-        else
-        {
-            w.WriteNullValue();
-        }
+        LineJson.Tap(w, tap);
         w.WriteBoolean("settled", settled);
         w.WriteString("limitType", scene.level.limitType.ToString());
         w.WriteNumber("limit", scene.currentLimit);
@@ -50,31 +39,12 @@ public static class SnapshotWriter
 
         var popups = new List<string>();
         scene.GetOpenPopupNames(popups);
-        Strings(w, "popups", popups);
+        LineJson.Strings(w, "popups", popups);
 
-        Strings(w, "sounds", sounds);
-        Strings(w, "events", events);
+        LineJson.Strings(w, "sounds", sounds);
+        LineJson.Strings(w, "events", events);
 
-        w.WriteStartObject("store");
-        foreach (var (key, value) in store.ReadAll())
-        {
-            switch (value)
-            {
-                case int i:
-                    w.WriteNumber(key, i);
-                    break;
-                case float f when float.IsFinite(f):
-                    w.WriteNumber(key, f);
-                    break;
-                case float f:
-                    w.WriteString(key, f.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    w.WriteString(key, value.ToString());
-                    break;
-            }
-        }
-        w.WriteEndObject();
+        StoreJson.Write(w, "store", store);
 
         // Later keys go after the older ones, so that readers of the older lines keep working.
         w.WriteString("outcome", outcome);
@@ -130,15 +100,5 @@ public static class SnapshotWriter
             w.WriteNumber(key.ToString(), value);
         }
         w.WriteEndObject();
-    }
-
-    private static void Strings(Utf8JsonWriter w, string name, IEnumerable<string> values)
-    {
-        w.WriteStartArray(name);
-        foreach (var v in values)
-        {
-            w.WriteStringValue(v);
-        }
-        w.WriteEndArray();
     }
 }
