@@ -94,6 +94,19 @@ public sealed class ScreenDriverCommandTests : IDisposable
         Assert.Equal(1, lines[5].GetProperty("map").GetProperty("frontier").GetInt32());
     }
 
+    [Fact]
+    public void Play_on_the_start_popup_opens_the_level_and_later_taps_reach_its_board()
+    {
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--scene", "map", "--click", "level1",
+            "--click", "playButton", "--tap", "0,0");
+
+        Assert.True(status == 0, error);
+        var lines = Lines(output);
+        Assert.Equal(["LevelScene", "LevelScene", "GameScene", "GameScene"], lines.Select(l => l.GetProperty("scene").GetString()));
+        Assert.True(lines[2].GetProperty("gameStarted").GetBoolean());
+        Assert.Equal(lines[2].GetProperty("limit").GetInt32() - 1, lines[3].GetProperty("limit").GetInt32());
+    }
+
     [Theory]
     [InlineData("--scene", "shop")]
     [InlineData("--store", "next_level")]

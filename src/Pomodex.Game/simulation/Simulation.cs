@@ -270,6 +270,11 @@ public sealed class Simulation : IDisposable
         {
             return screenLine;
         }
+        // A click may have opened a level, or a new attempt of one: the line is about the board on screen.
+        if (driver?.ShownGameScene() is { } shown)
+        {
+            Scene = shown;
+        }
         var scene = Scene ?? throw new InvalidOperationException("Start the run first.");
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
