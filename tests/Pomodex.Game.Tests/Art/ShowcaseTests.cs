@@ -1,0 +1,65 @@
+using Pomodex.Engine.Rendering;
+using Pomodex.Game.Common;
+using Pomodex.Game.Tests.Board;
+
+namespace Pomodex.Game.Tests.Art;
+
+/// <summary>
+/// The showcase level puts every kind of piece on one board for screenshots and frame-time measurements; these
+/// checks keep it doing so as the pieces change.
+/// </summary>
+public sealed class ShowcaseTests : IDisposable
+{
+    /// <summary>The fixture's file next to the tests.</summary>
+    public static string File => Path.Combine(AppContext.BaseDirectory, "Art", "Showcase.json");
+
+    private readonly BoardFixture board = BoardFixture.Prepare(System.IO.File.ReadAllText(File));
+
+    public ShowcaseTests() => board.Simulation.Start();
+
+    public void Dispose() => board.Dispose();
+
+    private HashSet<string> SpritesOnTheBoard()
+    {
+        var scene = board.Scene;
+        return [.. scene.tileEntities.Concat(scene.blockers)
+            .Select(o => o?.GetComponent<SpriteRenderer>())
+            .Where(r => r is not null && r.GameObject.ActiveInHierarchy)
+            .Select(r => r!.SpriteName!)];
+    }
+
+    [Fact]
+    public void Every_kind_of_piece_and_overlay_stands_on_the_board_with_its_own_sprite()
+    {
+        var shown = SpritesOnTheBoard();
+        string[] expected =
+        [
+            .. Enumerable.Range(1, 6).Select(n => $"Game/Block{n}"),
+            .. Enumerable.Range(1, 3).Select(n => $"Game/FootBall{n}"), .. Enumerable.Range(4, 3).Select(n => $"Game/Balloon{n}"),
+            .. Enumerable.Range(0, 5).Select(k => $"Game/Stone{k}"),
+            "Game/HorizontalBomb", "Game/VerticalBomb", "Game/Dynamite", "Game/FootBall", "Game/Balloon", "Game/BeachBall",
+            "Game/Lego", "Game/BlackEater", "Game/Flower", "Game/Bear", "Game/Duck", "Game/Rabbit", "Game/Snowman",
+            "Game/BigDuck", "Game/Ice", "Game/Bubble",
+        ];
+        Assert.Empty(expected.Except(shown));
+        Assert.Contains(shown, s => s.StartsWith("Game/ColorBomb", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Its_three_big_groups_hint_at_a_rocket_a_bomb_and_a_spinner()
+    {
+        var shown = SpritesOnTheBoard();
+        Assert.Contains("Game/Block1_Rocket", shown);
+        Assert.Contains("Game/Block2_Bomb", shown);
+        Assert.Contains("Game/Block3_Spinner", shown);
+    }
+
+    [Fact]
+    public void Tapping_the_two_spinners_clears_the_board_in_one_combo()
+    {
+        var line = board.Tap(3, 2);
+        Assert.Contains("ColorBomb", BoardFixture.Sounds(line));
+        var destroyed = board.Scene.gameState.collectedBlocks.Values.Sum();
+        Assert.True(destroyed >= 50, $"a full-board combo took only {destroyed} cubes");
+    }
+}
