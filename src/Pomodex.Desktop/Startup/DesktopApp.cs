@@ -33,6 +33,10 @@ public static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.DumpSprites is { } dumpFolder)
+        {
+            return DumpSprites(dumpFolder);
+        }
         var log = new Logger();
         using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error);
         if (store is null)
@@ -49,7 +53,7 @@ public static class DesktopApp
         // warmed up and the system font looked up. The log is not thread-safe, so the cache's lines wait.
         var catalog = GameSetup.CreateCatalog();
         var atlasBake = Task.Run(() => BakeAtlas(catalog));
-        GameSetup.WarmUp(options.Level);
+        GameSetup.WarmUp(options.Level, options.ContentRoot);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
         var systemFont = Task.Run(FontLoader.FindSystemFont);
         using var window = OpenWindow(options);
@@ -67,6 +71,7 @@ public static class DesktopApp
             Dpi = WindowHost.Dpi(),
             Log = log,
             AudioDevice = audio,
+            ContentRoot = options.ContentRoot,
         });
 
         var baked = atlasBake.GetAwaiter().GetResult();
@@ -132,10 +137,29 @@ public static class DesktopApp
     private static (PreparedAtlas Atlas, List<string> Log) BakeAtlas(SpriteCatalog catalog)
     {
         var lines = new List<string>();
+        return (PreparedAtlas.Prepare(BuildAtlas(catalog, lines)), lines);
+    }
+
+    private static SpriteAtlas BuildAtlas(SpriteCatalog catalog, List<string> lines)
+    {
         var builder = new SpriteAtlasBuilder();
         var folder = CacheFolder.Locate();
-        var atlas = folder is null ? builder.Build(catalog) : new SpriteAtlasCache(folder, lines.Add).GetOrBuild(catalog, builder);
-        return (PreparedAtlas.Prepare(atlas), lines);
+        return folder is null ? builder.Build(catalog) : new SpriteAtlasCache(folder, lines.Add).GetOrBuild(catalog, builder);
+    }
+
+    private static int DumpSprites(string folder)
+    {
+        try
+        {
+            var count = SpriteDump.Write(BuildAtlas(GameSetup.CreateCatalog(), []), folder);
+            Console.WriteLine($"pomodex: {count} sprites written to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"pomodex: --dump-sprites: {e.Message}");
+            return 1;
+        }
     }
 
     private static WindowHost? OpenWindow(DesktopOptions options)
