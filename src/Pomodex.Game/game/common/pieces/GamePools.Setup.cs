@@ -7,8 +7,6 @@ namespace Pomodex.Game.Common;
 
 public sealed partial class GamePools
 {
-    // Piece colours for the fragments of each cube, in colour order.
-    private static readonly string[] cubeTints = ["#EE3A4E", "#FFC51F", "#2E8BFF", "#3DC45A", "#9D55E8", "#FF8520"];
 
     /// <summary>
     /// Builds the pools under a new object "GamePools" below <paramref name="parent"/>, each warmed up to the size
@@ -30,7 +28,7 @@ public sealed partial class GamePools
         for (var i = 0; i < 6; i++)
         {
             cubes[i] = Pool(PieceTemplates.Cube(BlockType.Block1 + i), 40);
-            fragments[i] = Pool(PieceTemplates.Fragments($"Block{i + 1}Particles", Color.FromHex(cubeTints[i])), 10);
+            fragments[i] = Pool(PieceTemplates.Fragments($"Block{i + 1}Particles", Color.FromHex(Art.GameArt.CubeHex[i])), 10);
         }
         (block1Pool, block2Pool, block3Pool, block4Pool, block5Pool, block6Pool) = (cubes[0], cubes[1], cubes[2], cubes[3], cubes[4], cubes[5]);
         (block1ParticlesPool, block2ParticlesPool, block3ParticlesPool, block4ParticlesPool, block5ParticlesPool, block6ParticlesPool) =
