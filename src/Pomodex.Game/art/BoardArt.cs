@@ -101,7 +101,7 @@ public static partial class BoardArt
         yield return ("Game/BackgroundTile", TileSize, TileSize, DrawBackgroundTile);
         yield return ("Game/Fragment", ParticleSize, ParticleSize, DrawFragment);
         yield return ("Game/Spark", ParticleSize, ParticleSize, DrawSpark);
-        foreach (var sprite in EffectSprites())
+        foreach (var sprite in EffectSprites().Concat(PowerupSprites()))
         {
             yield return sprite;
         }

@@ -38,6 +38,10 @@ public class BoardArtTests
         yield return ("Game/BackgroundTile", 136);
         yield return ("Game/Fragment", 32);
         yield return ("Game/Spark", 32);
+        foreach (var name in BoardArt.PowerupNames)
+        {
+            yield return (name, 128);
+        }
     }
 
     [Fact]
