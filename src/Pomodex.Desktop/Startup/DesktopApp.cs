@@ -49,10 +49,12 @@ public static class DesktopApp
 
         var settings = DesktopSettings.Load(store.Folder, log);
 
-        // While the window opens: the sprites are read or drawn and made ready for upload, the serializer is
-        // warmed up and the system font looked up. The log is not thread-safe, so the cache's lines wait.
+        // While the window opens: the sprites are read or drawn and made ready for upload, the sounds are
+        // synthesised, the serializer is warmed up and the system font looked up. The log is not thread-safe, so
+        // the cache's lines wait.
         var catalog = GameSetup.CreateCatalog();
         var atlasBake = Task.Run(() => BakeAtlas(catalog));
+        var soundBake = Task.Run(() => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune }));
         GameSetup.WarmUp(options.Level, options.ContentRoot);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
         var systemFont = Task.Run(FontLoader.FindSystemFont);
@@ -80,7 +82,7 @@ public static class DesktopApp
             log.Info(line);
         }
         using var textures = SpriteTextures.Upload(baked.Atlas, catalog, runtime.Sprites);
-        SoundBaker.Bake(runtime.Audio, audio, GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune });
+        SoundBaker.Bake(runtime.Audio, audio, soundBake.GetAwaiter().GetResult());
         using var font = FontLoader.Load(configuredFont, log.Info, () => systemFont.GetAwaiter().GetResult());
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);

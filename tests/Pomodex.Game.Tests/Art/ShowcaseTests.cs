@@ -1,3 +1,4 @@
+using Pomodex.Engine.Pooling;
 using Pomodex.Engine.Rendering;
 using Pomodex.Game.Common;
 using Pomodex.Game.Tests.Board;
@@ -55,9 +56,16 @@ public sealed class ShowcaseTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_the_two_spinners_clears_the_board_in_one_combo()
+    public void Tapping_the_two_spinners_clears_the_board_in_one_combo_with_every_effect_from_its_warm_pool()
     {
+        var pools = new List<ObjectPool>();
+        board.Host.Runtime.FindAll(pools, includeInactive: true);
+        var before = pools.ToDictionary(p => p, p => p.Transform.ChildCount);
+
         var line = board.Tap(3, 2);
+
+        // A pool that had to make an object mid-combo would have more children than it warmed up.
+        Assert.Empty(pools.Where(p => p.Transform.ChildCount > before[p]).Select(p => $"{p.GameObject.Name}: {before[p]} -> {p.Transform.ChildCount}"));
         Assert.Contains("ColorBomb", BoardFixture.Sounds(line));
         var destroyed = board.Scene.gameState.collectedBlocks.Values.Sum();
         Assert.True(destroyed >= 50, $"a full-board combo took only {destroyed} cubes");
