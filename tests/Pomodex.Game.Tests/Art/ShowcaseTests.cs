@@ -1,3 +1,4 @@
+using Pomodex.Engine.Particles;
 using Pomodex.Engine.Pooling;
 using Pomodex.Engine.Rendering;
 using Pomodex.Game.Common;
@@ -69,5 +70,20 @@ public sealed class ShowcaseTests : IDisposable
         Assert.Contains("ColorBomb", BoardFixture.Sounds(line));
         var destroyed = board.Scene.gameState.collectedBlocks.Values.Sum();
         Assert.True(destroyed >= 50, $"a full-board combo took only {destroyed} cubes");
+    }
+
+    [Theory]
+    [InlineData(2, 0, "#3398FF")] // a blue cube
+    [InlineData(1, 3, "#FFC51F")] // a yellow football
+    [InlineData(7, 2, "#FF9FC8")] // a plain balloon keeps its own pink
+    [InlineData(6, 3, "#F5B82E")] // the brick
+    [InlineData(8, 3, "#3A3F5C")] // the black eater
+    [InlineData(0, 4, "#9AA3B5")] // a stone
+    public void Each_piece_bursts_into_fragments_of_its_own_colour(int x, int y, string hex)
+    {
+        var scene = board.Scene;
+        var piece = scene.tileEntities[x + (y * scene.Width)]!.GetComponent<TileEntity>();
+        var effect = scene.gamePools.GetParticles(piece)!;
+        Assert.Equal(Color.FromHex(hex), effect.GetComponent<ParticleSystem>()!.StartColor);
     }
 }

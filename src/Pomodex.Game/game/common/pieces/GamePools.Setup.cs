@@ -81,7 +81,9 @@ public sealed partial class GamePools
         beachBallParticlesPool = Pool(PieceTemplates.Fragments("BeachBallParticles", Color.FromHex("#FF6F61")), 6);
         footBallParticlesPool = Pool(PieceTemplates.Fragments("FootBallParticles", Color.FromHex("#F2F2F2")), 6);
         balloonParticlesPool = Pool(PieceTemplates.Fragments("BalloonParticles", Color.FromHex("#FF9FC8")), 6);
-        stoneParticlesPool = Pool(PieceTemplates.Fragments("StoneParticles", Color.FromHex("#A7774B")), 6);
+        stoneParticlesPool = Pool(PieceTemplates.Fragments("StoneParticles", Color.FromHex("#9AA3B5")), 6);
+        legoParticlesPool = Pool(PieceTemplates.Fragments("LegoParticles", Color.FromHex("#F5B82E")), 4);
+        blackEaterParticlesPool = Pool(PieceTemplates.Fragments("BlackEaterParticles", Color.FromHex("#3A3F5C")), 4);
         iceParticlesPool = Pool(PieceTemplates.Fragments("IceParticles", Color.FromHex("#D8F3FF")), 6);
         bubbleParticlesPool = Pool(PieceTemplates.Fragments("BubbleParticles", Color.FromHex("#E9F8FF"), "Game/Spark"), 6);
         collectableParticlesPool = Pool(PieceTemplates.Fragments("CollectableParticles", spark, "Game/Spark"), 2);
