@@ -63,6 +63,7 @@ public static partial class BoardArt
             yield return ($"Game/ColorBomb{n}", p, p, c => DrawPinwheel(c, color, symbol));
         }
 
+        yield return ("Game/ColorBomb", p, p, DrawRainbowPinwheel);
         yield return ("Game/FootBall", p, p, c => DrawFootBall(c, null));
         for (var n = 1; n <= CubeColors.Count; n++)
         {

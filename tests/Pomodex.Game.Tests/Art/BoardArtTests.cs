@@ -27,7 +27,7 @@ public class BoardArtTests
 
         string[] singles =
         [
-            "HorizontalBomb", "VerticalBomb", "Dynamite", "FootBall", "Balloon", "BeachBall", "Stone", "Lego",
+            "HorizontalBomb", "VerticalBomb", "Dynamite", "ColorBomb", "FootBall", "Balloon", "BeachBall", "Stone", "Lego",
             "BlackEater", "Flower", "Bear", "Duck", "Rabbit", "Snowman", "BigDuck", "Ice", "Bubble",
         ];
         foreach (var name in singles)
