@@ -55,6 +55,14 @@ public static class DesktopCommandLine
             Hidden = true,
         };
 
+        content.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string>();
+            if (path is not null && !Directory.Exists(path))
+            {
+                r.AddError($"--content: '{path}' is not a folder.");
+            }
+        });
         screenshot.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string>();
