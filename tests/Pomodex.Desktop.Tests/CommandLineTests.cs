@@ -14,6 +14,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "shot.bmp")]
     [InlineData("--exit-after", "0")]
     [InlineData("--exit-after", "soon")]
+    [InlineData("--content", "/no/such/folder")]
     public void AnUnknownOptionOrAMalformedValuePrintsTheUsageAndEndsWithStatus2(params string[] args)
     {
         var (status, _, error) = ProgramRun.Run(null, args);
@@ -29,11 +30,12 @@ public sealed class CommandLineTests
         var (status, output, _) = ProgramRun.Run(null, "--help");
 
         Assert.Equal(0, status);
-        foreach (var option in new[] { "--data-dir", "--seed", "--size", "--screenshot", "--exit-after", "--dev" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--size", "--screenshot", "--exit-after", "--dev", "--dump-sprites" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }
         Assert.DoesNotContain("--dev-stress", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("--content", output, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -33,6 +33,10 @@ public static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.DumpSprites is { } dumpFolder)
+        {
+            return DumpSprites(dumpFolder);
+        }
         var log = new Logger();
         using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error);
         if (store is null)
@@ -45,11 +49,13 @@ public static class DesktopApp
 
         var settings = DesktopSettings.Load(store.Folder, log);
 
-        // While the window opens: the sprites are read or drawn and made ready for upload, the serializer is
-        // warmed up and the system font looked up. The log is not thread-safe, so the cache's lines wait.
+        // While the window opens: the sprites are read or drawn and made ready for upload, the sounds are
+        // synthesised, the serializer is warmed up and the system font looked up. The log is not thread-safe, so
+        // the cache's lines wait.
         var catalog = GameSetup.CreateCatalog();
         var atlasBake = Task.Run(() => BakeAtlas(catalog));
-        GameSetup.WarmUp(options.Level);
+        var soundBake = Task.Run(() => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune }));
+        GameSetup.WarmUp(options.Level, options.ContentRoot);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
         var systemFont = Task.Run(FontLoader.FindSystemFont);
         using var window = OpenWindow(options);
@@ -67,6 +73,7 @@ public static class DesktopApp
             Dpi = WindowHost.Dpi(),
             Log = log,
             AudioDevice = audio,
+            ContentRoot = options.ContentRoot,
         });
 
         var baked = atlasBake.GetAwaiter().GetResult();
@@ -75,7 +82,7 @@ public static class DesktopApp
             log.Info(line);
         }
         using var textures = SpriteTextures.Upload(baked.Atlas, catalog, runtime.Sprites);
-        SoundBaker.Bake(runtime.Audio, audio, GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune });
+        SoundBaker.Bake(runtime.Audio, audio, soundBake.GetAwaiter().GetResult());
         using var font = FontLoader.Load(configuredFont, log.Info, () => systemFont.GetAwaiter().GetResult());
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);
@@ -143,10 +150,29 @@ public static class DesktopApp
     private static (PreparedAtlas Atlas, List<string> Log) BakeAtlas(SpriteCatalog catalog)
     {
         var lines = new List<string>();
+        return (PreparedAtlas.Prepare(BuildAtlas(catalog, lines)), lines);
+    }
+
+    private static SpriteAtlas BuildAtlas(SpriteCatalog catalog, List<string> lines)
+    {
         var builder = new SpriteAtlasBuilder();
         var folder = CacheFolder.Locate();
-        var atlas = folder is null ? builder.Build(catalog) : new SpriteAtlasCache(folder, lines.Add).GetOrBuild(catalog, builder);
-        return (PreparedAtlas.Prepare(atlas), lines);
+        return folder is null ? builder.Build(catalog) : new SpriteAtlasCache(folder, lines.Add).GetOrBuild(catalog, builder);
+    }
+
+    private static int DumpSprites(string folder)
+    {
+        try
+        {
+            var count = SpriteDump.Write(BuildAtlas(GameSetup.CreateCatalog(), []), folder);
+            Console.WriteLine($"pomodex: {count} sprites written to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"pomodex: --dump-sprites: {e.Message}");
+            return 1;
+        }
     }
 
     private static WindowHost? OpenWindow(DesktopOptions options)

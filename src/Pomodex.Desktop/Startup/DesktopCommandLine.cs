@@ -43,7 +43,26 @@ public static class DesktopCommandLine
         var level = new Option<int?>("--level") { Description = "Start straight in level N instead of on the title screen.", HelpName = "N", CustomParser = ParseLevel };
         var dev = new Option<bool>("--dev") { Description = "Developer shortcuts and diagnostics." };
         var devStress = new Option<int>("--dev-stress") { Hidden = true, HelpName = "N", CustomParser = ParseCount };
+        var dumpSprites = new Option<string>("--dump-sprites")
+        {
+            Description = "Write every sprite as DIR/<name>.png (\"Game/Block1\" as DIR/Game/Block1.png) and exit.",
+            HelpName = "DIR",
+        };
+        var content = new Option<string>("--content")
+        {
+            Description = "Read levels and the configuration from DIR instead of the shipped folder.",
+            HelpName = "DIR",
+            Hidden = true,
+        };
 
+        content.Validators.Add(r =>
+        {
+            var path = r.GetValueOrDefault<string>();
+            if (path is not null && !Directory.Exists(path))
+            {
+                r.AddError($"--content: '{path}' is not a folder.");
+            }
+        });
         screenshot.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string>();
@@ -55,7 +74,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pomodex: tap groups of cubes of one colour to clear the board.")
         {
-            dataDir, seed, size, screenshot, exitAfter, level, dev, devStress,
+            dataDir, seed, size, screenshot, exitAfter, level, dev, devStress, dumpSprites, content,
         };
         root.Subcommands.Add(SimulateCommand.Create(output, error));
         root.SetAction(result =>
@@ -72,6 +91,8 @@ public static class DesktopCommandLine
                 StartInLevel = result.GetValue(level) is not null,
                 Dev = result.GetValue(dev),
                 DevStress = result.GetValue(devStress),
+                DumpSprites = result.GetValue(dumpSprites),
+                ContentRoot = result.GetValue(content),
             });
         });
 

@@ -29,4 +29,10 @@ public sealed record DesktopOptions
 
     /// <summary>A developer measurement: this many moving sprites, with frame times reported at the end.</summary>
     public int DevStress { get; init; }
+
+    /// <summary>A folder to write every sprite into as a PNG, after which the program ends without a window.</summary>
+    public string? DumpSprites { get; init; }
+
+    /// <summary>A folder of levels and configuration read instead of the shipped one (for review and tests).</summary>
+    public string? ContentRoot { get; init; }
 }

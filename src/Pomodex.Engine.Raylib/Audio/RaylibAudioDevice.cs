@@ -24,8 +24,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the device, or returns null (after one log line) when there is none: the game then runs silently.</summary>
     public static RaylibAudioDevice? TryOpen(Action<string> log)
     {
+        // The sound library's own complaints would say the same in twenty lines; one line of ours says it.
+        RL.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaErrors.Mute();
         RL.InitAudioDevice();
-        if (!RL.IsAudioDeviceReady())
+        var ready = RL.IsAudioDeviceReady();
+        AlsaErrors.Restore();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!ready)
         {
             log("No audio device could be opened; the game runs silently.");
             return null;

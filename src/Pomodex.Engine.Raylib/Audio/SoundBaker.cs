@@ -10,32 +10,53 @@ namespace Pomodex.Engine.Raylib.Audio;
 /// </summary>
 public static class SoundBaker
 {
-    /// <summary>Bakes <paramref name="clips"/> as effects and <paramref name="tunes"/> as looping streams.</summary>
-    public static void Bake(AudioSystem audio, RaylibAudioDevice? device,
-        IReadOnlyDictionary<string, SoundDescription> clips, IReadOnlyDictionary<string, MusicTune> tunes)
+    /// <summary>
+    /// Renders <paramref name="clips"/> and <paramref name="tunes"/>, several at once. Touches no device, so it can
+    /// run on a worker while the window opens.
+    /// </summary>
+    public static PreparedSounds Prepare(IReadOnlyDictionary<string, SoundDescription> clips, IReadOnlyDictionary<string, MusicTune> tunes)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        ArgumentNullException.ThrowIfNull(tunes);
+        var effects = clips.ToArray();
+        var music = tunes.ToArray();
+        var rendered = new short[effects.Length][];
+        var streams = new (string, byte[], float)[music.Length];
+        // The tunes are the longest pieces of work: start them first.
+        Parallel.For(0, music.Length + effects.Length, i =>
+        {
+            if (i < music.Length)
+            {
+                var samples = SoundSynthesizer.Render(music[i].Value);
+                streams[i] = (music[i].Key, WavWriter.Encode(samples), (float)samples.Length / SoundSynthesizer.SampleRate);
+            }
+            else
+            {
+                rendered[i - music.Length] = SoundSynthesizer.Render(effects[i - music.Length].Value);
+            }
+        });
+        return new PreparedSounds([.. effects.Select((e, i) => (e.Key, rendered[i]))], streams);
+    }
+
+    /// <summary>Registers prepared sounds, and hands their samples to <paramref name="device"/> when there is one.</summary>
+    public static void Bake(AudioSystem audio, RaylibAudioDevice? device, PreparedSounds sounds)
     {
         ArgumentNullException.ThrowIfNull(audio);
-        foreach (var (name, description) in clips)
+        ArgumentNullException.ThrowIfNull(sounds);
+        foreach (var (name, samples) in sounds.Effects)
         {
-            if (device is null)
-            {
-                audio.Add(new AudioClip(name, description.Length));
-                continue;
-            }
-            var samples = SoundSynthesizer.Render(description);
-            device.AddSound(name, samples, SoundSynthesizer.SampleRate);
+            device?.AddSound(name, samples, SoundSynthesizer.SampleRate);
             audio.Add(new AudioClip(name, (float)samples.Length / SoundSynthesizer.SampleRate));
         }
-        foreach (var (name, tune) in tunes)
+        foreach (var (name, wav, seconds) in sounds.Streams)
         {
-            if (device is null)
-            {
-                audio.Add(new AudioClip(name, tune.LoopSeconds));
-                continue;
-            }
-            var samples = SoundSynthesizer.Render(tune);
-            device.AddStream(name, WavWriter.Encode(samples));
-            audio.Add(new AudioClip(name, (float)samples.Length / SoundSynthesizer.SampleRate));
+            device?.AddStream(name, wav);
+            audio.Add(new AudioClip(name, seconds));
         }
     }
+
+    /// <summary>Bakes <paramref name="clips"/> as effects and <paramref name="tunes"/> as looping streams.</summary>
+    public static void Bake(AudioSystem audio, RaylibAudioDevice? device,
+        IReadOnlyDictionary<string, SoundDescription> clips, IReadOnlyDictionary<string, MusicTune> tunes) =>
+        Bake(audio, device, Prepare(clips, tunes));
 }

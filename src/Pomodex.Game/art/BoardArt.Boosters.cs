@@ -135,7 +135,10 @@ public static partial class BoardArt
 
     /// <summary>A pinwheel in a ring of the cube colour, white and coloured blades turning around a hub that
     /// carries the colour's symbol (left out when the pinwheel is drawn too small to read it).</summary>
-    private static void DrawPinwheel(VectorCanvas canvas, RgbaColor color, int? symbol)
+    /// <summary>The spinner before it takes a colour (its goal picture): blades of all six colours on a dark ring.</summary>
+    private static void DrawRainbowPinwheel(VectorCanvas canvas) => DrawPinwheel(canvas, RgbaColor.FromHex("#4B4F86"), null, rainbow: true);
+
+    private static void DrawPinwheel(VectorCanvas canvas, RgbaColor color, int? symbol, bool rainbow = false)
     {
         var c = new Vector2(64, 64);
         const float ringRadius = 56;
@@ -149,12 +152,12 @@ public static partial class BoardArt
 
         var disc = Shape.Circle(c, discRadius);
         canvas.Fill(disc.Offset(3), Deepen(color).Darker(0.4f).WithAlpha(0.7f), 3);
-        const int blades = 8;
+        var blades = rainbow ? 12 : 8;
         for (var i = 0; i < blades; i++)
         {
             var from = (i * 360f / blades) - 90;
             var blade = Blade(c, from, 360f / blades, discRadius + 4).Intersect(disc);
-            canvas.Fill(blade, i % 2 == 0 ? RgbaColor.White : color.Lighter(0.1f));
+            canvas.Fill(blade, rainbow ? CubeColors[i % CubeColors.Count] : i % 2 == 0 ? RgbaColor.White : color.Lighter(0.1f));
         }
 
         canvas.Fill(disc, Paint.Radial(c + new Vector2(-14, -16), 70,

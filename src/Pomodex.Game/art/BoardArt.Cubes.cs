@@ -96,7 +96,8 @@ public static partial class BoardArt
         canvas.Translate(centre.X, centre.Y);
         canvas.Scale(size);
         canvas.Fill(symbol.Translate(new Vector2(0, 0.12f)), deep.WithAlpha(0.55f), 3 * size / 28);
-        canvas.Fill(symbol.Offset(0.05f), dark.WithAlpha(0.6f));
+        // A firm dark edge keeps a white symbol readable on the lightest face, also in grey.
+        canvas.Fill(symbol.Offset(0.08f), dark.WithAlpha(0.85f));
         canvas.Fill(symbol, Paint.Linear(new(0, -1), new(0, 1), RgbaColor.White, RgbaColor.FromHex("#F1F1F6")));
         canvas.Restore();
     }

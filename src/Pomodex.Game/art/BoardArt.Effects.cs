@@ -23,6 +23,7 @@ public static partial class BoardArt
         yield return ("Game/ColorSweep", 2 * PieceSize, 2 * PieceSize, DrawColorSweep);
         yield return ("Game/ComboFlare", 2 * PieceSize, 2 * PieceSize, DrawComboFlare);
         yield return ("Game/BoosterGlow", PieceSize, PieceSize, DrawBoosterGlow);
+        yield return ("Game/Mask", 8, 8, c => c.Clear(RgbaColor.White));
     }
 
     /// <summary>One rocket pointing right, its flame streaming out behind it to the left.</summary>

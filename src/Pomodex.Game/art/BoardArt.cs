@@ -20,15 +20,7 @@ public static partial class BoardArt
     public const int ParticleSize = 32;
 
     /// <summary>The six cube colours in the order of "Game/Block1" to "Game/Block6".</summary>
-    public static IReadOnlyList<RgbaColor> CubeColors { get; } =
-    [
-        RgbaColor.FromHex("#EE3A4E"),
-        RgbaColor.FromHex("#FFC51F"),
-        RgbaColor.FromHex("#2E8BFF"),
-        RgbaColor.FromHex("#3DC45A"),
-        RgbaColor.FromHex("#9D55E8"),
-        RgbaColor.FromHex("#FF8520"),
-    ];
+    public static IReadOnlyList<RgbaColor> CubeColors => GameArt.CubeColors;
 
     // The dark ink of outlines, pupils and seams: a deep navy rather than black keeps the palette soft.
     private static readonly RgbaColor ink = RgbaColor.FromHex("#262B45");
@@ -71,6 +63,7 @@ public static partial class BoardArt
             yield return ($"Game/ColorBomb{n}", p, p, c => DrawPinwheel(c, color, symbol));
         }
 
+        yield return ("Game/ColorBomb", p, p, DrawRainbowPinwheel);
         yield return ("Game/FootBall", p, p, c => DrawFootBall(c, null));
         for (var n = 1; n <= CubeColors.Count; n++)
         {
@@ -109,7 +102,7 @@ public static partial class BoardArt
         yield return ("Game/BackgroundTile", TileSize, TileSize, DrawBackgroundTile);
         yield return ("Game/Fragment", ParticleSize, ParticleSize, DrawFragment);
         yield return ("Game/Spark", ParticleSize, ParticleSize, DrawSpark);
-        foreach (var sprite in EffectSprites())
+        foreach (var sprite in EffectSprites().Concat(PowerupSprites()))
         {
             yield return sprite;
         }

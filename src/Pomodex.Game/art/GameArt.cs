@@ -9,16 +9,22 @@ public static class GameArt
     /// <summary>Side of a cube sprite in pixels.</summary>
     public const int CubeSize = 128;
 
-    /// <summary>The six cube colours in the order of "Game/Block1" to "Game/Block6".</summary>
-    public static IReadOnlyList<RgbaColor> CubeColors { get; } =
+    /// <summary>
+    /// The six cube colours in the order of "Game/Block1" to "Game/Block6", as hex text. Their greys are spread
+    /// apart as well as their hues (purple darkest, yellow lightest), so that the faces differ without colour too.
+    /// </summary>
+    public static IReadOnlyList<string> CubeHex { get; } =
     [
-        RgbaColor.FromHex("#EE3A4E"), // red
-        RgbaColor.FromHex("#FFC51F"), // yellow
-        RgbaColor.FromHex("#2E8BFF"), // blue
-        RgbaColor.FromHex("#3DC45A"), // green
-        RgbaColor.FromHex("#9D55E8"), // purple
-        RgbaColor.FromHex("#FF8520"), // orange
+        "#EE3A4E", // red
+        "#FFC51F", // yellow
+        "#3398FF", // blue
+        "#3DC45A", // green
+        "#8042D8", // purple
+        "#FF8520", // orange
     ];
+
+    /// <summary>The six cube colours in the order of "Game/Block1" to "Game/Block6".</summary>
+    public static IReadOnlyList<RgbaColor> CubeColors { get; } = [.. CubeHex.Select(RgbaColor.FromHex)];
 
     private static readonly Func<Shape>[] symbols =
     [

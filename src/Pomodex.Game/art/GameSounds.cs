@@ -2,66 +2,79 @@ using Pomodex.Engine.Audio.Synthesis;
 
 namespace Pomodex.Game.Art;
 
-/// <summary>The game's sounds: "Blast", "Button", "Star" and a looping background tune.</summary>
-public static class GameSounds
+/// <summary>
+/// The game's sounds, each its own recipe of tones and noise: the board's pops, knocks, cracks and booms, the
+/// interface's blips and chimes, and a calm looping background tune.
+/// </summary>
+public static partial class GameSounds
 {
-    /// <summary>A short noisy pop whose pitch falls.</summary>
-    public static SoundDescription Blast { get; } = new(0.34f,
+    /// <summary>A calm eight-bar loop in C major: a soft sine melody over a triangle bass and a quiet arpeggio.</summary>
+    public static MusicTune Tune { get; } = new(84, 2,
     [
-        new ToneLayer(Waveform.Noise, 7000, 350, new Envelope(0.002f, 0.22f, 0, 0.06f)) { Volume = 0.75f },
-        new ToneLayer(Waveform.Sine, 190, 48, new Envelope(0.002f, 0.2f, 0, 0.06f)) { Volume = 0.9f },
-        new ToneLayer(Waveform.Square, 700, 180, Envelope.Pluck(0.06f)) { Volume = 0.18f, Duration = 0.08f },
+        MusicTrack.Parse(Waveform.Sine, new Envelope(0.03f, 0.5f, 0.45f, 0.15f),
+            "E5:2 G5:2 C6:3 B5  A5:4 E5:2 - -  F5:2 A5:2 C6:2 A5:2  G5:6 - -  "
+            + "E5:2 G5:2 E6:3 D6  B5:4 G5:2 E5:2  F5:2 A5 C6 D6:2 C6:2  D6:2 B5:2 G5:4")
+            with { Volume = 0.3f, VibratoDepth = 0.06f, VibratoRate = 4.5f, Gate = 0.95f },
+        MusicTrack.Parse(Waveform.Triangle, new Envelope(0.01f, 0.6f, 0.5f, 0.2f),
+            "C3:4 G2:4  A2:4 E3:4  F2:4 C3:4  G2:4 D3:4  C3:4 G2:4  E2:4 B2:4  F2:4 C3:4  G2:4 B2:4")
+            with { Volume = 0.42f },
+        MusicTrack.Parse(Waveform.Triangle, new Envelope(0.01f, 0.25f, 0.15f, 0.12f),
+            "C4 E4 G4 E4 C4 E4 G4 E4  A3 C4 E4 C4 A3 C4 E4 C4  F3 A3 C4 A3 F3 A3 C4 A3  G3 B3 D4 B3 G3 B3 D4 B3  "
+            + "C4 E4 G4 E4 C4 E4 G4 E4  E3 G3 B3 G3 E3 G3 B3 G3  F3 A3 C4 A3 F3 A3 C4 A3  G3 B3 D4 B3 G3 B3 D4 B3")
+            with { Volume = 0.14f, Gate = 0.7f },
     ])
-    { Seed = 7 };
+    { Volume = 0.75f, Seed = 11 };
 
-    /// <summary>A soft, short blip.</summary>
-    public static SoundDescription Button { get; } = new(0.09f,
-    [
-        new ToneLayer(Waveform.Sine, 1250, 820, new Envelope(0.002f, 0.06f, 0, 0.02f)) { Volume = 0.7f },
-        new ToneLayer(Waveform.Triangle, 2500, 1640, new Envelope(0.002f, 0.03f, 0, 0.01f)) { Volume = 0.15f },
-    ]);
+    private static Dictionary<string, SoundDescription>? clips;
 
-    /// <summary>A bright chime rising through a major chord.</summary>
-    public static SoundDescription Star { get; } = new(0.95f,
-    [
-        Chime(1046.5f, 0.00f),
-        Chime(1318.5f, 0.07f),
-        Chime(1568.0f, 0.14f),
-        Chime(2093.0f, 0.21f),
-        new ToneLayer(Waveform.Sine, 2093, 4186, new Envelope(0.01f, 0.25f, 0, 0.05f)) { Volume = 0.08f, Duration = 0.3f },
-    ])
-    { Volume = 0.9f };
-
-    /// <summary>A four-bar loop in C major: square-wave melody, triangle bass and soft off-beat hats.</summary>
-    public static MusicTune Tune { get; } = new(112, 2,
-    [
-        MusicTrack.Parse(Waveform.Square, new Envelope(0.005f, 0.16f, 0.35f, 0.04f),
-            "E5 G5 C6 G5 E5:2 G5 A5  A5:2 C6 A5 E5:2 G5 E5  F5 A5 C6 A5 F5:2 E5 D5  D5:2 G5 B5 D6:2 B5 G5")
-            with { Volume = 0.22f, DutyCycle = 0.25f, VibratoDepth = 0.08f, VibratoRate = 5.5f },
-        MusicTrack.Parse(Waveform.Triangle, new Envelope(0.004f, 0.2f, 0.6f, 0.05f),
-            "C3:2 G3:2 C3:2 G3:2  A2:2 E3:2 A2:2 E3:2  F2:2 C3:2 F2:2 C3:2  G2:2 D3:2 G2:2 B2:2")
-            with { Volume = 0.5f },
-        MusicTrack.Parse(Waveform.Noise, Envelope.Pluck(0.035f),
-            "- C8 - C8 - C8 - C8  - C8 - C8 - C8 - C8  - C8 - C8 - C8 - C8  - C8 - C8 - C8 - C8")
-            with { Volume = 0.07f, Gate = 0.5f },
-    ])
-    { Volume = 0.8f, Seed = 11 };
-
-    /// <summary>The sound effects by name.</summary>
-    public static IReadOnlyDictionary<string, SoundDescription> Clips { get; } = new Dictionary<string, SoundDescription>
+    /// <summary>The sound effects by name: one recipe for every name the game plays.</summary>
+    // Built on first use: the recipes live in other parts of this class, whose initialisers may run later.
+    public static IReadOnlyDictionary<string, SoundDescription> Clips => clips ??= new Dictionary<string, SoundDescription>
     {
-        ["Blast"] = Blast,
+        ["Ball"] = Ball,
+        ["BigBomb"] = BigBomb,
+        ["Bomb"] = Bomb,
+        ["BoosterAward"] = BoosterAward,
+        ["BoosterCreate"] = BoosterCreate,
+        ["BubblePop"] = BubblePop,
+        ["BuyPopButton"] = BuyPopButton,
         ["Button"] = Button,
-        ["Star"] = Star,
+        ["CoinsPopButton"] = CoinsPopButton,
+        ["Collectable"] = Collectable,
+        ["ColorBomb"] = ColorBomb,
+        ["ComboWhoosh"] = ComboWhoosh,
+        ["CubePress"] = CubePress,
+        ["CubePressError"] = CubePressError,
+        ["Dynamite"] = Dynamite,
+        ["IceBreak"] = IceBreak,
+        ["PopupAwardBooster"] = PopupAwardBooster,
+        ["ReachedGoal"] = ReachedGoal,
+        ["Stone"] = Stone,
+        ["Transition"] = Transition,
+        ["Whoosh"] = Whoosh,
+        ["WoodBreak"] = WoodBreak,
     };
 
-    private static ToneLayer Chime(float frequency, float delay) =>
-        new(Waveform.Sine, frequency, frequency, new Envelope(0.003f, 0.55f, 0, 0.08f))
+    // A struck bell or glass: a sine that rings down, a quiet octave over it.
+    private static ToneLayer Bell(float frequency, float delay, float ring, float volume = 0.4f) =>
+        new(Waveform.Sine, frequency, frequency, new Envelope(0.003f, ring, 0, 0.04f))
         {
-            Volume = 0.45f,
+            Volume = volume,
             Delay = delay,
-            Duration = 0.7f,
-            VibratoDepth = 0.05f,
+            Duration = ring + 0.05f,
+            VibratoDepth = 0.04f,
             VibratoRate = 6,
         };
+
+    private static ToneLayer Overtone(float frequency, float delay, float ring, float volume) =>
+        new(Waveform.Sine, frequency * 2, frequency * 2, Envelope.Pluck(ring * 0.5f))
+        {
+            Volume = volume,
+            Delay = delay,
+            Duration = ring * 0.5f + 0.02f,
+        };
+
+    private static Envelope Decay(float seconds) => new(Envelope.MinAttack, seconds, 0, 0.02f);
+
+    private static Envelope Swell(float attack, float decay) => new(attack, decay, 0, 0.03f);
 }

@@ -62,16 +62,8 @@ public static class GameSetup
         return catalog;
     }
 
-    /// <summary>Every sound the game plays: its own clips, and a stand-in for each name that has none yet.</summary>
-    public static IReadOnlyDictionary<string, Engine.Audio.Synthesis.SoundDescription> SoundClips()
-    {
-        var clips = new Dictionary<string, Engine.Audio.Synthesis.SoundDescription>(SoundCatalog.Placeholders);
-        foreach (var (name, clip) in GameSounds.Clips)
-        {
-            clips[name] = clip;
-        }
-        return clips;
-    }
+    /// <summary>Every sound the game plays, by name.</summary>
+    public static IReadOnlyDictionary<string, Engine.Audio.Synthesis.SoundDescription> SoundClips() => GameSounds.Clips;
 
     /// <summary>A sprite library with the names and sizes of every sprite, for a host without pixels.</summary>
     public static SpriteLibrary CreateSpriteLibrary()

@@ -27,7 +27,7 @@ public class BoardArtTests
 
         string[] singles =
         [
-            "HorizontalBomb", "VerticalBomb", "Dynamite", "FootBall", "Balloon", "BeachBall", "Stone", "Lego",
+            "HorizontalBomb", "VerticalBomb", "Dynamite", "ColorBomb", "FootBall", "Balloon", "BeachBall", "Stone", "Lego",
             "BlackEater", "Flower", "Bear", "Duck", "Rabbit", "Snowman", "BigDuck", "Ice", "Bubble",
         ];
         foreach (var name in singles)
@@ -38,6 +38,10 @@ public class BoardArtTests
         yield return ("Game/BackgroundTile", 136);
         yield return ("Game/Fragment", 32);
         yield return ("Game/Spark", 32);
+        foreach (var name in BoardArt.PowerupNames)
+        {
+            yield return (name, 128);
+        }
     }
 
     [Fact]

@@ -45,6 +45,22 @@ public class GameArtTests
         Assert.Equal(0, Pixel("UI/Button", 1, 1).A);
     }
 
+    [Fact]
+    public void Every_kind_a_goal_can_ask_for_has_its_picture()
+    {
+        var catalog = GameSetup.CreateCatalog();
+        string[] kinds =
+        [
+            .. Enumerable.Range(1, 6).Select(n => $"Block{n}"),
+            .. Enum.GetNames<Pomodex.Game.Common.ItemType>().Where(n => n != "None"),
+            .. Enum.GetNames<Pomodex.Game.Common.CollectableType>().Where(n => n != "None"),
+            .. Enum.GetNames<Pomodex.Game.Common.BlockerType>().Where(n => n != "None"),
+            .. Enum.GetNames<Pomodex.Game.Common.BoosterType>().Where(n => n != "None"),
+        ];
+        var missing = kinds.Where(k => !catalog.Contains("Game/" + k)).ToList();
+        Assert.Empty(missing);
+    }
+
     private static HashSet<int> WhiteMask(string name)
     {
         var mask = new HashSet<int>();

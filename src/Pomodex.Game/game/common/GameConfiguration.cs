@@ -76,6 +76,9 @@ public sealed class GameConfiguration : IJsonOnDeserializing, IJsonOnDeserialize
     /// <summary>The coin packs of the shop, in display order.</summary>
     public List<IapItem> iapItems = [];
 
+    /// <summary>Whether big blasts (bombs and combos) give the board a short, gentle shake; off unless set.</summary>
+    public bool boardShake;
+
     /// <summary>Points of a destroyed cube of <paramref name="type"/>.</summary>
     public int GetBlockScore(BlockType type)
     {

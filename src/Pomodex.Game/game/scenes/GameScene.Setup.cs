@@ -111,6 +111,7 @@ public sealed partial class GameScene
     public void CreateBackgroundTiles()
     {
         backgroundTiles = Runtime.CreateObject("BackgroundTiles");
+        var topEdge = float.MinValue;
         for (var i = 0; i < tileEntities.Count; i++)
         {
             if (level.tiles[i] is BlockTile { type: BlockType.None })
@@ -125,6 +126,11 @@ public sealed partial class GameScene
             renderer.SortingOrder = -2;
             renderer.Size = new Vector2(blockWidth + (horizontalSpacing * 1.5f), blockHeight + (verticalSpacing * 1.5f));
             tile.Transform.Position = tileEntities[i]!.Transform.Position;
+            topEdge = Math.Max(topEdge, tile.Transform.Position.Y + ((blockHeight + (verticalSpacing * 1.5f)) / 2));
+        }
+        if (topEdge > float.MinValue)
+        {
+            BoardTopMask.Add(Runtime, null, topEdge, mainCamera.BackgroundColor);
         }
     }
 

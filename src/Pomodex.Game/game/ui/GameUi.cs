@@ -203,7 +203,9 @@ public sealed class GameUi : Component
         var label = obj.GetComponent<ScoreText>()!;
         label.text.Value = text;
         var size = labelLayer.Size;
-        label.rect.AnchoredPosition = new Vector2((viewport.X * size.X) - (size.X * 0.5f), (viewport.Y * size.Y) - (size.Y * 0.5f));
+        // A label over an edge column would run off the screen with its announcer word: keep it inside.
+        var x = Math.Clamp(viewport.X, 0.25f, 0.75f);
+        label.rect.AnchoredPosition = new Vector2((x * size.X) - (size.X * 0.5f), (viewport.Y * size.Y) - (size.Y * 0.5f));
         label.StartAnimation();
         return label;
     }

@@ -58,6 +58,10 @@ public partial class Booster
                 break;
         }
         SoundManager.instance?.PlaySound(sound, true);
+        if (scene.gameConfig.boardShake && (comboType != ComboType.None || boosterType == BoosterType.Dynamite))
+        {
+            BoardShake.On(scene.mainCamera).Shake(comboType == ComboType.None ? 0.06f : 0.12f);
+        }
     }
 
     /// <summary>One blast effect of <paramref name="boosterType"/> at cell (x, y); nothing for a cell off the board.</summary>

@@ -17,7 +17,6 @@ public static class EffectTemplates
 
     private static readonly Color gold = Color.FromHex("#FFD54A"), flame = Color.FromHex("#FF7A1A"), ember = Color.FromHex("#C8280F");
 
-    private static readonly string[] cubeTints = ["#EE3A4E", "#FFC51F", "#2E8BFF", "#3DC45A", "#9D55E8", "#FF8520"];
 
     /// <summary>A rocket's blast along its row (or column): two heads fly out from the cell, the line flares.</summary>
     public static Template RocketBlast(string name, bool vertical) => new("Game/Effects/" + name, rt =>
@@ -58,9 +57,9 @@ public static class EffectTemplates
         wheel.Size = Vector2.One;
         var anim = Animate(wheel, 0.7f, 0.6f, 9f, 0.95f, 0f);
         anim.spin = 480f;
-        for (var i = 0; i < cubeTints.Length; i++)
+        for (var i = 0; i < Art.GameArt.CubeHex.Count; i++)
         {
-            var tint = Color.FromHex(cubeTints[i]);
+            var tint = Color.FromHex(Art.GameArt.CubeHex[i]);
             Burst(rt, go.Transform, "Sparks" + (i + 1), "Game/Spark", tint, tint, 6, (4f, 10f), (0.4f, 0.8f), (0.25f, 0.45f)).Gravity = Vector2.Zero;
         }
         go.AddComponent<AutoKillPooled>().time = 1f;

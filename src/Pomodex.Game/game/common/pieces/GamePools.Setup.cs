@@ -7,8 +7,6 @@ namespace Pomodex.Game.Common;
 
 public sealed partial class GamePools
 {
-    // Piece colours for the fragments of each cube, in colour order.
-    private static readonly string[] cubeTints = ["#EE3A4E", "#FFC51F", "#2E8BFF", "#3DC45A", "#9D55E8", "#FF8520"];
 
     /// <summary>
     /// Builds the pools under a new object "GamePools" below <paramref name="parent"/>, each warmed up to the size
@@ -30,7 +28,7 @@ public sealed partial class GamePools
         for (var i = 0; i < 6; i++)
         {
             cubes[i] = Pool(PieceTemplates.Cube(BlockType.Block1 + i), 40);
-            fragments[i] = Pool(PieceTemplates.Fragments($"Block{i + 1}Particles", Color.FromHex(cubeTints[i])), 10);
+            fragments[i] = Pool(PieceTemplates.Fragments($"Block{i + 1}Particles", Color.FromHex(Art.GameArt.CubeHex[i])), 16);
         }
         (block1Pool, block2Pool, block3Pool, block4Pool, block5Pool, block6Pool) = (cubes[0], cubes[1], cubes[2], cubes[3], cubes[4], cubes[5]);
         (block1ParticlesPool, block2ParticlesPool, block3ParticlesPool, block4ParticlesPool, block5ParticlesPool, block6ParticlesPool) =
@@ -80,10 +78,12 @@ public sealed partial class GamePools
         multiColorBombComboPool = Combo("MultiColorBombCombo", Layer("ColorSweep", scale: 2.8f, spin: -240f),
             Layer("ColorSweep", scale: 1.7f, spin: 420f));
 
-        beachBallParticlesPool = Pool(PieceTemplates.Fragments("BeachBallParticles", Color.FromHex("#FF6F61")), 3);
-        footBallParticlesPool = Pool(PieceTemplates.Fragments("FootBallParticles", Color.FromHex("#F2F2F2")), 3);
-        balloonParticlesPool = Pool(PieceTemplates.Fragments("BalloonParticles", Color.FromHex("#FF9FC8")), 3);
-        stoneParticlesPool = Pool(PieceTemplates.Fragments("StoneParticles", Color.FromHex("#A7774B")), 3);
+        beachBallParticlesPool = Pool(PieceTemplates.Fragments("BeachBallParticles", Color.FromHex("#FF6F61")), 6);
+        footBallParticlesPool = Pool(PieceTemplates.Fragments("FootBallParticles", Color.FromHex("#F2F2F2")), 6);
+        balloonParticlesPool = Pool(PieceTemplates.Fragments("BalloonParticles", Color.FromHex("#FF9FC8")), 6);
+        stoneParticlesPool = Pool(PieceTemplates.Fragments("StoneParticles", Color.FromHex("#9AA3B5")), 6);
+        legoParticlesPool = Pool(PieceTemplates.Fragments("LegoParticles", Color.FromHex("#F5B82E")), 4);
+        blackEaterParticlesPool = Pool(PieceTemplates.Fragments("BlackEaterParticles", Color.FromHex("#3A3F5C")), 4);
         iceParticlesPool = Pool(PieceTemplates.Fragments("IceParticles", Color.FromHex("#D8F3FF")), 6);
         bubbleParticlesPool = Pool(PieceTemplates.Fragments("BubbleParticles", Color.FromHex("#E9F8FF"), "Game/Spark"), 6);
         collectableParticlesPool = Pool(PieceTemplates.Fragments("CollectableParticles", spark, "Game/Spark"), 2);

@@ -1,5 +1,7 @@
+using Pomodex.Engine.Particles;
 using Pomodex.Engine.Pooling;
 using Pomodex.Engine.Randomness;
+using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 
 namespace Pomodex.Game.Common;
@@ -34,6 +36,13 @@ public sealed partial class GamePools : Component
     public ObjectPool block1ParticlesPool, block2ParticlesPool, block3ParticlesPool, block4ParticlesPool, block5ParticlesPool,
         block6ParticlesPool, beachBallParticlesPool, footBallParticlesPool, balloonParticlesPool, stoneParticlesPool,
         iceParticlesPool, bubbleParticlesPool, collectableParticlesPool;
+
+    /// <summary>Destruction effect pools of the brick and the black eater.</summary>
+    public ObjectPool legoParticlesPool, blackEaterParticlesPool;
+
+    // Fragments of a coloured ball fly in its colour, of a plain one in the ball's own.
+    private static readonly Color[] ballTints = [.. Art.GameArt.CubeHex.Select(Color.FromHex)];
+    private static readonly Color footBallTint = Color.FromHex("#F2F2F2"), balloonTint = Color.FromHex("#FF9FC8");
 
     /// <summary>Booster effect pools.</summary>
     public ObjectPool boosterSpawnParticlesPool, horizontalBombParticlesPool, verticalBombParticlesPool, dynamiteParticlesPool,
@@ -128,12 +137,21 @@ public sealed partial class GamePools : Component
             }),
             Item { type: ItemType.FootBall } => footBallParticlesPool,
             Item { type: ItemType.BeachBall } => beachBallParticlesPool,
-            Item { type: ItemType.Stone or ItemType.BlackEater } => stoneParticlesPool,
+            Item { type: ItemType.Stone } => stoneParticlesPool,
+            Item { type: ItemType.BlackEater } => blackEaterParticlesPool,
+            Item { type: ItemType.Lego } => legoParticlesPool,
             Item { type: ItemType.Balloon } => balloonParticlesPool,
             Collectable => collectableParticlesPool,
             _ => null,
         };
-        return pool?.GetObject();
+        var effect = pool?.GetObject();
+        if (tileEntity is Item { type: ItemType.FootBall or ItemType.Balloon } ball && effect?.GetComponent<ParticleSystem>() is { } fragments)
+        {
+            fragments.StartColor = ball.blockType is >= BlockType.Block1 and <= BlockType.Block6
+                ? ballTints[(int)ball.blockType]
+                : ball.type == ItemType.FootBall ? footBallTint : balloonTint;
+        }
+        return effect;
     }
 
     /// <summary>The effect object of a combo, active; null for <see cref="ComboType.None"/>.</summary>
