@@ -106,7 +106,6 @@ public sealed partial class GameScene
             }
             if (entity is Item { type: ItemType.BlackEater })
             {
-                Runtime.Log.Info("blackeater destroyed by booster");
                 blackEaterAllowSpread = false;
             }
             points += DestroyTileEntity(entity, i, false, BlockType.None);
