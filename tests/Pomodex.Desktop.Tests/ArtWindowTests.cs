@@ -53,11 +53,13 @@ public sealed class ArtWindowTests(XDisplay display) : IClassFixture<XDisplay>, 
         Directory.CreateDirectory(Path.Combine(content, "Levels"));
         var shipped = Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "content");
         File.Copy(Path.Combine(shipped, "game_configuration.json"), Path.Combine(content, "game_configuration.json"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Showcase.json"), Path.Combine(content, "Levels", "1.json"));
+        // As a level without a tutorial, so that nothing darkens the board.
+        var showcase = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Showcase.json"));
+        File.WriteAllText(Path.Combine(content, "Levels", "7.json"), showcase.Replace("\"id\": 1,", "\"id\": 7,", StringComparison.Ordinal));
         var shot = Path.Combine(folder, "showcase.png");
 
         var (status, output, error) = ProgramRun.Run(display.Name, "--data-dir", Path.Combine(folder, "data"), "--content", content,
-            "--size", "540x960", "--screenshot", shot, "--exit-after", "4.5");
+            "--level", "7", "--size", "540x960", "--screenshot", shot, "--exit-after", "4.5");
 
         Assert.True(status == 0, $"exit status {status}: {error}");
         // Whatever the machine's sound, the sound library's own lines stay out of the terminal.
