@@ -33,7 +33,7 @@ public sealed class ContinueTests
         Assert.False(popup.timeGroup.ActiveSelf);
         board.TakeSounds();
 
-        board.Press(popup, "PlayButton");
+        board.Press(popup, "playButton");
 
         var scene = board.Scene;
         Assert.Equal(50, board.Host.Runtime.Store.GetInt(StoreKeys.NumCoins));
@@ -55,7 +55,7 @@ public sealed class ContinueTests
         var popup = RunOut(board, 149);
         board.TakeSounds();
 
-        board.Press(popup, "PlayButton");
+        board.Press(popup, "playButton");
         board.Host.RunFor(0.6f);
 
         Assert.Equal(149, board.Host.Runtime.Store.GetInt(StoreKeys.NumCoins));
@@ -75,7 +75,7 @@ public sealed class ContinueTests
         Assert.Equal("120", LevelEndBoard.TextOf(popup.GameObject, "Cost"));
         Assert.False(popup.movesGroup.ActiveSelf);
 
-        board.Press(popup, "PlayButton");
+        board.Press(popup, "playButton");
 
         Assert.Equal(380, board.Host.Runtime.Store.GetInt(StoreKeys.NumCoins));
         Assert.Equal(14, board.Scene.currentLimit);
@@ -88,7 +88,7 @@ public sealed class ContinueTests
         using var board = LevelEndBoard.Start(rows, limit: 1);
         var popup = RunOut(board, 0);
 
-        board.Press(popup, "ExitButton");
+        board.Press(popup, "exitButton");
         var lose = board.WaitFor<LosePopup>();
         // However often the loss is reported, it is paid for once.
         board.Scene.OpenLosePopup();
@@ -105,7 +105,7 @@ public sealed class ContinueTests
     {
         using var board = LevelEndBoard.Start(rows, limit: 1);
         var popup = RunOut(board, 0);
-        board.Press(popup, "ExitButton");
+        board.Press(popup, "exitButton");
         var lose = board.WaitFor<LosePopup>();
 
         board.Press(lose, "replayButton");
@@ -132,7 +132,7 @@ public sealed class ContinueTests
                 RunOut(board, 0);
                 break;
             case "lost":
-                board.Press(RunOut(board, 0), "ExitButton");
+                board.Press(RunOut(board, 0), "exitButton");
                 board.WaitFor<LosePopup>();
                 break;
             case "won":

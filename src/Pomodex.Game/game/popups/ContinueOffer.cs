@@ -121,14 +121,14 @@ internal static class ContinueOffer
         UiBuild.Image(balance.Transform, "Coin", "UI/PopupCoin", centre, new Vector2(40, 0), new Vector2(60, 60));
         var coins = UiBuild.Text(balance.Transform, "NumCoins", "0", 50, centre, new Vector2(170, 0), new Vector2(200, 70));
 
-        var playButton = PopupButton.Create(p, "PlayButton", "Play", "UI/Button", bottom, new Vector2(0, 270), new Vector2(520, 150), play);
+        var playButton = PopupButton.Create(p, "playButton", "Play", "UI/Button", bottom, new Vector2(0, 270), new Vector2(520, 150), play);
         var b = playButton.GameObject.Transform;
         var label = playButton.GameObject.GetComponentInChildren<Text>()!;
         label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-90, 6);
         UiBuild.Image(b, "Coin", "UI/PopupCoin", centre, new Vector2(70, 4), new Vector2(72, 72));
         var cost = UiBuild.Text(b, "Cost", "", 60, centre, new Vector2(175, 6), new Vector2(150, 100));
         cost.OutlineColor = Color.FromHex("#1B2440");
-        PopupButton.Create(p, "ExitButton", "Give up", "UI/PopupButtonRed", bottom, new Vector2(0, 105), new Vector2(400, 120), exit);
+        PopupButton.Create(p, "exitButton", "Give up", "UI/PopupButtonRed", bottom, new Vector2(0, 105), new Vector2(400, 120), exit);
         return new Parts(root, moves, time, title1, title2, extraMoves, extraTime, cost, coins);
     }
 
