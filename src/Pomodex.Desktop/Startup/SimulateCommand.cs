@@ -50,10 +50,18 @@ public static class SimulateCommand
             DefaultValueFactory = _ => 10f,
             CustomParser = ParseWait,
         };
+        var bot = new Option<bool>("--bot") { Description = "A bot plays the level to its end, choosing every tap; one line per turn as with --tap." };
+        var runs = new Option<int>("--runs") { Description = "With --bot --summary: play N games, seeded --seed … --seed+N−1.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var summary = new Option<bool>("--summary") { Description = "With --bot: print one JSON summary of the games instead of their lines." };
+        var alloc = new Option<bool>("--alloc") { Description = "With --bot --summary: add the bytes allocated per frame of play after warm-up." };
         var command = new Command("simulate", "Play a level without a window and print the board and the game state as JSON after every turn.")
         {
             level, levelFile, configFile, seed, dataDir, boosters, taps, idles, answer, wait,
         };
+        command.Options.Add(bot);
+        command.Options.Add(runs);
+        command.Options.Add(summary);
+        command.Options.Add(alloc);
         command.SetAction(result =>
         {
             var options = new SimulationOptions
@@ -72,6 +80,15 @@ public static class SimulateCommand
             };
             try
             {
+                if (result.GetValue(bot))
+                {
+                    new BotRequest { Runs = result.GetValue(runs), Summary = result.GetValue(summary), Alloc = result.GetValue(alloc) }.Run(options, output);
+                    return 0;
+                }
+                if (result.GetValue(summary) || result.GetValue(alloc) || result.GetValue(runs) != 1)
+                {
+                    throw new SimulationException("--runs, --summary and --alloc sum up bot games: add --bot.");
+                }
                 using var simulation = Simulation.Create(options);
                 simulation.Run(output);
                 return 0;

@@ -15,7 +15,7 @@ public sealed class SimulationOptions
     public string? ConfigFile { get; init; }
 
     /// <summary>Seed of the random source.</summary>
-    public long Seed { get; init; } = 1;
+    public long Seed { get; set; } = 1;
 
     /// <summary>The data folder; null for a new temporary one, removed at the end.</summary>
     public string? DataDir { get; init; }
@@ -45,4 +45,12 @@ public sealed class SimulationOptions
 
     /// <summary>The folder of levels and configuration.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>These options with another seed: one game of a series.</summary>
+    public SimulationOptions WithSeed(long seed)
+    {
+        var copy = (SimulationOptions)MemberwiseClone();
+        copy.Seed = seed;
+        return copy;
+    }
 }
