@@ -14,6 +14,7 @@ public static class BotRun
     public const int WarmupTurns = 3;
 
     private const float Step = 1f / 60f;
+    private const float EndSeconds = 120f;
 
     /// <summary>Plays one game on a prepared run with the bot seeded by the run's seed.</summary>
     /// <param name="simulation">A created run, not started yet.</param>
@@ -38,7 +39,7 @@ public static class BotRun
         {
             if (!scene.AcceptsTaps)
             {
-                Frame(host, meter);
+                Frame(host, meter, scene);
                 stuck++;
                 continue;
             }
@@ -46,24 +47,24 @@ public static class BotRun
             if (cell < 0)
             {
                 // No group and no booster: the board regenerates itself once the next check sees it.
-                Frame(host, meter);
+                Frame(host, meter, scene);
                 stuck++;
                 continue;
             }
             stuck = 0;
-            if (meter is not null)
-            {
-                meter.Counting = taps >= WarmupTurns;
-            }
             var x = cell % scene.level.width;
             var y = cell / scene.level.width;
             host.PressAt(scene.mainCamera.WorldToScreenPoint(new Vector3(scene.tilePositions[cell], 0)));
-            Frame(host, meter);
+            Frame(host, meter, scene);
             taps++;
+            if (meter is not null)
+            {
+                meter.Counting = taps > WarmupTurns;
+            }
             var settled = false;
             for (var i = 0; i < limit && !(settled = Settled(scene)); i++)
             {
-                Frame(host, meter);
+                Frame(host, meter, scene);
             }
             output?.WriteLine(simulation.Snapshot((x, y), settled));
             onTurn?.Invoke(taps);
@@ -71,6 +72,18 @@ public static class BotRun
         if (meter is not null)
         {
             meter.Counting = false;
+        }
+        // The award of the remaining moves and the win popup may take longer than a turn: the stars come with it.
+        var end = Math.Max(limit, (int)Math.Ceiling(EndSeconds / Step));
+        var waited = false;
+        for (var i = 0; i < end && scene.gameFinished && !Settled(scene); i++)
+        {
+            host.Frame();
+            waited = true;
+        }
+        if (waited)
+        {
+            output?.WriteLine(simulation.Snapshot(null, Settled(scene)));
         }
         var won = Simulation.Outcome(scene) == "won";
         return new BotGame(seed, won, taps, scene.gameState.score, won ? scene.earnedStars ?? 0 : 0);
@@ -96,15 +109,18 @@ public static class BotRun
 
     private static bool Settled(GameScene scene) => scene.IsSettled() && scene.PendingPopups == 0;
 
-    private static void Frame(Engine.Hosting.HeadlessHost host, FrameMeter? meter)
+    // Play ends where the level does: the award of the remaining moves and the popups are not play.
+    private static void Frame(Engine.Hosting.HeadlessHost host, FrameMeter? meter, GameScene scene)
     {
         if (meter is null)
         {
             host.Frame();
+            return;
         }
-        else
+        if (scene.gameFinished)
         {
-            meter.Measure(host);
+            meter.Counting = false;
         }
+        meter.Measure(host);
     }
 }
