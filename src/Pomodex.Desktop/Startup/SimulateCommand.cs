@@ -54,6 +54,7 @@ public static class SimulateCommand
         var runs = new Option<int>("--runs") { Description = "With --bot --summary: play N games, seeded --seed … --seed+N−1.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var summary = new Option<bool>("--summary") { Description = "With --bot: print one JSON summary of the games instead of their lines." };
         var alloc = new Option<bool>("--alloc") { Description = "With --bot --summary: add the bytes allocated per frame of play after warm-up." };
+        var replay = new Option<string>("--replay") { Description = "Play a recorded attempt headless and print the lines its run printed.", HelpName = "FILE" };
         var command = new Command("simulate", "Play a level without a window and print the board and the game state as JSON after every turn.")
         {
             level, levelFile, configFile, seed, dataDir, boosters, taps, idles, answer, wait,
@@ -62,6 +63,7 @@ public static class SimulateCommand
         command.Options.Add(runs);
         command.Options.Add(summary);
         command.Options.Add(alloc);
+        command.Options.Add(replay);
         command.SetAction(result =>
         {
             var options = new SimulationOptions
@@ -80,6 +82,11 @@ public static class SimulateCommand
             };
             try
             {
+                if (result.GetValue(replay) is { } replayFile)
+                {
+                    ReplayRun.Play(replayFile, options, output);
+                    return 0;
+                }
                 if (result.GetValue(bot))
                 {
                     new BotRequest { Runs = result.GetValue(runs), Summary = result.GetValue(summary), Alloc = result.GetValue(alloc) }.Run(options, output);
