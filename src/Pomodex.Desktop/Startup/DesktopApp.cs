@@ -33,6 +33,19 @@ public static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        options = DesktopReplay.ForReplay(options, out var replayData);
+        try
+        {
+            return RunWith(options);
+        }
+        finally
+        {
+            DesktopReplay.Forget(replayData);
+        }
+    }
+
+    private static int RunWith(DesktopOptions options)
+    {
         var log = new Logger();
         using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error);
         if (store is null)
@@ -44,6 +57,11 @@ public static class DesktopApp
             : "Your saved game was damaged. It was kept aside and a fresh one was started.";
 
         var settings = DesktopSettings.Load(store.Folder, log);
+        var replay = options.Replay is { } replayPath ? DesktopReplay.Read(replayPath, Console.Error) : null;
+        if (options.Replay is not null && replay is null)
+        {
+            return DesktopCommandLine.UsageError;
+        }
 
         // While the window opens: the sprites are read or drawn and made ready for upload, the serializer is
         // warmed up and the system font looked up. The log is not thread-safe, so the cache's lines wait.
@@ -91,6 +109,10 @@ public static class DesktopApp
         GameSetup.Register(runtime);
         var manager = GameSetup.CreateManager(runtime);
         manager.lastSelectedLevel = options.Level;
+        if (!DesktopReplay.Prepare(runtime, store.Folder, options.Replay, replay, manager, Console.Error))
+        {
+            return DesktopCommandLine.UsageError;
+        }
         runtime.Scenes.LoadScene(GameScene.SceneName);
         if (notice is not null)
         {
@@ -112,6 +134,7 @@ public static class DesktopApp
                 $"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
         }
 
+        DesktopReplay.Attach(replay, host, window);
         var result = window.Run(host, renderer, new RunLimits(options.ExitAfter, options.Screenshot));
         if (stats is not null)
         {

@@ -57,6 +57,8 @@ public static class DesktopCommandLine
         {
             dataDir, seed, size, screenshot, exitAfter, level, dev, devStress,
         };
+        var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
+        root.Options.Add(replay);
         root.Subcommands.Add(SimulateCommand.Create(output, error));
         root.SetAction(result =>
         {
@@ -71,6 +73,7 @@ public static class DesktopCommandLine
                 Level = result.GetValue(level) ?? 1,
                 Dev = result.GetValue(dev),
                 DevStress = result.GetValue(devStress),
+                Replay = result.GetValue(replay),
             });
         });
 

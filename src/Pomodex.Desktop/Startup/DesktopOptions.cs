@@ -26,4 +26,7 @@ public sealed record DesktopOptions
 
     /// <summary>A developer measurement: this many moving sprites, with frame times reported at the end.</summary>
     public int DevStress { get; init; }
+
+    /// <summary>A recorded attempt to play in the window, or null.</summary>
+    public string? Replay { get; init; }
 }
