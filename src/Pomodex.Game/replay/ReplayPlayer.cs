@@ -16,6 +16,7 @@ public sealed class ReplayPlayer(Replay replay, Runtime runtime, IInputSource? i
     private readonly Replay replay = replay ?? throw new ArgumentNullException(nameof(replay));
     private readonly Runtime runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     private int next;
+    private GameScene? scene;
 
     /// <summary>The attempt's frame the next frame is, or −1 while the level's scene has not loaded.</summary>
     public int Frame { get; private set; } = -1;
@@ -35,7 +36,8 @@ public sealed class ReplayPlayer(Replay replay, Runtime runtime, IInputSource? i
     {
         if (Frame < 0)
         {
-            if (runtime.FindFirst<GameScene>() is not { } scene)
+            scene = runtime.FindFirst<GameScene>();
+            if (scene is null)
             {
                 return measured;
             }
@@ -45,6 +47,13 @@ public sealed class ReplayPlayer(Replay replay, Runtime runtime, IInputSource? i
             }
             scene.randomState = replay.Seed;
             Frame = 0;
+        }
+        if (Frame == replay.Deltas.Count && scene is not null)
+        {
+            // Said once, for whoever watches the log: whether the game came out as it was recorded.
+            runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"The replay has ended: level {replay.Level}, score {scene.gameState.score} (recorded {replay.Score})."));
+            scene = null;
         }
         return Frame < replay.Deltas.Count ? replay.Deltas[Frame] : measured;
     }

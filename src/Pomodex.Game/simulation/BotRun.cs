@@ -22,9 +22,9 @@ public static class BotRun
     /// <param name="wait">The most seconds of game time to wait for the board to take a tap or settle.</param>
     /// <param name="output">Where each turn's line goes; null prints nothing (and costs nothing).</param>
     /// <param name="meter">Counts the bytes allocated per frame after warm-up, when given.</param>
-    /// <param name="onTurn">Called after every settled turn with the turn's number, from 1.</param>
+    /// <param name="onTurn">Called after every turn with the turn's number (from 1) and whether the board settled.</param>
     public static BotGame Play(Simulation simulation, long seed, float wait, TextWriter? output = null, FrameMeter? meter = null,
-        Action<int>? onTurn = null)
+        Action<int, bool>? onTurn = null)
     {
         ArgumentNullException.ThrowIfNull(simulation);
         var bot = new BoardBot(seed);
@@ -67,7 +67,7 @@ public static class BotRun
                 Frame(host, meter, scene);
             }
             output?.WriteLine(simulation.Snapshot((x, y), settled));
-            onTurn?.Invoke(taps);
+            onTurn?.Invoke(taps, settled);
         }
         if (meter is not null)
         {
