@@ -11,6 +11,7 @@ namespace Pomodex.Game.Scenes;
 
 public sealed partial class GameScene
 {
+    private static readonly WaitForSeconds gatherWait = new(0.3f);
     private readonly List<Item> blackEaterScratch = [];
 
     /// <summary>Blasts the group of a tapped cube: its overlays, the items next to it, the cubes; then falls.</summary>
@@ -55,7 +56,7 @@ public sealed partial class GameScene
                 cube.Transform.MoveTo(target, 0.3f, Ease.InBack);
                 cube.Transform.ScaleTo(Vector3.Zero, 0.3f, Ease.InBack);
             }
-            yield return new WaitForSeconds(0.3f);
+            yield return gatherWait;
         }
 
         foreach (var cube in group)
