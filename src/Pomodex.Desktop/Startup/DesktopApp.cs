@@ -134,7 +134,7 @@ public static class DesktopApp
                 $"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
         }
 
-        DesktopReplay.Attach(replay, host, window);
+        DesktopReplay.Attach(replay, host, window, options);
         var result = window.Run(host, renderer, new RunLimits(options.ExitAfter, options.Screenshot));
         if (stats is not null)
         {

@@ -59,6 +59,8 @@ public static class DesktopCommandLine
         };
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
         root.Options.Add(replay);
+        var devBot = new Option<bool>("--dev-bot") { Hidden = true };
+        root.Options.Add(devBot);
         root.Subcommands.Add(SimulateCommand.Create(output, error));
         root.SetAction(result =>
         {
@@ -74,6 +76,7 @@ public static class DesktopCommandLine
                 Dev = result.GetValue(dev),
                 DevStress = result.GetValue(devStress),
                 Replay = result.GetValue(replay),
+                DevBot = result.GetValue(devBot),
             });
         });
 

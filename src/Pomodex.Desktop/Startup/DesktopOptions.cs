@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>A developer measurement: this many moving sprites, with frame times reported at the end.</summary>
     public int DevStress { get; init; }
 
+    /// <summary>A developer measurement: the bot plays the level in the window, through the window's input path.</summary>
+    public bool DevBot { get; init; }
+
     /// <summary>A recorded attempt to play in the window, or null.</summary>
     public string? Replay { get; init; }
 }

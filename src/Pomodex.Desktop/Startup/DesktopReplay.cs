@@ -1,6 +1,7 @@
 using Pomodex.Engine.Hosting;
 using Pomodex.Engine.Raylib.Hosting;
 using Pomodex.Engine.Scenes;
+using Pomodex.Game.Bot;
 using Pomodex.Game.Common;
 using Pomodex.Game.Replay;
 
@@ -84,11 +85,19 @@ public static class DesktopReplay
         return true;
     }
 
-    /// <summary>Plays the replay through the window's frames: its frame lengths and its presses instead of the player's.</summary>
-    public static void Attach(Replay? replay, EngineHost host, WindowHost window)
+    /// <summary>
+    /// Plays the replay through the window's frames: its frame lengths and its presses instead of the player's; without
+    /// one, lets the bot play through the window's input when the developer asks for it.
+    /// </summary>
+    public static void Attach(Replay? replay, EngineHost host, WindowHost window, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.DevBot && replay is null)
+        {
+            host.InputSource = new BotInput(new BoardBot(options.Seed ?? 1), host.Runtime, host.InputSource);
+        }
         if (replay is null)
         {
             return;

@@ -36,6 +36,9 @@ public sealed class Replay
     /// <summary>The score when the recording ended (for a reader; playback does not need it).</summary>
     public int Score { get; set; }
 
+    /// <summary>The board when the recording ended, one text per row (for a reader and for checks).</summary>
+    public List<string> Board { get; } = [];
+
     /// <summary>"won", "outOfLimit" or "playing" (given up) when the recording ended.</summary>
     public string Outcome { get; set; } = "playing";
 }

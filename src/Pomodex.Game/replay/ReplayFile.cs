@@ -53,6 +53,12 @@ public static class ReplayFile
             w.WriteEndArray();
             w.WriteNumber("score", replay.Score);
             w.WriteString("outcome", replay.Outcome);
+            w.WriteStartArray("board");
+            foreach (var row in replay.Board)
+            {
+                w.WriteStringValue(row);
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         File.Move(temp, path, overwrite: true);
@@ -118,6 +124,10 @@ public static class ReplayFile
                 throw new ReplayException($"{path}: boosters: '{b}' is not a booster.");
             }
             replay.Boosters.Add(type);
+        }
+        if (root.TryGetProperty("board", out var board) && board.ValueKind == JsonValueKind.Array)
+        {
+            replay.Board.AddRange(board.EnumerateArray().Where(r => r.ValueKind == JsonValueKind.String).Select(r => r.GetString()!));
         }
         var frames = Int(root, "frames", path);
         UnpackDeltas(Text(root, "frameTimes", path), frames, replay.Deltas, path);

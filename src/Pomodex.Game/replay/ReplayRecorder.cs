@@ -119,6 +119,8 @@ public sealed class ReplayRecorder : SharedComponent<ReplayRecorder>
         {
             replay.Score = scene.gameState.score;
             replay.Outcome = Simulation.Simulation.Outcome(scene);
+            replay.Board.Clear();
+            replay.Board.AddRange(BoardRows(scene));
             try
             {
                 LastWritten = folder.Save(replay);
@@ -130,5 +132,16 @@ public sealed class ReplayRecorder : SharedComponent<ReplayRecorder>
             }
         }
         current = null;
+    }
+
+    /// <summary>The board as rows of cell names, top first, as the run's lines name them.</summary>
+    public static IEnumerable<string> BoardRows(GameScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var w = scene.level.width;
+        for (var y = 0; y < scene.level.height; y++)
+        {
+            yield return string.Join(' ', scene.tileEntities.Skip(y * w).Take(w).Select(SnapshotWriter.CellToken));
+        }
     }
 }
