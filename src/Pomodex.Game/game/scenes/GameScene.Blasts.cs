@@ -80,9 +80,7 @@ public sealed partial class GameScene
 
         if (eligible.Count > 0)
         {
-            var largest = eligible.Max(e => e.Size);
-            var best = eligible.Where(e => e.Size == largest).ToList();
-            var chosen = best[Runtime.Random.Range(0, best.Count)].Type;
+            var chosen = DrawLargest(eligible);
             var pool = gamePools.GetBoosterPool(chosen)!;
             CreateBooster(pool.GetObject(), tappedIndex, tappedType);
             PlaySound("BoosterCreate", true);
@@ -94,6 +92,30 @@ public sealed partial class GameScene
         PerformMove(true);
         ApplyGravityAsync(0.1f);
         currentlyInputLock = false;
+    }
+
+    // One of the boosters needing the largest group, drawn at random (in the order they were found).
+    private BoosterType DrawLargest(List<(BoosterType Type, int Size)> eligible)
+    {
+        var largest = 0;
+        foreach (var e in eligible)
+        {
+            largest = Math.Max(largest, e.Size);
+        }
+        var count = 0;
+        foreach (var e in eligible)
+        {
+            count += e.Size == largest ? 1 : 0;
+        }
+        var pick = Runtime.Random.Range(0, count);
+        foreach (var e in eligible)
+        {
+            if (e.Size == largest && pick-- == 0)
+            {
+                return e.Type;
+            }
+        }
+        return eligible[0].Type;
     }
 
     /// <summary>
