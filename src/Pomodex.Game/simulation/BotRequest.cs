@@ -28,6 +28,10 @@ public sealed class BotRequest
         {
             throw new SimulationException("--bot chooses the taps itself: leave out --tap and --idle.");
         }
+        if (options.Continue != ContinueAnswer.None)
+        {
+            throw new SimulationException("--bot plays a level to its first end: leave out --continue.");
+        }
         if (!Summary && (Runs > 1 || Alloc))
         {
             throw new SimulationException("--runs above 1 and --alloc print a summary: add --summary.");

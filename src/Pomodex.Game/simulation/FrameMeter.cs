@@ -18,7 +18,7 @@ public sealed class FrameMeter
     /// <summary>The mean of the counted frames; 0 when none was counted.</summary>
     public double BytesPerFrame => Frames == 0 ? 0 : (double)Bytes / Frames;
 
-    /// <summary>Runs one frame through <paramref name="frame"/>, counting what it allocates when counting is on.</summary>
+    /// <summary>Runs one frame of <paramref name="host"/>, counting what it allocates when counting is on.</summary>
     public void Measure(Engine.Hosting.HeadlessHost host)
     {
         ArgumentNullException.ThrowIfNull(host);

@@ -95,6 +95,8 @@ public sealed class BoardBotTests : IDisposable
         Assert.Contains("--summary", Refused(new BotRequest { Alloc = true }, options), StringComparison.Ordinal);
         Assert.Contains("--runs", Refused(new BotRequest { Runs = 0, Summary = true }, options), StringComparison.Ordinal);
         Assert.Contains("--tap", Refused(new BotRequest(), new SimulationOptions { Level = 1, Taps = [(0, 0)] }), StringComparison.Ordinal);
+        Assert.Contains("--continue", Refused(new BotRequest(), new SimulationOptions { Level = 1, Continue = ContinueAnswer.Coins }),
+            StringComparison.Ordinal);
     }
 
     private static string Refused(BotRequest request, SimulationOptions options) =>
