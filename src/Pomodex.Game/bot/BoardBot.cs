@@ -46,6 +46,11 @@ public sealed class BoardBot
             int tap;
             if (view.IsBooster(i))
             {
+                if (view.IsIced(i))
+                {
+                    // The board ignores a tap on ice.
+                    continue;
+                }
                 tap = i;
                 value = BoosterValue(i);
             }

@@ -15,6 +15,7 @@ public static class BotRun
 
     private const float Step = 1f / 60f;
     private const float EndSeconds = 120f;
+    private const int IgnoredTaps = 3;
 
     /// <summary>Plays one game on a prepared run with the bot seeded by the run's seed.</summary>
     /// <param name="simulation">A created run, not started yet.</param>
@@ -35,6 +36,7 @@ public static class BotRun
         var limit = Math.Max(1, (int)Math.Ceiling(wait / Step));
         var taps = 0;
         var stuck = 0;
+        var idle = 0;
         while (!scene.gameFinished && stuck < limit)
         {
             if (!scene.AcceptsTaps)
@@ -52,6 +54,7 @@ public static class BotRun
                 continue;
             }
             stuck = 0;
+            var before = (scene.gameState.score, scene.currentLimit);
             var x = cell % scene.level.width;
             var y = cell / scene.level.width;
             host.PressAt(scene.mainCamera.WorldToScreenPoint(new Vector3(scene.tilePositions[cell], 0)));
@@ -68,6 +71,12 @@ public static class BotRun
             }
             output?.WriteLine(simulation.Snapshot((x, y), settled));
             onTurn?.Invoke(taps, settled);
+            // A tap the board ignored would be chosen again and again: a few in a row end the game as it stands.
+            idle = (scene.gameState.score, scene.currentLimit) == before ? idle + 1 : 0;
+            if (idle >= IgnoredTaps)
+            {
+                break;
+            }
         }
         if (meter is not null)
         {

@@ -24,6 +24,8 @@ public sealed class BoardBotTests : IDisposable
         { "open goal", ["1 1 1 3 4", "2 2 2 4 3"], TwoGoal, "0,1 1,1 2,1" },
         // The only group lies partly under ice: the tap goes to its free cube.
         { "ice", ["1+Ice 1 2", "3 4 5"], null, "1,0" },
+        // A booster under ice does not take a tap: the pair goes instead.
+        { "iced booster", ["Dynamite+Ice 2 3", "4 5 5"], null, "1,1 2,1" },
         // Lone cubes only: no tap would do anything.
         { "nothing", ["1 2 3", "4 5 6"], null, "none" },
     };
