@@ -51,6 +51,30 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_game_against_the_clock_on_every_kind_of_piece_plays_back_to_the_same_lines()
+    {
+        var level = Path.Combine(folder, "timed.json");
+        var config = Path.Combine(folder, "config.json");
+        File.WriteAllText(level, Soak.SoakBoards.Json("timed"));
+        File.WriteAllText(config, Board.FixtureLevel.Configuration);
+        var options = new SimulationOptions { LevelFile = level, ConfigFile = config, Seed = 1005 };
+        var recorded = new StringWriter();
+        string file;
+        using (var run = GameSimulation.Create(options))
+        {
+            var recorder = ReplayRecorder.Create(run.Host.Runtime, folder);
+            BotRun.Play(run, options.Seed, 10f, recorded);
+            file = recorder.LastWritten!;
+        }
+
+        var played = new StringWriter();
+        ReplayRun.Play(file, new SimulationOptions { LevelFile = level, ConfigFile = config }, played);
+
+        Assert.Equal(Lines(recorded), Lines(played));
+        Assert.Contains("\"limitType\":\"Time\"", Lines(played)[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_replay_of_a_level_or_configuration_that_changed_says_so_and_stops()
     {
         using (var run = GameSimulation.Create(new SimulationOptions { Level = 1, Seed = 3 }))
