@@ -37,6 +37,19 @@ public static class DesktopApp
         {
             return DumpSprites(dumpFolder);
         }
+        options = DesktopReplay.ForReplay(options, out var replayData);
+        try
+        {
+            return RunWith(options);
+        }
+        finally
+        {
+            DesktopReplay.Forget(replayData);
+        }
+    }
+
+    private static int RunWith(DesktopOptions options)
+    {
         var log = new Logger();
         using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error);
         if (store is null)
@@ -48,6 +61,11 @@ public static class DesktopApp
             : "Your saved game was damaged. It was kept aside and a fresh one was started.";
 
         var settings = DesktopSettings.Load(store.Folder, log);
+        var replay = options.Replay is { } replayPath ? DesktopReplay.Read(replayPath, Console.Error) : null;
+        if (options.Replay is not null && replay is null)
+        {
+            return DesktopCommandLine.UsageError;
+        }
 
         // While the window opens: the sprites are read or drawn and made ready for upload, the sounds are
         // synthesised, the serializer is warmed up and the system font looked up. The log is not thread-safe, so
@@ -100,13 +118,19 @@ public static class DesktopApp
         {
             DeveloperKeys.Create(runtime);
         }
-        if (options.StartInLevel)
+        if (options.StartInLevel || replay is not null)
         {
-            GameSetup.CreateManager(runtime).lastSelectedLevel = options.Level;
+            var manager = GameSetup.CreateManager(runtime);
+            manager.lastSelectedLevel = options.Level;
+            if (!DesktopReplay.Prepare(runtime, store.Folder, options.Replay, replay, manager, Console.Error))
+            {
+                return DesktopCommandLine.UsageError;
+            }
             runtime.Scenes.LoadScene(GameScene.SceneName);
         }
         else
         {
+            DesktopReplay.Record(runtime, store.Folder);
             // The title screen's loader starts the game.
             runtime.Scenes.LoadScene(HomeScene.SceneName);
         }
@@ -130,6 +154,7 @@ public static class DesktopApp
                 $"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
         }
 
+        DesktopReplay.Attach(replay, host, window, options);
         var result = window.Run(host, renderer, new RunLimits(options.ExitAfter, options.Screenshot));
         if (stats is not null)
         {

@@ -76,6 +76,10 @@ public static class DesktopCommandLine
         {
             dataDir, seed, size, screenshot, exitAfter, level, dev, devStress, dumpSprites, content,
         };
+        var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
+        root.Options.Add(replay);
+        var devBot = new Option<bool>("--dev-bot") { Hidden = true };
+        root.Options.Add(devBot);
         root.Subcommands.Add(SimulateCommand.Create(output, error));
         root.SetAction(result =>
         {
@@ -93,6 +97,8 @@ public static class DesktopCommandLine
                 DevStress = result.GetValue(devStress),
                 DumpSprites = result.GetValue(dumpSprites),
                 ContentRoot = result.GetValue(content),
+                Replay = result.GetValue(replay),
+                DevBot = result.GetValue(devBot),
             });
         });
 

@@ -35,4 +35,9 @@ public sealed record DesktopOptions
 
     /// <summary>A folder of levels and configuration read instead of the shipped one (for review and tests).</summary>
     public string? ContentRoot { get; init; }
+    /// <summary>A developer measurement: the bot plays the level in the window, through the window's input path.</summary>
+    public bool DevBot { get; init; }
+
+    /// <summary>A recorded attempt to play in the window, or null.</summary>
+    public string? Replay { get; init; }
 }

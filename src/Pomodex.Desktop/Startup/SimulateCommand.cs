@@ -69,10 +69,20 @@ public static class SimulateCommand
             AllowMultipleArgumentsPerToken = false,
             CustomParser = ParseStore,
         };
+        var bot = new Option<bool>("--bot") { Description = "A bot plays the level to its end, choosing every tap; one line per turn as with --tap." };
+        var runs = new Option<int>("--runs") { Description = "With --bot --summary: play N games, seeded --seed … --seed+N−1.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var summary = new Option<bool>("--summary") { Description = "With --bot: print one JSON summary of the games instead of their lines." };
+        var alloc = new Option<bool>("--alloc") { Description = "With --bot --summary: add the bytes allocated per frame of play after warm-up." };
+        var replay = new Option<string>("--replay") { Description = "Play a recorded attempt headless and print the lines its run printed.", HelpName = "FILE" };
         var command = new Command("simulate", "Play a level without a window and print the board and the game state as JSON after every turn.")
         {
             level, levelFile, configFile, seed, dataDir, boosters, taps, idles, answer, wait, scene, clicks, storeValues,
         };
+        command.Options.Add(bot);
+        command.Options.Add(runs);
+        command.Options.Add(summary);
+        command.Options.Add(alloc);
+        command.Options.Add(replay);
         command.SetAction(result =>
         {
             var options = new SimulationOptions
@@ -93,6 +103,20 @@ public static class SimulateCommand
             };
             try
             {
+                if (result.GetValue(replay) is { } replayFile)
+                {
+                    ReplayRun.Play(replayFile, options, output);
+                    return 0;
+                }
+                if (result.GetValue(bot))
+                {
+                    new BotRequest { Runs = result.GetValue(runs), Summary = result.GetValue(summary), Alloc = result.GetValue(alloc) }.Run(options, output);
+                    return 0;
+                }
+                if (result.GetValue(summary) || result.GetValue(alloc) || result.GetValue(runs) != 1)
+                {
+                    throw new SimulationException("--runs, --summary and --alloc sum up bot games: add --bot.");
+                }
                 using var simulation = Simulation.Create(options);
                 simulation.Run(output);
                 return 0;

@@ -31,6 +31,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Observes the duration of each frame's work (logic and drawing, without the sleep), in seconds.</summary>
     public Action<double, bool>? FrameObserver { get; set; }
 
+    /// <summary>
+    /// Turns the measured length of each frame into the one the frame runs with (a recorded attempt played back
+    /// runs its own frame lengths); null runs the measured ones.
+    /// </summary>
+    public Func<double, double>? FrameDelta { get; set; }
+
     /// <summary>Opens the window: resizable, sharp on high-density screens, Esc left to the game.</summary>
     public static WindowHost Open(WindowSettings settings)
     {
@@ -104,7 +110,7 @@ public sealed class WindowHost : IDisposable
             }
             HandleWindowEvents(host, renderer);
 
-            host.RunFrame(now - last);
+            host.RunFrame(FrameDelta?.Invoke(now - last) ?? now - last);
             last = now;
             frames++;
             FrameObserver?.Invoke(clock.Elapsed.TotalSeconds - now, renderer.DrewLastFrame);

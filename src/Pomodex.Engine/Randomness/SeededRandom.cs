@@ -37,6 +37,28 @@ public sealed class SeededRandom : IRandom
     /// <summary>Creates a generator seeded from the system's entropy.</summary>
     public static SeededRandom FromEntropy() => new(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
 
+    /// <summary>
+    /// The generator's whole state: read it to remember where the sequence stands, set it to go on from there
+    /// (a replay starts an attempt from the state the attempt started with). The state 0 is not a state.
+    /// </summary>
+    public UInt128 State
+    {
+        get => new(((ulong)s3 << 32) | s2, ((ulong)s1 << 32) | s0);
+        set
+        {
+            if (value == UInt128.Zero)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "The state 0 is not a state of the generator.");
+            }
+            var upper = (ulong)(value >> 64);
+            var lower = (ulong)value;
+            s0 = (uint)lower;
+            s1 = (uint)(lower >> 32);
+            s2 = (uint)upper;
+            s3 = (uint)(upper >> 32);
+        }
+    }
+
     /// <summary>The next raw 32-bit output.</summary>
     public uint NextUInt()
     {

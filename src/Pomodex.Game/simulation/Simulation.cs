@@ -183,17 +183,23 @@ public sealed class Simulation : IDisposable
     /// <summary>Bootstraps the game on the level and steps until the goals popup has started it.</summary>
     public void Start()
     {
+        Load();
+        Host.Frame();
+        Host.RunUntil(() => Scene!.gameStarted, 30f);
+        // A level's tutorial opens with it: the first line shows it.
+        Host.RunUntil(() => Scene!.PendingPopups == 0, 30f);
+        TakeSounds();
+    }
+
+    /// <summary>Bootstraps the game on the level and loads its scene, which starts in the next frame.</summary>
+    public void Load()
+    {
         var rt = Host.Runtime;
         var manager = GameSetup.CreateManager(rt);
         manager.lastSelectedLevel = levelId;
         manager.SetSelectedBoosters([.. options.Boosters]);
         rt.Scenes.LoadScene(GameScene.SceneName);
-        Host.Frame();
         Scene = rt.FindFirst<GameScene>() ?? throw new InvalidOperationException("The game scene did not load.");
-        Host.RunUntil(() => Scene.gameStarted, 30f);
-        // A level's tutorial opens with it: the first line shows it.
-        Host.RunUntil(() => Scene.PendingPopups == 0, 30f);
-        TakeSounds();
     }
 
     /// <summary>Presses the centre of a cell once the board takes taps; true when the turn settled in time.</summary>

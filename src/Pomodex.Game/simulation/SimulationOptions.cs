@@ -6,7 +6,7 @@ namespace Pomodex.Game.Simulation;
 public sealed class SimulationOptions
 {
     /// <summary>The shipped level to play, when no level file is given.</summary>
-    public int Level { get; init; } = 1;
+    public int Level { get; set; } = 1;
 
     /// <summary>A level file to play instead, as the level its id names.</summary>
     public string? LevelFile { get; init; }
@@ -15,13 +15,13 @@ public sealed class SimulationOptions
     public string? ConfigFile { get; init; }
 
     /// <summary>Seed of the random source.</summary>
-    public long Seed { get; init; } = 1;
+    public long Seed { get; set; } = 1;
 
     /// <summary>The data folder; null for a new temporary one, removed at the end.</summary>
     public string? DataDir { get; init; }
 
     /// <summary>Pre-level boosters, handed over as the start popup would.</summary>
-    public IReadOnlyList<BoosterType> Boosters { get; init; } = [];
+    public IReadOnlyList<BoosterType> Boosters { get; set; } = [];
 
     /// <summary>Cells to tap in order: column, row from the top.</summary>
     public IReadOnlyList<(int X, int Y)> Taps { get; init; } = [];
@@ -51,4 +51,21 @@ public sealed class SimulationOptions
 
     /// <summary>The folder of levels and configuration.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>These options with another seed: one game of a series.</summary>
+    public SimulationOptions WithSeed(long seed)
+    {
+        var copy = (SimulationOptions)MemberwiseClone();
+        copy.Seed = seed;
+        return copy;
+    }
+
+    /// <summary>These options for playing a recorded attempt: its level and its pre-level boosters.</summary>
+    public SimulationOptions WithReplay(int level, IReadOnlyList<BoosterType> boosters)
+    {
+        var copy = (SimulationOptions)MemberwiseClone();
+        copy.Level = level;
+        copy.Boosters = boosters;
+        return copy;
+    }
 }

@@ -11,6 +11,7 @@ namespace Pomodex.Game.Scenes;
 
 public sealed partial class GameScene
 {
+    private static readonly WaitForSeconds gatherWait = new(0.3f);
     private readonly List<Item> blackEaterScratch = [];
 
     /// <summary>Blasts the group of a tapped cube: its overlays, the items next to it, the cubes; then falls.</summary>
@@ -55,7 +56,7 @@ public sealed partial class GameScene
                 cube.Transform.MoveTo(target, 0.3f, Ease.InBack);
                 cube.Transform.ScaleTo(Vector3.Zero, 0.3f, Ease.InBack);
             }
-            yield return new WaitForSeconds(0.3f);
+            yield return gatherWait;
         }
 
         foreach (var cube in group)
@@ -79,9 +80,7 @@ public sealed partial class GameScene
 
         if (eligible.Count > 0)
         {
-            var largest = eligible.Max(e => e.Size);
-            var best = eligible.Where(e => e.Size == largest).ToList();
-            var chosen = best[Runtime.Random.Range(0, best.Count)].Type;
+            var chosen = DrawLargest(eligible);
             var pool = gamePools.GetBoosterPool(chosen)!;
             CreateBooster(pool.GetObject(), tappedIndex, tappedType);
             PlaySound("BoosterCreate", true);
@@ -93,6 +92,30 @@ public sealed partial class GameScene
         PerformMove(true);
         ApplyGravityAsync(0.1f);
         currentlyInputLock = false;
+    }
+
+    // One of the boosters needing the largest group, drawn at random (in the order they were found).
+    private BoosterType DrawLargest(List<(BoosterType Type, int Size)> eligible)
+    {
+        var largest = 0;
+        foreach (var e in eligible)
+        {
+            largest = Math.Max(largest, e.Size);
+        }
+        var count = 0;
+        foreach (var e in eligible)
+        {
+            count += e.Size == largest ? 1 : 0;
+        }
+        var pick = Runtime.Random.Range(0, count);
+        foreach (var e in eligible)
+        {
+            if (e.Size == largest && pick-- == 0)
+            {
+                return e.Type;
+            }
+        }
+        return eligible[0].Type;
     }
 
     /// <summary>

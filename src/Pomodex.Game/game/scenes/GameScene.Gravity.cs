@@ -11,6 +11,8 @@ namespace Pomodex.Game.Scenes;
 public sealed partial class GameScene
 {
     private static readonly BlockTile randomTile = new() { type = BlockType.RandomBlock };
+    private static readonly WaitForSeconds refillWait = new(0.1f);
+    private static readonly WaitForSeconds settleWait = new(0.5f);
     private readonly List<int> collectedScratch = [];
 
     /// <summary>Settles the board after <paramref name="delay"/> seconds: fall, refill, glow, collect, end check.</summary>
@@ -21,7 +23,8 @@ public sealed partial class GameScene
         pendingGravity++;
         try
         {
-            yield return new WaitForSeconds(delay);
+            // The waits are shared: every turn's refill waits the same 0.1 s.
+            yield return delay == 0.1f ? refillWait : new WaitForSeconds(delay);
         }
         finally
         {
@@ -29,7 +32,7 @@ public sealed partial class GameScene
         }
         ApplyGravity();
         CheckWillBoosters();
-        yield return new WaitForSeconds(0.5f);
+        yield return settleWait;
         CheckForBoostersCombo();
         CheckForCollectables();
         CheckEndGame();
@@ -70,7 +73,7 @@ public sealed partial class GameScene
                 }
                 tileEntities[target] = piece.GameObject;
                 tileEntities[index] = null;
-                Fall(piece.GameObject, tilePositions[target]);
+                Fall(piece, tilePositions[target]);
             }
         }
 
@@ -107,7 +110,7 @@ public sealed partial class GameScene
                 {
                     var fresh = CreateNewBlock();
                     fresh.Transform.Position = new Vector3(top.X, top.Y + (n * pitchY), 0);
-                    Fall(fresh.GameObject, tilePositions[index]);
+                    Fall(fresh, tilePositions[index]);
                     tileEntities[index] = fresh.GameObject;
                     n--;
                 }
@@ -211,16 +214,8 @@ public sealed partial class GameScene
         return n;
     }
 
-    private void Fall(GameObject piece, Vector2 to)
-    {
-        piece.Transform.MoveTo(new Vector3(to, 0), blockFallSpeed, Ease.InQuad).OnComplete(() =>
-        {
-            if (piece.ActiveInHierarchy)
-            {
-                piece.GetComponent<Animator>()?.SetTrigger("Falling");
-            }
-        });
-    }
+    private void Fall(TileEntity piece, Vector2 to) =>
+        piece.Transform.MoveTo(new Vector3(to, 0), blockFallSpeed, Ease.InQuad).OnComplete(piece.Landed);
 
     /// <summary>Whether the board is at rest: no timed step of the board running, no piece moving, no fall pending.</summary>
     public bool IsSettled()

@@ -115,12 +115,29 @@ public sealed partial class GameScene : BaseScene
     /// <summary>Whether a gravity pass has been asked for and not run yet.</summary>
     public bool GravityPending => pendingGravity > 0;
 
+    /// <summary>
+    /// The state of the random source this attempt started from; set before the scene starts, the attempt starts
+    /// from it (a replay).
+    /// </summary>
+    public UInt128? randomState;
+
+    /// <summary>The pre-level boosters this attempt started with, or null.</summary>
+    public BoosterType[]? startBoosters;
+
     private int pendingGravity;
     private bool announcedOpen;
 
     /// <inheritdoc />
     protected override void Start()
     {
+        if (Runtime.Random is Engine.Randomness.SeededRandom seeded)
+        {
+            if (randomState is { } replayed)
+            {
+                seeded.State = replayed;
+            }
+            randomState = seeded.State;
+        }
         base.Start();
         var manager = PuzzleMatchManager.instance;
         if (manager is null)
@@ -133,6 +150,7 @@ public sealed partial class GameScene : BaseScene
         ResetLevelData(true);
         SoundManager.instance?.AddSounds(gameSounds);
         var selected = manager.GetSelectedBoosters();
+        startBoosters = selected;
         if (selected is { Length: > 0 })
         {
             PlaceSelectedBoosters(selected);

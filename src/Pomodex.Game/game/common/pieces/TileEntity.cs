@@ -18,6 +18,20 @@ public class TileEntity : Component
     /// <summary>The piece's picture, if it has one.</summary>
     public SpriteRenderer? spriteRenderer;
 
+    private Action? landed;
+
+    /// <summary>
+    /// Plays the landing ("Falling") of a piece still on the board; the board hands it to every fall's tween, so one
+    /// delegate serves every fall of the piece.
+    /// </summary>
+    public Action Landed => landed ??= () =>
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            GetComponent<Engine.Animation.Animator>()?.SetTrigger("Falling");
+        }
+    };
+
     /// <summary>Runs the spawn listeners.</summary>
     public virtual void Spawn() => onSpawn.Invoke();
 

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Pomodex.Engine.Input;
+using Pomodex.Engine.Scenes;
+using Pomodex.Game.Scenes;
+
+namespace Pomodex.Game.Bot;
+
+/// <summary>
+/// Lets the bot play in any host through the real input path: as each frame's input is sampled, a board that
+/// takes taps and has settled gets the bot's tap, pressed at the cell's screen point; the host's own input goes
+/// through otherwise.
+/// </summary>
+public sealed class BotInput(BoardBot bot, Runtime runtime, IInputSource? inner = null) : IInputSource
+{
+    private readonly BoardBot bot = bot ?? throw new ArgumentNullException(nameof(bot));
+    private readonly Runtime runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+    private GameScene? scene;
+
+    /// <inheritdoc />
+    public void Sample(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        inner?.Sample(input);
+        if (scene is null || scene.IsRemoved || scene.GameObject.IsDestroyed)
+        {
+            scene = runtime.FindFirst<GameScene>();
+        }
+        if (scene is not { AcceptsTaps: true } board || !board.IsSettled() || board.PendingPopups > 0 || board.mainCamera is null)
+        {
+            return;
+        }
+        var cell = bot.ChooseCell(board);
+        if (cell >= 0)
+        {
+            var screen = board.mainCamera.WorldToScreenPoint(new Vector3(board.tilePositions[cell], 0));
+            input.Press(screen);
+            input.Release(screen);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Pomodex.Game.Simulation;
+
+/// <summary>How one bot game of a level ended.</summary>
+/// <param name="Seed">The seed of the game (and of the bot).</param>
+/// <param name="Won">Whether every goal was met.</param>
+/// <param name="MovesUsed">Taps the bot made.</param>
+/// <param name="Score">The final score, remaining-move award included.</param>
+/// <param name="Stars">Stars earned: 0 for a lost game.</param>
+public readonly record struct BotGame(long Seed, bool Won, int MovesUsed, int Score, int Stars);

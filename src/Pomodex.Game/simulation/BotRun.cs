@@ -1,0 +1,135 @@
+using System.Numerics;
+using Pomodex.Game.Bot;
+using Pomodex.Game.Scenes;
+
+namespace Pomodex.Game.Simulation;
+
+/// <summary>
+/// The bot plays a level to its end on a headless run: it taps as soon as the board takes taps, waits for the
+/// turn to settle, and prints the run's line after each turn when given a writer.
+/// </summary>
+public static class BotRun
+{
+    /// <summary>Turns of each game that warm the pools and the code before frames are counted.</summary>
+    public const int WarmupTurns = 3;
+
+    private const float Step = 1f / 60f;
+    private const float EndSeconds = 120f;
+    private const int IgnoredTaps = 3;
+
+    /// <summary>Plays one game on a prepared run with the bot seeded by the run's seed.</summary>
+    /// <param name="simulation">A created run, not started yet.</param>
+    /// <param name="seed">The seed of the bot.</param>
+    /// <param name="wait">The most seconds of game time to wait for the board to take a tap or settle.</param>
+    /// <param name="output">Where each turn's line goes; null prints nothing (and costs nothing).</param>
+    /// <param name="meter">Counts the bytes allocated per frame after warm-up, when given.</param>
+    /// <param name="onTurn">Called after every turn with the turn's number (from 1) and whether the board settled.</param>
+    public static BotGame Play(Simulation simulation, long seed, float wait, TextWriter? output = null, FrameMeter? meter = null,
+        Action<int, bool>? onTurn = null)
+    {
+        ArgumentNullException.ThrowIfNull(simulation);
+        var bot = new BoardBot(seed);
+        simulation.Start();
+        var scene = simulation.Scene!;
+        var host = simulation.Host;
+        output?.WriteLine(simulation.Snapshot(null, Settled(scene)));
+        var limit = Math.Max(1, (int)Math.Ceiling(wait / Step));
+        var taps = 0;
+        var stuck = 0;
+        var idle = 0;
+        while (!scene.gameFinished && stuck < limit)
+        {
+            if (!scene.AcceptsTaps)
+            {
+                Frame(host, meter, scene);
+                stuck++;
+                continue;
+            }
+            var cell = bot.ChooseCell(scene);
+            if (cell < 0)
+            {
+                // No group and no booster: the board regenerates itself once the next check sees it.
+                Frame(host, meter, scene);
+                stuck++;
+                continue;
+            }
+            stuck = 0;
+            var before = (scene.gameState.score, scene.currentLimit);
+            var x = cell % scene.level.width;
+            var y = cell / scene.level.width;
+            host.PressAt(scene.mainCamera.WorldToScreenPoint(new Vector3(scene.tilePositions[cell], 0)));
+            Frame(host, meter, scene);
+            taps++;
+            if (meter is not null)
+            {
+                meter.Counting = taps > WarmupTurns;
+            }
+            var settled = false;
+            for (var i = 0; i < limit && !(settled = Settled(scene)); i++)
+            {
+                Frame(host, meter, scene);
+            }
+            output?.WriteLine(simulation.Snapshot((x, y), settled));
+            onTurn?.Invoke(taps, settled);
+            // A tap the board ignored would be chosen again and again: a few in a row end the game as it stands.
+            idle = (scene.gameState.score, scene.currentLimit) == before ? idle + 1 : 0;
+            if (idle >= IgnoredTaps)
+            {
+                break;
+            }
+        }
+        if (meter is not null)
+        {
+            meter.Counting = false;
+        }
+        // The award of the remaining moves and the win popup may take longer than a turn: the stars come with it.
+        var end = Math.Max(limit, (int)Math.Ceiling(EndSeconds / Step));
+        var waited = false;
+        for (var i = 0; i < end && scene.gameFinished && !Settled(scene); i++)
+        {
+            host.Frame();
+            waited = true;
+        }
+        if (waited)
+        {
+            output?.WriteLine(simulation.Snapshot(null, Settled(scene)));
+        }
+        var won = Simulation.Outcome(scene) == "won";
+        return new BotGame(seed, won, taps, scene.gameState.score, won ? scene.earnedStars ?? 0 : 0);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="runs"/> games of the options' level with the seeds <c>Seed</c> … <c>Seed</c> + runs − 1,
+    /// each on a run of its own so that any one of them replays alone with its seed.
+    /// </summary>
+    public static List<BotGame> PlayMany(SimulationOptions options, int runs, FrameMeter? meter = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentOutOfRangeException.ThrowIfLessThan(runs, 1);
+        var games = new List<BotGame>(runs);
+        for (var i = 0; i < runs; i++)
+        {
+            var seeded = options.WithSeed(options.Seed + i);
+            using var simulation = Simulation.Create(seeded);
+            games.Add(Play(simulation, seeded.Seed, options.Wait, null, meter));
+        }
+        return games;
+    }
+
+    private static bool Settled(GameScene scene) => scene.IsSettled() && scene.PendingPopups == 0;
+
+    // Play ends where the level does: the award of the remaining moves and the popups are not play.
+    private static void Frame(Engine.Hosting.HeadlessHost host, FrameMeter? meter, GameScene scene)
+    {
+        if (meter is null)
+        {
+            host.Frame();
+            return;
+        }
+        if (scene.gameFinished)
+        {
+            meter.Counting = false;
+        }
+        meter.Measure(host);
+    }
+}

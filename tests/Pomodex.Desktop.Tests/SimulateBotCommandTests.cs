@@ -1,0 +1,73 @@
+using System.Text.Json;
+
+namespace Pomodex.Desktop.Tests;
+
+/// <summary>The built program's bot, summary and replay options: their output and their refusals. No display is used.</summary>
+public sealed class SimulateBotCommandTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("pomodex-simulate-bot-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_bot_plays_a_level_to_its_end_with_a_line_per_turn_and_the_same_seed_plays_it_again()
+    {
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--level", "2", "--seed", "9", "--bot");
+        var again = ProgramRun.Run(null, "simulate", "--level", "2", "--seed", "9", "--bot");
+
+        Assert.True(status == 0, error);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.True(lines.Count > 2);
+        Assert.Equal(JsonValueKind.Null, lines[0].GetProperty("tap").ValueKind);
+        Assert.All(lines.Skip(1).SkipLast(1), l => Assert.Equal(JsonValueKind.Array, l.GetProperty("tap").ValueKind));
+        Assert.True(lines[^1].GetProperty("gameFinished").GetBoolean());
+        // The analytics device id in the store is drawn anew by each process; the game itself is the same.
+        Assert.Equal(Game(output), Game(again.Output));
+    }
+
+    private static List<string> Game(string output) =>
+        [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(l => string.Join(' ', new[] { "tap", "limit", "score", "board", "blockers", "collected" }.Select(k => l.GetProperty(k).GetRawText())))];
+
+    [Fact]
+    public void Runs_with_a_summary_print_one_object_and_alloc_adds_the_bytes_per_frame()
+    {
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--level", "1", "--seed", "3", "--bot", "--runs", "4",
+            "--summary", "--alloc");
+
+        Assert.True(status == 0, error);
+        var summary = JsonDocument.Parse(output.Trim()).RootElement;
+        Assert.Equal(4, summary.GetProperty("runs").GetInt32());
+        Assert.InRange(summary.GetProperty("winRate").GetDouble(), 0, 1);
+        Assert.True(summary.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
+        Assert.True(summary.GetProperty("frames").GetInt64() > 0);
+    }
+
+    [Theory]
+    [InlineData("--summary needs --bot", "simulate", "--summary")]
+    [InlineData("--runs without --summary", "simulate", "--bot", "--runs", "3")]
+    [InlineData("--bot with taps", "simulate", "--bot", "--tap", "1,1")]
+    public void Options_that_do_not_go_together_are_refused(string why, params string[] args)
+    {
+        var (status, _, error) = ProgramRun.Run(null, args);
+
+        Assert.True(status == 2, why);
+        Assert.StartsWith("pomodex simulate: ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_replay_that_is_no_replay_is_refused_with_its_path_by_simulate_and_by_the_window()
+    {
+        var file = Path.Combine(folder, "attempt.json");
+        File.WriteAllText(file, """{"format": 1, "level": 1}""");
+
+        var simulate = ProgramRun.Run(null, "simulate", "--replay", file);
+        // The file is read before any window opens, so no display is needed to see the refusal.
+        var window = ProgramRun.Run(null, "--replay", file, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.Equal(2, simulate.Status);
+        Assert.Contains(file + ": levelHash: missing", simulate.Error, StringComparison.Ordinal);
+        Assert.Equal(2, window.Status);
+        Assert.Contains(file + ": levelHash: missing", window.Error, StringComparison.Ordinal);
+    }
+}
