@@ -25,6 +25,15 @@ public sealed class BotInput(BoardBot bot, Runtime runtime, IInputSource? inner 
         {
             scene = runtime.FindFirst<GameScene>();
         }
+        if (scene is { TopTutorial: { } tutorial, mainCamera: not null } taught)
+        {
+            if (TutorialAnswer.TryPress(bot, taught, tutorial, out var point, out _))
+            {
+                input.Press(point);
+                input.Release(point);
+            }
+            return;
+        }
         if (scene is not { AcceptsTaps: true } board || !board.IsSettled() || board.PendingPopups > 0 || board.mainCamera is null)
         {
             return;
@@ -33,6 +42,11 @@ public sealed class BotInput(BoardBot bot, Runtime runtime, IInputSource? inner 
         if (cell >= 0)
         {
             var screen = board.mainCamera.WorldToScreenPoint(new Vector3(board.tilePositions[cell], 0));
+            if (runtime.Ui.HitTest(screen) is not null)
+            {
+                // A closing popup still takes the presses on it until it has gone.
+                return;
+            }
             input.Press(screen);
             input.Release(screen);
         }

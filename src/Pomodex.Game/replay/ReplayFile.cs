@@ -147,7 +147,8 @@ public static class ReplayFile
                 "tap" => ReplayInputKind.Tap,
                 "powerup" => ReplayInputKind.Powerup,
                 "booster" => ReplayInputKind.Booster,
-                var other => throw new ReplayException($"{path}: {where}.kind: '{other}' is not tap, powerup or booster."),
+                "press" => ReplayInputKind.Press,
+                var other => throw new ReplayException($"{path}: {where}.kind: '{other}' is not tap, powerup, booster or press."),
             };
             replay.Inputs.Add(new ReplayInput(frame, kind, Int(e, "x", path, where), Int(e, "y", path, where),
                 Float(e, "worldX", path, where), Float(e, "worldY", path, where),
@@ -160,6 +161,7 @@ public static class ReplayFile
     {
         ReplayInputKind.Powerup => "powerup",
         ReplayInputKind.Booster => "booster",
+        ReplayInputKind.Press => "press",
         _ => "tap",
     };
 

@@ -11,4 +11,7 @@ public enum ReplayInputKind
 
     /// <summary>An in-level booster placed on the board; its kind in <see cref="ReplayInput.Type"/>.</summary>
     Booster = 2,
+
+    /// <summary>A press the interface took (a popup's button, a tutorial's OK); replayed where it was, never a turn.</summary>
+    Press = 3,
 }

@@ -54,13 +54,17 @@ public sealed class ReplayRecorder : SharedComponent<ReplayRecorder>
         {
             current.Deltas.Add(timed ? now - lastTime : Runtime.Time.UnscaledDeltaTime);
             var input = Runtime.Input;
-            if (input.WorldPressed && scene.mainCamera is { } camera)
+            if (input.PointerPressed && scene.mainCamera is { } camera)
             {
                 var world = camera.ScreenToWorldPoint(input.PointerPosition);
                 scene.PieceAtScreen(input.PointerPosition, out var index);
+                // Every press is kept, so that popups and tutorials replay too; a board tap is one the world
+                // took, or one an open tutorial lets through to its pieces.
+                var onBoard = input.WorldPressed || (index >= 0 && scene.TutorialTakesTap(index));
                 var w = scene.level.width;
-                current.Inputs.Add(new ReplayInput(current.Deltas.Count - 1, ReplayInputKind.Tap,
-                    index < 0 ? -1 : index % w, index < 0 ? -1 : index / w, world.X, world.Y));
+                current.Inputs.Add(onBoard
+                    ? new ReplayInput(current.Deltas.Count - 1, ReplayInputKind.Tap, index < 0 ? -1 : index % w, index < 0 ? -1 : index / w, world.X, world.Y)
+                    : new ReplayInput(current.Deltas.Count - 1, ReplayInputKind.Press, -1, -1, world.X, world.Y));
             }
         }
         lastTime = now;

@@ -39,13 +39,41 @@ public static class BotRun
         var idle = 0;
         while (!scene.gameFinished && stuck < limit)
         {
-            if (!scene.AcceptsTaps)
+            int cell;
+            if (scene.TopTutorial is { } tutorial)
+            {
+                if (!TutorialAnswer.TryPress(bot, scene, tutorial, out var point, out cell))
+                {
+                    Frame(host, meter, scene);
+                    stuck++;
+                    continue;
+                }
+                if (cell < 0)
+                {
+                    // Its OK button, or a press anywhere that only closes it: no turn.
+                    host.PressAt(point);
+                    Frame(host, meter, scene);
+                    stuck++;
+                    continue;
+                }
+            }
+            else if (!scene.AcceptsTaps)
             {
                 Frame(host, meter, scene);
                 stuck++;
                 continue;
             }
-            var cell = bot.ChooseCell(scene);
+            else
+            {
+                cell = bot.ChooseCell(scene);
+                if (cell >= 0 && host.Runtime.Ui.HitTest(CellPoint(scene, cell)) is not null)
+                {
+                    // A closing popup still takes the presses on it until it has gone.
+                    Frame(host, meter, scene);
+                    stuck++;
+                    continue;
+                }
+            }
             if (cell < 0)
             {
                 // No group and no booster: the board regenerates itself once the next check sees it.
@@ -57,7 +85,7 @@ public static class BotRun
             var before = (scene.gameState.score, scene.currentLimit);
             var x = cell % scene.level.width;
             var y = cell / scene.level.width;
-            host.PressAt(scene.mainCamera.WorldToScreenPoint(new Vector3(scene.tilePositions[cell], 0)));
+            host.PressAt(CellPoint(scene, cell));
             Frame(host, meter, scene);
             taps++;
             if (meter is not null)
@@ -115,6 +143,9 @@ public static class BotRun
         }
         return games;
     }
+
+    private static Vector2 CellPoint(GameScene scene, int cell) =>
+        scene.mainCamera.WorldToScreenPoint(new Vector3(scene.tilePositions[cell], 0));
 
     private static bool Settled(GameScene scene) => scene.IsSettled() && scene.PendingPopups == 0;
 

@@ -58,7 +58,8 @@ public static class ReplayRun
                 pending = null;
             }
             host.Host.RunFrame(player.NextDelta(host.FrameLength));
-            if (!started && scene.gameStarted)
+            // As a run's first line: once the level has begun and the tutorial it opens has loaded.
+            if (!started && scene.gameStarted && scene.PendingPopups == 0)
             {
                 started = true;
                 Write(output, simulation, null, Settled(scene));

@@ -4,7 +4,11 @@ using Pomodex.Engine.Storage;
 
 namespace Pomodex.Game.Simulation;
 
-/// <summary>Writes the whole persistent store as a JSON object: numbers as numbers, anything else as text.</summary>
+/// <summary>
+/// Writes the persistent store as a JSON object: numbers as numbers, anything else as text. The clock's own
+/// bookkeeping is left out: it is the wall clock's time, not the player's progress, and would make two runs of
+/// one seed differ.
+/// </summary>
 public static class StoreJson
 {
     /// <summary>Writes the store as the property <paramref name="name"/>.</summary>
@@ -15,6 +19,10 @@ public static class StoreJson
         w.WriteStartObject(name);
         foreach (var (key, value) in store.ReadAll())
         {
+            if (key == Engine.Services.MonotonicClock.DefaultKey)
+            {
+                continue;
+            }
             switch (value)
             {
                 case int i:

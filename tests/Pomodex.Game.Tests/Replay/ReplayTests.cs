@@ -33,8 +33,9 @@ public sealed class ReplayTests : IDisposable
         var replay = ReplayFile.Read(file);
         Assert.Equal(level, replay.Level);
         Assert.Equal(boosters, replay.Boosters);
-        Assert.NotEmpty(replay.Inputs);
-        Assert.All(replay.Inputs, i => Assert.Equal(ReplayInputKind.Tap, i.Kind));
+        Assert.Contains(replay.Inputs, i => i.Kind == ReplayInputKind.Tap);
+        // Level 1's tutorials take the OK presses: they are kept, off the board.
+        Assert.All(replay.Inputs, i => Assert.True(i.Kind == ReplayInputKind.Tap || (i.Kind == ReplayInputKind.Press && i.X < 0), i.ToString()));
 
         var played = new StringWriter();
         // Another seed: the recorded state of the random source is what counts.
