@@ -83,6 +83,12 @@ public sealed class Sequence : Tween
                 continue;
             }
             var local = time - at - tween.Delay;
+            // The sequence's length is a float and the places are doubles: a part placed at the very end would
+            // otherwise sit a rounding error past the sequence's last moment and never play.
+            if (local < 0 && local > -Timing.GameTime.Epsilon)
+            {
+                local = 0;
+            }
             if (local < 0)
             {
                 if (tween.HasStarted)

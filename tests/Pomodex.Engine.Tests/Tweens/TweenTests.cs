@@ -132,6 +132,26 @@ public class TweenTests
         Assert.Equal(90f, piece.LocalRotation, 3);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.8f)]
+    [InlineData(0.1f, 0.2f)]
+    [InlineData(0.7f, 0.6f)]
+    public void A_callback_that_ends_a_sequence_fires_whatever_the_rounding_of_its_length(float wait, float move)
+    {
+        var host = Hosts.New();
+        var piece = host.Runtime.CreateObject("piece").Transform;
+        var log = new List<string>();
+        host.Runtime.Tweens.Sequence()
+            .AppendInterval(wait)
+            .Append(piece.LocalMoveTo(new Vector3(1, 0, 0), move, Ease.Linear))
+            .AppendCallback(() => log.Add("called"))
+            .OnComplete(() => log.Add("done"));
+
+        host.Frames(120);
+
+        Assert.Equal(["called", "done"], log);
+    }
+
     [Fact]
     public void Killing_a_sequence_kills_its_parts_without_callbacks()
     {
