@@ -23,6 +23,13 @@ public static class BarPress
         var name = ButtonName(step);
         var controls = ScreenControls.Find(host.Runtime);
         var target = controls.Find(c => c.Name == name);
+        // A panel fading out over the level still takes presses: the button is waited for, as a player would.
+        for (var i = 0; i < waitFrames && target.Component is null; i++)
+        {
+            host.Frame();
+            controls = ScreenControls.Find(host.Runtime);
+            target = controls.Find(c => c.Name == name);
+        }
         if (target.Component is null)
         {
             throw new SimulationException(

@@ -1,0 +1,102 @@
+using Pomodex.Game.Common;
+using Pomodex.Game.Popups;
+using Pomodex.Game.Simulation;
+using Pomodex.Game.Tests.Board;
+using Pomodex.Game.Tests.LevelEnd;
+
+namespace Pomodex.Game.Tests.Powerups;
+
+/// <summary>The powerup bar and the in-level booster buttons, pressed through the real input path.</summary>
+public sealed class PowerupTests
+{
+    // A pair of 1s keeps the board from being regenerated at the start.
+    private static readonly string[] grid = ["1 1 3 4", "3 4 1 2", "2 1 4 3"];
+
+    [Fact]
+    public void A_hammer_on_a_cube_with_two_hammers_destroys_it_leaves_one_and_spends_no_move()
+    {
+        using var board = PowerupBoard.Start(grid, (StoreKeys.NumPowerups(PowerupType.Hammer), 2));
+        var hammer = board.Scene.buyPowerup1Button!;
+        Assert.Equal("2", hammer.amountText!.Value);
+
+        Assert.True(board.Simulation.UseFromBar(SimulationStep.UsePowerup(PowerupType.Hammer, 1, 1)));
+
+        Assert.Equal(1, board.Owned(PowerupType.Hammer));
+        Assert.Equal("1", hammer.amountText.Value);
+        Assert.Equal(20, board.Scene.currentLimit);
+        Assert.Equal(1, board.Scene.gameState.collectedBlocks.GetValueOrDefault(BlockType.Block4));
+        Assert.Equal(1, board.Scene.gameState.collectedBlocks.Values.Sum());
+        // The cube above fell into the cell; a new one came in on top.
+        Assert.Equal("Block1", board.Rows[1].Split(' ')[1]);
+        Assert.False(board.Scene.powerupMode);
+        Assert.False(board.Scene.OverlayBlocksInput);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mixer_with_none_left_opens_the_powerup_shop_for_its_button_or_says_there_is_none(bool shopThere)
+    {
+        using var board = PowerupBoard.Start(grid);
+        if (shopThere)
+        {
+            BuyPowerupsPopup.Register(board.Host.Runtime);
+        }
+        var before = board.Rows;
+
+        Assert.False(board.PressBar(SimulationStep.UsePowerup(PowerupType.Mixer, 0, 0)));
+
+        if (shopThere)
+        {
+            var shop = board.WaitFor<BuyPowerupsPopup>();
+            Assert.Same(board.Scene.buyPowerup2Button, shop.buyButton);
+            Assert.Equal(PowerupType.Mixer, shop.buyButton!.powerupType);
+        }
+        else
+        {
+            var alert = board.WaitFor<AlertPopup>();
+            Assert.Equal(Scenes.GameScene.NoPowerupShopText, alert.bodyText.Value);
+        }
+        Assert.False(board.Scene.powerupMode);
+        Assert.Equal(before, board.Rows);
+        Assert.True(board.Scene.buyPowerup2Button!.moreGroup!.ActiveSelf);
+    }
+
+    // The row cleaner takes only a colour cube, under an overlay or not; on anything else the press just closes
+    // the prompt and the cleaner is kept.
+    [Theory]
+    [InlineData("4", true)]
+    [InlineData("4+Ice", true)]
+    [InlineData("4+Bubble", true)]
+    [InlineData("Stone:2", false)]
+    [InlineData("BeachBall", false)]
+    [InlineData("Balloon:None", false)]
+    [InlineData("Duck", false)]
+    [InlineData("HorizontalBomb", false)]
+    [InlineData("ColorBomb", false)]
+    public void A_row_cleaner_clears_the_row_of_a_colour_cube_and_leaves_every_other_piece_alone(string target, bool used)
+    {
+        string[] rows = ["1 1 3 4", $"3 {target} 1 2", "2 5 4 3"];
+        using var board = PowerupBoard.Start(rows, (StoreKeys.NumPowerups(PowerupType.RowDestroyer), 3));
+        var before = board.Rows;
+
+        Assert.True(board.Simulation.UseFromBar(SimulationStep.UsePowerup(PowerupType.RowDestroyer, 1, 1)));
+
+        Assert.Equal(used ? 2 : 3, board.Owned(PowerupType.RowDestroyer));
+        Assert.Equal(used ? "2" : "3", board.Scene.buyPowerup3Button!.amountText!.Value);
+        Assert.Equal(20, board.Scene.currentLimit);
+        Assert.False(board.Scene.powerupMode);
+        if (used)
+        {
+            // The three other cubes of the row went with the rocket that took the target's place.
+            Assert.True(board.Scene.gameState.collectedBlocks.Values.Sum() >= 3);
+            Assert.NotEqual(before, board.Rows);
+            Assert.Empty(board.Boosters());
+        }
+        else
+        {
+            Assert.Equal(before, board.Rows);
+            Assert.DoesNotContain(board.Scene.gameState.collectedBlocks, kv => kv.Value > 0);
+        }
+    }
+}
