@@ -99,4 +99,64 @@ public sealed class PowerupTests
             Assert.DoesNotContain(board.Scene.gameState.collectedBlocks, kv => kv.Value > 0);
         }
     }
+
+    [Fact]
+    public void A_booster_press_on_an_iced_cube_keeps_the_mode_and_a_free_cube_takes_the_booster_in_its_colour()
+    {
+        string[] rows = ["1 1 3 4", "3 4+Ice 1 2", "2 1 4 3"];
+        using var board = PowerupBoard.Start(rows, (StoreKeys.NumBoosters(BoosterType.ColorBomb), 1));
+        var before = board.Rows;
+        board.TakeSounds();
+
+        Assert.True(board.PressBar(SimulationStep.PlaceBooster(BoosterType.ColorBomb, 1, 1)));
+        board.PressCell(1, 1);
+
+        Assert.True(board.Scene.boosterMode);
+        Assert.Equal(before, board.Rows);
+        Assert.Equal(1, board.Owned(BoosterType.ColorBomb));
+
+        // The prompt has faded in by now and catches the press; the cell under it is still the target.
+        board.Host.RunFor(0.5f);
+        Assert.True(board.Scene.OverlayBlocksInput);
+        board.PressCell(2, 0);
+        board.Host.RunFor(0.5f);
+
+        Assert.False(board.Scene.boosterMode);
+        Assert.False(board.Scene.OverlayBlocksInput);
+        Assert.Equal("ColorBomb:Block3", board.Rows[0].Split(' ')[2]);
+        Assert.Equal(0, board.Owned(BoosterType.ColorBomb));
+        Assert.True(board.Scene.buyBooster4Button!.moreGroup!.ActiveSelf);
+        Assert.Equal(20, board.Scene.currentLimit);
+        Assert.Contains("BoosterAward", board.TakeSounds());
+    }
+
+    [Fact]
+    public void A_press_off_the_board_cancels_the_mode_and_keeps_the_powerup()
+    {
+        using var board = PowerupBoard.Start(grid, (StoreKeys.NumPowerups(PowerupType.Hammer), 2));
+        var before = board.Rows;
+
+        Assert.True(board.PressBar(SimulationStep.UsePowerup(PowerupType.Hammer, 0, 0)));
+        Assert.Equal(Scenes.GameScene.powerupPrompts[PowerupType.Hammer], board.Scene.ingameBoosterText!.Value);
+        board.Host.RunFor(0.5f);
+        // Over the score, where only the prompt can take the press.
+        board.Host.PressAt(new System.Numerics.Vector2(Game.Simulation.Simulation.ScreenWidth / 2f, 120));
+        board.Host.RunFor(1f);
+
+        Assert.False(board.Scene.powerupMode);
+        Assert.False(board.Scene.OverlayBlocksInput);
+        Assert.Equal(2, board.Owned(PowerupType.Hammer));
+        Assert.Equal(before, board.Rows);
+        Assert.True(board.Scene.IsSettled());
+    }
+
+    [Fact]
+    public void A_level_that_offers_no_powerups_or_boosters_shows_no_bar()
+    {
+        using var board = BoardFixture.Start(grid);
+
+        Assert.All(board.Scene.level.availablePowerups.Values, Assert.False);
+        Assert.False(board.Scene.gameUi!.powerupBar!.GameObject.ActiveSelf);
+        Assert.DoesNotContain(ScreenControls.Find(board.Host.Runtime), c => c.Name.EndsWith("Button", StringComparison.Ordinal) && c.Name != "settingsButton");
+    }
 }
