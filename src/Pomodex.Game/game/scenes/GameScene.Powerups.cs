@@ -122,17 +122,9 @@ public sealed partial class GameScene
         {
             EnablePowerupMode(button);
         }
-        else if (Runtime.Resources.Exists(BuyPowerupsPopup.Path))
-        {
-            OpenPopup<BuyPowerupsPopup>(BuyPowerupsPopup.Path, popup => popup.SetPowerup(button));
-        }
         else
         {
-            OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-            {
-                alert.SetTitle("No powerups");
-                alert.SetText(NoPowerupShopText);
-            });
+            OpenShop<BuyPowerupsPopup>(BuyPowerupsPopup.Path, popup => popup.SetPowerup(button), "No powerups", NoPowerupShopText);
         }
     }
 
@@ -148,17 +140,9 @@ public sealed partial class GameScene
         {
             EnableBoosterMode(button);
         }
-        else if (Runtime.Resources.Exists(BuyBoostersPopup.Path))
-        {
-            OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.Path, popup => popup.SetBooster(button));
-        }
         else
         {
-            OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-            {
-                alert.SetTitle("No boosters");
-                alert.SetText(NoBoosterShopText);
-            });
+            OpenShop<BuyBoostersPopup>(BuyBoostersPopup.Path, popup => popup.SetBooster(button), "No boosters", NoBoosterShopText);
         }
     }
 
@@ -317,9 +301,7 @@ public sealed partial class GameScene
             default:
                 return;
         }
-        var left = Math.Max(0, Runtime.Store.GetInt(key) - 1);
-        Runtime.Store.SetInt(key, left);
-        button.UpdateAmount(left);
+        button.UpdateAmount(TakeOne(key));
     }
 
     private void PlaceBooster(BuyBoosterButton button, TileEntity piece, int index)
@@ -329,10 +311,29 @@ public sealed partial class GameScene
         tileEntities[index] = null;
         CreateBooster(button.boosterType, index, colour);
         SoundManager.instance?.PlaySound("BoosterAward", true);
-        var key = StoreKeys.NumBoosters(button.boosterType);
+        button.UpdateAmount(TakeOne(StoreKeys.NumBoosters(button.boosterType)));
+    }
+
+    private int TakeOne(string key)
+    {
         var left = Math.Max(0, Runtime.Store.GetInt(key) - 1);
         Runtime.Store.SetInt(key, left);
-        button.UpdateAmount(left);
+        return left;
+    }
+
+    // The shop sells for the button; while it is not there, a notice says so plainly.
+    private void OpenShop<T>(string path, Action<T> fill, string title, string text) where T : Popup
+    {
+        if (Runtime.Resources.Exists(path))
+        {
+            OpenPopup(path, fill);
+            return;
+        }
+        OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
+        {
+            alert.SetTitle(title);
+            alert.SetText(text);
+        });
     }
 
     // The level's bar carries the buttons and the overlay unless the scene was given its own.
