@@ -101,6 +101,22 @@ public sealed class PowerupTests
     }
 
     [Fact]
+    public void A_row_cleaner_beside_a_bomb_sets_it_off_as_a_rocket_would_and_spends_no_move()
+    {
+        string[] rows = ["1 1 3 4 5", "3 4 Dynamite 2 1", "2 5 4 3 2", "4 3 2 1 5"];
+        using var board = PowerupBoard.Start(rows, (StoreKeys.NumPowerups(PowerupType.RowDestroyer), 1));
+
+        Assert.True(board.Simulation.UseFromBar(SimulationStep.UsePowerup(PowerupType.RowDestroyer, 1, 1)));
+
+        Assert.Equal(0, board.Owned(PowerupType.RowDestroyer));
+        Assert.Equal(20, board.Scene.currentLimit);
+        Assert.Equal(1, board.Scene.gameState.collectedBoosters.GetValueOrDefault(BoosterType.Dynamite));
+        // The cleaner's rocket alone would take the row's four other cubes; the bomb takes far more.
+        Assert.True(board.Scene.gameState.collectedBlocks.Values.Sum() > 8, string.Join(",", board.Scene.gameState.collectedBlocks));
+        Assert.Empty(board.Boosters());
+    }
+
+    [Fact]
     public void A_booster_press_on_an_iced_cube_keeps_the_mode_and_a_free_cube_takes_the_booster_in_its_colour()
     {
         string[] rows = ["1 1 3 4", "3 4+Ice 1 2", "2 1 4 3"];
