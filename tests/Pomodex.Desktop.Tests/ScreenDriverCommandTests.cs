@@ -36,7 +36,7 @@ public sealed class ScreenDriverCommandTests : IDisposable
         Assert.True(status == 0, error);
         var lines = Lines(output);
         Assert.Equal(2, lines.Count);
-        Assert.All(lines, l => Assert.Equal([.. screenKeys, "map"], l.EnumerateObject().Select(p => p.Name)));
+        Assert.All(lines, l => Assert.Equal([.. screenKeys, "map", "coins", "powerups", "boosters"], l.EnumerateObject().Select(p => p.Name)));
         var map = lines[0].GetProperty("map");
         Assert.Equal(3, map.GetProperty("frontier").GetInt32());
         Assert.Equal(3, map.GetProperty("avatar").GetInt32());

@@ -29,6 +29,7 @@ public sealed class SimulateCommandTests : IDisposable
     [
         "step", "tap", "settled", "limitType", "limit", "score", "gameStarted", "gameFinished", "board", "blockers",
         "collected", "popups", "sounds", "events", "store", "outcome", "stars", "click", "scene", "buttons",
+        "coins", "powerups", "boosters",
     ];
 
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-simulate-test-").FullName;
@@ -85,6 +86,11 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--tap", "1")]
     [InlineData("--boosters", "Rocket")]
     [InlineData("--wait", "0")]
+    [InlineData("--powerup", "Axe@0,0")]
+    [InlineData("--powerup", "Hammer")]
+    [InlineData("--powerup", "Hammer@3,0")]
+    [InlineData("--booster", "None@0,0")]
+    [InlineData("--booster", "Hammer@0,0")]
     [InlineData("--tap", "3,0")]
     [InlineData("--tap", "0,4")]
     [InlineData("--level-file", "{folder}/missing.json")]

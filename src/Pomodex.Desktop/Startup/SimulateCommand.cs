@@ -62,6 +62,20 @@ public static class SimulateCommand
             HelpName = "NAME",
             AllowMultipleArgumentsPerToken = false,
         };
+        var powerups = new Option<List<SimulationStep>>("--powerup")
+        {
+            Description = "Press the powerup's button (Hammer, Mixer, RowDestroyer, ColumnDestroyer), then the cell at column X, row Y; repeatable, in order among the taps.",
+            HelpName = "TYPE@X,Y",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = r => BarSteps.Parse(r, "--powerup"),
+        };
+        var barBoosters = new Option<List<SimulationStep>>("--booster")
+        {
+            Description = "Press the in-level booster's button (HorizontalBomb, VerticalBomb, Dynamite, ColorBomb), then the cell at column X, row Y; repeatable, in order among the taps.",
+            HelpName = "TYPE@X,Y",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = r => BarSteps.Parse(r, "--booster"),
+        };
         var storeValues = new Option<List<KeyValuePair<string, string>>>("--store")
         {
             Description = "Write KEY of the player's store before the game starts (a whole number as an integer, anything else as text); repeatable.",
@@ -78,6 +92,8 @@ public static class SimulateCommand
         {
             level, levelFile, configFile, seed, dataDir, boosters, taps, idles, answer, wait, scene, clicks, storeValues,
         };
+        command.Options.Add(powerups);
+        command.Options.Add(barBoosters);
         command.Options.Add(bot);
         command.Options.Add(runs);
         command.Options.Add(summary);
@@ -93,7 +109,8 @@ public static class SimulateCommand
                 Seed = result.GetValue(seed),
                 DataDir = result.GetValue(dataDir),
                 Boosters = result.GetValue(boosters) ?? [],
-                Steps = Steps(result, result.GetValue(taps) ?? [], result.GetValue(idles) ?? [], result.GetValue(clicks) ?? []),
+                Steps = Steps(result, result.GetValue(taps) ?? [], result.GetValue(idles) ?? [], result.GetValue(clicks) ?? [],
+                    [.. result.GetValue(powerups) ?? [], .. result.GetValue(barBoosters) ?? []]),
                 Scene = result.GetValue(scene),
                 Store = result.GetValue(storeValues) ?? [],
                 Continue = result.GetValue(answer),
@@ -153,10 +170,13 @@ public static class SimulateCommand
 
     // Taps and idle spells in the order they were given: the parsed values of each option, laid out in the order
     // of the option tokens on the command line.
-    private static List<SimulationStep> Steps(ParseResult result, List<(int X, int Y)> taps, List<float> idles, List<string> clicks)
+    private static List<SimulationStep> Steps(ParseResult result, List<(int X, int Y)> taps, List<float> idles, List<string> clicks,
+        List<SimulationStep> bar)
     {
-        var steps = new List<SimulationStep>(taps.Count + idles.Count + clicks.Count);
-        int t = 0, i = 0, c = 0;
+        var steps = new List<SimulationStep>(taps.Count + idles.Count + clicks.Count + bar.Count);
+        int t = 0, i = 0, c = 0, p = 0, b = 0;
+        var barPowerups = bar.FindAll(s => s.Powerup is not null);
+        var barBoosters = bar.FindAll(s => s.Booster is not null);
         foreach (var token in result.Tokens)
         {
             if (token.Type != TokenType.Option)
@@ -175,6 +195,14 @@ public static class SimulateCommand
             else if (token.Value == "--click" && c < clicks.Count)
             {
                 steps.Add(SimulationStep.ClickOn(clicks[c++]));
+            }
+            else if (token.Value == "--powerup" && p < barPowerups.Count)
+            {
+                steps.Add(barPowerups[p++]);
+            }
+            else if (token.Value == "--booster" && b < barBoosters.Count)
+            {
+                steps.Add(barBoosters[b++]);
             }
         }
         return steps;

@@ -60,10 +60,16 @@ public sealed class ReplayRecorder : SharedComponent<ReplayRecorder>
                 scene.PieceAtScreen(input.PointerPosition, out var index);
                 // Every press is kept, so that popups and tutorials replay too; a board tap is one the world
                 // took, or one an open tutorial lets through to its pieces.
-                var onBoard = input.WorldPressed || (index >= 0 && scene.TutorialTakesTap(index));
+                // A waiting powerup or booster takes its cell's press even where the prompt overlay caught it.
+                var mode = scene.powerupMode || scene.boosterMode;
+                var onBoard = input.WorldPressed || (index >= 0 && (mode || scene.TutorialTakesTap(index)));
                 var w = scene.level.width;
+                var (kind, type) = !onBoard ? (ReplayInputKind.Press, null)
+                    : scene.powerupMode ? (ReplayInputKind.Powerup, scene.currentPowerupButton?.powerupType.ToString())
+                    : scene.boosterMode ? (ReplayInputKind.Booster, scene.currentBoosterButton?.boosterType.ToString())
+                    : (ReplayInputKind.Tap, (string?)null);
                 current.Inputs.Add(onBoard
-                    ? new ReplayInput(current.Deltas.Count - 1, ReplayInputKind.Tap, index < 0 ? -1 : index % w, index < 0 ? -1 : index / w, world.X, world.Y)
+                    ? new ReplayInput(current.Deltas.Count - 1, kind, index < 0 ? -1 : index % w, index < 0 ? -1 : index / w, world.X, world.Y, type)
                     : new ReplayInput(current.Deltas.Count - 1, ReplayInputKind.Press, -1, -1, world.X, world.Y));
             }
         }

@@ -40,6 +40,7 @@ public static class ReplayRun
         var host = simulation.Host;
         var player = new ReplayPlayer(replay, host.Runtime);
         host.Host.InputSource = player;
+        StockUses(host.Runtime.Store, replay);
         simulation.Load();
         var scene = simulation.Scene!;
         var started = false;
@@ -89,6 +90,30 @@ public static class ReplayRun
         }
         host.Host.Quit();
         return scene;
+    }
+
+    // The attempt's powerups and boosters were the player's; the run's store holds at least as many as it used,
+    // so that each button press starts its mode as it did, rather than opening a shop.
+    private static void StockUses(Engine.Storage.IKeyValueStore store, ReplayRecord replay)
+    {
+        var uses = new Dictionary<string, int>();
+        foreach (var input in replay.Inputs)
+        {
+            var key = input.Kind switch
+            {
+                ReplayInputKind.Powerup when Enum.TryParse<Common.PowerupType>(input.Type, out var p) => Common.StoreKeys.NumPowerups(p),
+                ReplayInputKind.Booster when Enum.TryParse<Common.BoosterType>(input.Type, out var b) => Common.StoreKeys.NumBoosters(b),
+                _ => null,
+            };
+            if (key is not null)
+            {
+                uses[key] = uses.GetValueOrDefault(key) + 1;
+            }
+        }
+        foreach (var (key, count) in uses)
+        {
+            store.SetInt(key, Math.Max(store.GetInt(key), count));
+        }
     }
 
     private static bool Write(TextWriter? output, Simulation simulation, (int X, int Y)? tap, bool settled)

@@ -66,6 +66,10 @@ public sealed class ScreenDriver
             {
                 output.WriteLine(Click(name));
             }
+            else if (step.FromBar)
+            {
+                output.WriteLine(simulation.Snapshot(step.Cell, simulation.UseFromBar(step)));
+            }
             else if (step.Cell is { } cell)
             {
                 output.WriteLine(simulation.Snapshot(cell, simulation.Tap(cell.X, cell.Y)));

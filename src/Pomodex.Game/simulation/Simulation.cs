@@ -148,6 +148,10 @@ public sealed class Simulation : IDisposable
             {
                 output.WriteLine(Driver.Click(name));
             }
+            else if (step.FromBar)
+            {
+                output.WriteLine(Snapshot(step.Cell, UseFromBar(step)));
+            }
             else if (step.Cell is { } cell)
             {
                 var settled = Tap(cell.X, cell.Y);
@@ -205,6 +209,30 @@ public sealed class Simulation : IDisposable
     /// <summary>Presses the centre of a cell once the board takes taps; true when the turn settled in time.</summary>
     public bool Tap(int x, int y)
     {
+        var (scene, screen, limit) = ReadyToPress(x, y, tutorialTakesCell: true);
+        Host.PressAt(screen);
+        Host.Frame();
+        return WaitForSettle(limit);
+    }
+
+    /// <summary>
+    /// Presses the step's powerup or booster button in the bar and then its cell; true when the board then settled.
+    /// A press that opened a shop presses no cell.
+    /// </summary>
+    public bool UseFromBar(SimulationStep step)
+    {
+        var (x, y) = step.Cell ?? throw new ArgumentException("A bar step names its cell.", nameof(step));
+        var (scene, screen, limit) = ReadyToPress(x, y, tutorialTakesCell: false);
+        if (BarPress.Press(Host, scene, step, limit))
+        {
+            Host.PressAt(screen);
+            Host.Frame();
+        }
+        return WaitForSettle(limit);
+    }
+
+    private (GameScene Scene, Vector2 Screen, int Limit) ReadyToPress(int x, int y, bool tutorialTakesCell)
+    {
         if (driver is not null)
         {
             Scene = driver.ShownGameScene()
@@ -222,10 +250,9 @@ public sealed class Simulation : IDisposable
         }
         var centre = scene.tilePositions[x + (y * scene.level.width)];
         var screen = scene.mainCamera.WorldToScreenPoint(new Vector3(centre, 0));
-        DismissTutorial(scene, x + (y * scene.level.width), screen, limit);
-        Host.PressAt(screen);
-        Host.Frame();
-        return WaitForSettle(limit);
+        // A bar step's first press is the button's: an open tutorial is closed first whatever it points at.
+        DismissTutorial(scene, tutorialTakesCell ? x + (y * scene.level.width) : -1, screen, limit);
+        return (scene, screen, limit);
     }
 
     // A tutorial lets through only a tap on what it points at. Before any other tap the run does what a player
@@ -274,7 +301,7 @@ public sealed class Simulation : IDisposable
     {
         if (driver?.ScreenLine(tap) is { } screenLine)
         {
-            return screenLine;
+            return InventoryJson.Append(screenLine, Host.Runtime.Store);
         }
         // A click may have opened a level, or a new attempt of one: the line is about the board on screen.
         if (driver?.ShownGameScene() is { } shown)
@@ -287,7 +314,7 @@ public sealed class Simulation : IDisposable
         {
             SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), events.Take(), Host.Runtime.Store, Outcome(scene));
         }
-        return Driver.Extend(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        return InventoryJson.Append(Driver.Extend(System.Text.Encoding.UTF8.GetString(buffer.ToArray())), Host.Runtime.Store);
     }
 
     /// <summary>The driver of the screens around the board.</summary>

@@ -11,6 +11,15 @@ public readonly record struct SimulationStep
     /// <summary>The name of the control a click step presses; null for a tap or an idle step.</summary>
     public string? Click { get; init; }
 
+    /// <summary>The powerup a bar step uses on <see cref="Cell"/>; null otherwise.</summary>
+    public Common.PowerupType? Powerup { get; init; }
+
+    /// <summary>The booster a bar step places on <see cref="Cell"/>; null otherwise.</summary>
+    public Common.BoosterType? Booster { get; init; }
+
+    /// <summary>Whether the step presses a button of the bar before its cell.</summary>
+    public bool FromBar => Powerup is not null || Booster is not null;
+
     /// <summary>Seconds of game time an idle step lets pass.</summary>
     public float IdleSeconds { get; init; }
 
@@ -23,8 +32,16 @@ public readonly record struct SimulationStep
     /// <summary>A press on the control named <paramref name="name"/>.</summary>
     public static SimulationStep ClickOn(string name) => new() { Click = name };
 
+    /// <summary>The powerup button's press, then the cell's.</summary>
+    public static SimulationStep UsePowerup(Common.PowerupType type, int x, int y) => new() { Powerup = type, Cell = (x, y) };
+
+    /// <summary>The booster button's press, then the cell's.</summary>
+    public static SimulationStep PlaceBooster(Common.BoosterType type, int x, int y) => new() { Booster = type, Cell = (x, y) };
+
     /// <inheritdoc />
-    public override string ToString() => Click is { } n ? "click " + n : Cell is { } c
+    public override string ToString() => FromBar && Cell is { } at
+        ? string.Create(CultureInfo.InvariantCulture, $"{(Powerup is { } p ? "powerup " + p : "booster " + Booster)}@{at.X},{at.Y}")
+        : Click is { } n ? "click " + n : Cell is { } c
         ? string.Create(CultureInfo.InvariantCulture, $"tap {c.X},{c.Y}")
         : string.Create(CultureInfo.InvariantCulture, $"idle {IdleSeconds}");
 }

@@ -19,11 +19,8 @@ public sealed partial class GameScene
         }
         if (boosterMode || powerupMode)
         {
-            // Placing a bought booster and using powerups come with their buttons.
-            if (TapPressed(input))
-            {
-                boosterMode = powerupMode = false;
-            }
+            // The press goes to the waiting powerup or booster; the hint timers stand still meanwhile.
+            HandleModePress(input);
             return;
         }
 

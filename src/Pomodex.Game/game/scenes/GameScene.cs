@@ -148,6 +148,8 @@ public sealed partial class GameScene : BaseScene
         mainCamera = Runtime.MainCamera ?? mainCamera;
         LoadData(manager.lastSelectedLevel);
         ResetLevelData(true);
+        SetPurchasablePowerupsData();
+        SetPurchasableBoostersData();
         SoundManager.instance?.AddSounds(gameSounds);
         var selected = manager.GetSelectedBoosters();
         startBoosters = selected;

@@ -29,12 +29,13 @@ public sealed class BuyBoosterButton : Component
     /// <summary>Shows <paramref name="amount"/> and tells the listeners.</summary>
     public void UpdateAmount(int amount)
     {
+        Runtime.Log.Info("Amount updated: " + amount.ToString(CultureInfo.InvariantCulture));
         if (amountText is not null)
         {
             amountText.Value = amount.ToString(CultureInfo.InvariantCulture);
         }
-        amountGroup?.SetActive(amount > 0);
-        moreGroup?.SetActive(amount <= 0);
+        amountGroup?.SetActive(amount != 0);
+        moreGroup?.SetActive(amount == 0);
         onAmountChanged?.Invoke(amount);
     }
 }

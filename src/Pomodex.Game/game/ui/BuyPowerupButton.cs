@@ -6,7 +6,8 @@ using Pomodex.Game.Common;
 namespace Pomodex.Game.UI;
 
 /// <summary>
-/// One powerup kind as the powerup shop sees it: what it sells for, and where a new count goes.
+/// A powerup button of the level: the kind it uses, and its count or an invitation to buy more. The powerup
+/// shop sells for it and tells it the new count.
 /// </summary>
 public sealed class BuyPowerupButton : Component
 {
@@ -32,8 +33,8 @@ public sealed class BuyPowerupButton : Component
         {
             amountText.Value = amount.ToString(CultureInfo.InvariantCulture);
         }
-        amountGroup?.SetActive(amount > 0);
-        moreGroup?.SetActive(amount <= 0);
+        amountGroup?.SetActive(amount != 0);
+        moreGroup?.SetActive(amount == 0);
         onAmountChanged?.Invoke(amount);
     }
 }

@@ -56,6 +56,9 @@ public sealed class GameUi : Component
     /// <summary>The scene whose settings the button opens.</summary>
     public GameScene? gameScene;
 
+    /// <summary>The powerup and booster buttons under the board, with their prompt overlay.</summary>
+    public PowerupBar? powerupBar;
+
     /// <summary>Score labels warmed up before the first turn.</summary>
     public const int ScoreTextPoolSize = 6;
 
@@ -106,6 +109,7 @@ public sealed class GameUi : Component
         pool.template = content.GameObject.Runtime.Resources.GetTemplate(ScoreText.TemplatePath);
         pool.initialSize = ScoreTextPoolSize;
         ui.scoreTextPool = pool;
+        ui.powerupBar = PowerupBar.Create(content);
         return ui;
     }
 

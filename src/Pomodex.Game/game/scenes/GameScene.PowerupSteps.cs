@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Numerics;
+using Pomodex.Engine.Particles;
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Scenes;
+using Pomodex.Engine.Timing;
+using Pomodex.Engine.Tweens;
+using Pomodex.Game.Common;
+
+namespace Pomodex.Game.Scenes;
+
+public sealed partial class GameScene
+{
+    /// <summary>The hammer's visual: it stands on the target while its sprite swings.</summary>
+    public GameObject? hammer;
+
+    /// <summary>The swinging part of the hammer.</summary>
+    public SpriteRenderer? hammerSprite;
+
+    /// <summary>The hammer's hit.</summary>
+    public ParticleSystem? hammerParticles;
+
+    /// <summary>The mixer's visual, its sprite and its shine.</summary>
+    public GameObject? mixer, mixerSprite, mixerShineSprite;
+
+    /// <summary>Starting local positions of the mixer and its sprite, taken when the visuals are made.</summary>
+    public Vector3 mixerInitPos, mixerSpriteInitPos;
+
+    /// <summary>The sprites shown on the rocket a row or column cleaner fires.</summary>
+    public string rowDestroyerSprite = "Game/RowDestroyer", columnDestroyerSprite = "Game/ColumnDestroyer";
+
+    // Where the mixer waits off the board, below it; it leaves upwards.
+    private static readonly Vector3 mixerStart = new(0, -11f, 0);
+
+    /// <summary>The hammer falls on <paramref name="target"/>: a blocker on its cell, a booster fires, or the piece is destroyed.</summary>
+    public IEnumerator UseHammerPowerup(TileEntity target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        LogPowerup("HammerUsed");
+        EnsurePowerupVisuals();
+        var h = hammer!;
+        var sprite = hammerSprite!;
+        h.Transform.Position = target.Transform.Position;
+        h.SetActive(true);
+        sprite.Transform.KillTweens();
+        Runtime.Tweens.Kill(sprite);
+        hammerParticles!.Stop(clear: true);
+        sprite.Transform.LocalRotation = 90f;
+        sprite.Alpha = 0f;
+        sprite.FadeTo(1f, 0.25f);
+        sprite.Transform.LocalRotateTo(10f, 0.25f, Ease.InExpo);
+        yield return new WaitForSeconds(0.4f);
+
+        sprite.Transform.LocalRotateTo(90f, 0.5f, Ease.OutBounce);
+        yield return new WaitForSeconds(0.25f);
+
+        hammerParticles.Play();
+        var index = tileEntities.IndexOf(target.GameObject);
+        if (index >= 0)
+        {
+            if (blockers[index] is { } overlay && overlay.GetComponent<Blocker>() is { } blocker)
+            {
+                _ = blocker.type == BlockerType.Ice ? DestroyIce(overlay, index) : DestroyBubble(overlay, index);
+            }
+            else if (IsBoosterBlock(target))
+            {
+                DestroyBooster(target, false);
+            }
+            else
+            {
+                DestroyTileEntity(target, index, true, HammerColour(target));
+            }
+        }
+        yield return new WaitForSeconds(0.5f);
+
+        sprite.FadeTo(0f, 0.25f);
+        yield return new WaitForSeconds(0.25f);
+        h.SetActive(false);
+        ApplyGravityAsync(0.1f);
+        PerformMove(false);
+    }
+
+    /// <summary>The mixer crosses the board and every colour cube is replaced.</summary>
+    public IEnumerator UseMixerPowerup()
+    {
+        LogPowerup("MixerUsed");
+        EnsurePowerupVisuals();
+        currentlyInputLock = true;
+        var m = mixer!;
+        var sprite = mixerSprite!.Transform;
+        var shine = mixerShineSprite!.Transform;
+        var shineRenderer = mixerShineSprite.GetComponent<SpriteRenderer>()!;
+        sprite.KillTweens();
+        shine.KillTweens();
+        Runtime.Tweens.Kill(shineRenderer);
+        shine.LocalRotation = 0f;
+        shineRenderer.Alpha = 0f;
+        m.SetActive(true);
+        m.Transform.LocalPosition = Vector3.Zero;
+        sprite.LocalPosition = mixerSpriteInitPos;
+        sprite.LocalMoveTo(Vector3.Zero, 2f, Ease.OutElastic);
+        yield return new WaitForSeconds(1.25f);
+
+        shineRenderer.FadeTo(1f, 0.5f);
+        shine.RotateTo(180f, mixerShineRotateRoundTime, Ease.Linear);
+        yield return new WaitForSeconds(1.5f);
+
+        shineRenderer.FadeTo(0f, 0.25f);
+        sprite.LocalMoveTo(-mixerSpriteInitPos, 1f, Ease.OutSine);
+        yield return new WaitForSeconds(0.25f);
+
+        RegenerateLevelAnimated();
+        yield return new WaitForSeconds(0.5f);
+
+        currentlyInputLock = false;
+        yield return new WaitForSeconds(1f);
+
+        m.Transform.LocalPosition = mixerInitPos;
+        sprite.LocalPosition = mixerSpriteInitPos;
+        m.SetActive(false);
+        PerformMove(false);
+    }
+
+    /// <summary>A horizontal rocket with the row cleaner's look takes the target's place and fires.</summary>
+    public IEnumerator UseRowDestroyerPowerup(TileEntity target) => UseCleaner(target, BoosterType.HorizontalBomb, "RowCleanerUsed", rowDestroyerSprite);
+
+    /// <summary>A vertical rocket with the column cleaner's look takes the target's place and fires.</summary>
+    public IEnumerator UseColumnDestroyerPowerup(TileEntity target) => UseCleaner(target, BoosterType.VerticalBomb, "ColumnCleanerUsed", columnDestroyerSprite);
+
+    private IEnumerator UseCleaner(TileEntity target, BoosterType rocket, string eventName, string look)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        LogPowerup(eventName);
+        var index = tileEntities.IndexOf(target.GameObject);
+        if (index < 0)
+        {
+            yield break;
+        }
+        ReturnToPool(target.GameObject);
+        tileEntities[index] = null;
+        var go = CreateBooster(rocket, index, BlockType.None);
+        var booster = go.GetComponent<Booster>()!;
+        var renderer = booster.spriteRenderer;
+        var remembered = renderer?.SpriteName;
+        if (renderer is not null)
+        {
+            renderer.SpriteName = look;
+        }
+        DestroyBooster(booster, false);
+        yield return new WaitForSeconds(1f);
+        // The pooled rocket must look like a rocket when it is used again.
+        if (renderer is not null)
+        {
+            renderer.SpriteName = remembered;
+        }
+    }
+
+    // A hammer colours a ball that has none instead of wasting itself on it.
+    private BlockType HammerColour(TileEntity target) =>
+        target is Item { type: ItemType.Balloon or ItemType.FootBall, blockType: BlockType.None } && level.availableColors.Count > 0
+            ? (BlockType)(int)level.availableColors[Runtime.Random.Range(0, level.availableColors.Count)]
+            : BlockType.None;
+
+    private void LogPowerup(string eventName) =>
+        Tarnwick.Analytics.Analytics.LogEvent(eventName, new Dictionary<string, object> { ["Level"] = level.id });
+
+    private void EnsurePowerupVisuals()
+    {
+        if (hammer is null)
+        {
+            hammer = Runtime.CreateObject("Hammer", Transform);
+            var swing = Runtime.CreateObject("HammerSprite", hammer.Transform);
+            swing.Transform.LocalPosition = new Vector3(0.35f, 0.45f, 0);
+            hammerSprite = swing.AddComponent<SpriteRenderer>();
+            hammerSprite.SpriteName = "Game/Hammer";
+            hammerSprite.SortingLayerName = SortingLayers.Game;
+            hammerSprite.SortingOrder = 60;
+            hammerSprite.Size = new Vector2(1.5f, 1.5f);
+            hammerParticles = hammer.AddComponent<ParticleSystem>();
+            hammerParticles.SpriteName = "Game/Spark";
+            hammerParticles.BurstCount = 14;
+            hammerParticles.Duration = 0.05f;
+            hammerParticles.Speed = (3f, 7f);
+            hammerParticles.Gravity = new Vector2(0, -12f);
+            hammerParticles.StartColor = Color.FromHex("#FFE27A");
+            hammerParticles.SortingOrder = 61;
+            hammerParticles.Stop(clear: true);
+            hammer.SetActive(false);
+        }
+        if (mixer is null)
+        {
+            mixer = Runtime.CreateObject("Mixer", levelLocation);
+            mixerSprite = Runtime.CreateObject("MixerSprite", mixer.Transform);
+            mixerSprite.Transform.LocalPosition = mixerStart;
+            var body = mixerSprite.AddComponent<SpriteRenderer>();
+            body.SpriteName = "Game/Mixer";
+            body.SortingLayerName = SortingLayers.Game;
+            body.SortingOrder = 61;
+            body.Size = new Vector2(3f, 3f);
+            mixerShineSprite = Runtime.CreateObject("MixerShine", mixerSprite.Transform);
+            var shine = mixerShineSprite.AddComponent<SpriteRenderer>();
+            shine.SpriteName = "Game/ComboFlare";
+            shine.SortingLayerName = SortingLayers.Game;
+            shine.SortingOrder = 60;
+            shine.Size = new Vector2(6f, 6f);
+            shine.Alpha = 0f;
+            mixerInitPos = mixer.Transform.LocalPosition;
+            mixerSpriteInitPos = mixerSprite.Transform.LocalPosition;
+            mixer.SetActive(false);
+        }
+    }
+}
