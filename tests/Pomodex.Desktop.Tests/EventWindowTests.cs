@@ -9,7 +9,7 @@ namespace Pomodex.Desktop.Tests;
 /// </summary>
 public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
-    // Points of a 540 × 960 window: the title's Play, level 1 on the map, the start popup's Play, the win popup's Next.
+    // Points of a 540 × 960 window: the title's Play, level 1 on the map, the start popup's Play, the win tutorial's Next.
     private static readonly (int X, int Y) titlePlay = (270, 580), mapLevel1 = (252, 695), startPlay = (270, 727), winNext = (415, 730);
 
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-event-window-").FullName;
@@ -43,9 +43,9 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
             Xdotool.Click(name, window, startPlay.X, startPlay.Y, 0.12);
             run.WaitForError("Tutorial PressNext is open.", 90);
             Thread.Sleep(1000);
+            // The first win's tutorial lays its own Next over the popup's: straight into level 2, no start popup,
+            // and no press of the end popup's button to report.
             Xdotool.Click(name, window, winNext.X, winNext.Y, 0.12);
-            Thread.Sleep(1500);
-            Xdotool.Click(name, window, startPlay.X, startPlay.Y, 0.12);
             run.WaitForError("Level 2: the board takes taps.");
             // Long enough for the log to reach the disk, too short for every upload to have happened.
             Thread.Sleep(1500);
@@ -62,7 +62,7 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
         var received = collector.Events.Distinct().ToList();
         Assert.Equal(
         [
-            "install", "session_start", "level_start 1", "level_success 1", "GoToNextLevelButtonPressed 1", "level_start 2",
+            "install", "session_start", "level_start 1", "level_success 1", "level_start 2",
             "session_start",
         ], received.Select(Describe));
         Assert.DoesNotContain(received.Select(Describe), e => e.StartsWith("level_failed", StringComparison.Ordinal));
