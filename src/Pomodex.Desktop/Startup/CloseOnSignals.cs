@@ -10,6 +10,7 @@ namespace Pomodex.Desktop.Startup;
 public sealed class CloseOnSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = [];
+    private int signalled;
 
     /// <summary>Routes SIGTERM, SIGINT and SIGHUP to <paramref name="window"/>'s close.</summary>
     public CloseOnSignals(WindowHost window)
@@ -21,8 +22,9 @@ public sealed class CloseOnSignals : IDisposable
             {
                 registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
-                    // The process stays up until the frame loop has ended and the quit notification was heard.
-                    context.Cancel = true;
+                    // The process stays up until the frame loop has ended and the quit notification was heard; a
+                    // second signal ends it at once, in case the loop no longer turns.
+                    context.Cancel = Interlocked.Exchange(ref signalled, 1) == 0;
                     window.RequestClose();
                 }));
             }
