@@ -54,7 +54,12 @@ public sealed class ProgramRun : IDisposable
     /// Starts the program as the last arguments of <paramref name="launcher"/> (a command that sets something up
     /// and then runs the rest of its arguments), or directly when the launcher is empty.
     /// </summary>
-    public static ProgramRun StartThrough(IReadOnlyList<string> launcher, string? display, params string[] args)
+    public static ProgramRun StartThrough(IReadOnlyList<string> launcher, string? display, params string[] args) =>
+        StartWith(launcher, new Dictionary<string, string>(), display, args);
+
+    /// <summary>Starts the program with <paramref name="environment"/> added to its environment.</summary>
+    public static ProgramRun StartWith(IReadOnlyList<string> launcher, IReadOnlyDictionary<string, string> environment,
+        string? display, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : dotnet)
@@ -85,6 +90,10 @@ public sealed class ProgramRun : IDisposable
         else
         {
             start.Environment["DISPLAY"] = display;
+        }
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
         }
         var process = Process.Start(start)!;
         var run = new ProgramRun(process);

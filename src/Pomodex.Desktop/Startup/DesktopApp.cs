@@ -155,7 +155,11 @@ public static class DesktopApp
         }
 
         DesktopReplay.Attach(replay, host, window, options);
-        var result = window.Run(host, renderer, new RunLimits(options.ExitAfter, options.Screenshot));
+        RunResult result;
+        using (new CloseOnSignals(window))
+        {
+            result = window.Run(host, renderer, new RunLimits(options.ExitAfter, options.Screenshot));
+        }
         if (stats is not null)
         {
             log.Info(stats.Summary());

@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
     private bool closed;
     private bool focused;
     private bool minimised;
+    private volatile bool closeRequested;
 
     private WindowHost()
     {
@@ -77,6 +78,12 @@ public sealed class WindowHost : IDisposable
         return 96f * (scale > 0 ? scale : 1f);
     }
 
+    /// <summary>
+    /// Asks the frame loop to end after the current frame, as closing the window does: the quit notification is
+    /// sent. Safe to call from any thread (a signal handler, for one).
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
+
     /// <summary>Runs frames until the window is closed or the limits end the run, then sends the quit notification.</summary>
     public RunResult Run(EngineHost host, RaylibRenderer renderer, RunLimits? limits = null)
     {
@@ -95,7 +102,7 @@ public sealed class WindowHost : IDisposable
         while (true)
         {
             RL.PollInputEvents();
-            if (RL.WindowShouldClose())
+            if (RL.WindowShouldClose() || closeRequested)
             {
                 break;
             }
