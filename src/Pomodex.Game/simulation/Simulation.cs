@@ -153,6 +153,10 @@ public sealed class Simulation : IDisposable
                 var settled = Tap(cell.X, cell.Y);
                 output.WriteLine(Snapshot(cell, settled));
             }
+            else if (step.IsClockStep)
+            {
+                output.WriteLine(Snapshot(null, ShiftClock(step, () => WaitForSettle((int)Math.Ceiling(options.Wait / Step)))));
+            }
             else
             {
                 output.WriteLine(Snapshot(null, Idle(step.IdleSeconds)));
@@ -288,6 +292,18 @@ public sealed class Simulation : IDisposable
             SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), events.Take(), Host.Runtime.Store, Outcome(scene));
         }
         return Driver.Extend(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+    }
+
+    /// <summary>
+    /// A clock step: moves the system clock under the clock service forward or back for the rest of the run,
+    /// without stepping a frame; a forward move is read at once, so the clock service has moved too. Then
+    /// <paramref name="settle"/> lets the screen catch up.
+    /// </summary>
+    internal bool ShiftClock(SimulationStep step, Func<bool> settle)
+    {
+        WallClock.Offset += TimeSpan.FromSeconds(step.ClockSeconds);
+        _ = Host.Runtime.Services.Clock.UtcNow;
+        return settle();
     }
 
     /// <summary>The driver of the screens around the board.</summary>
