@@ -38,6 +38,7 @@ public sealed class DailyRewardManager : Component
     public TimeSpan remainingTime;
 
     private bool initialised;
+    private DateTime dueUtc = DateTime.MaxValue;
     private bool failed;
 
     /// <summary>The countdown reached zero.</summary>
@@ -95,6 +96,7 @@ public sealed class DailyRewardManager : Component
         {
             isEligibleForReward = false;
             remainingTime = period - elapsed;
+            dueUtc = now.ToUniversalTime() + remainingTime;
         }
         else if (elapsed < period * 2)
         {
@@ -224,4 +226,14 @@ public sealed class DailyRewardManager : Component
 
     /// <inheritdoc />
     protected override void Start() => Init();
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // A clock moved forward (a laptop waking, a player changing the date) shows at once, not at the next tick.
+        if (IsReady && !isEligibleForReward && Runtime.Services.Clock.UtcNow >= dueUtc)
+        {
+            DecreaseRemainingTime();
+        }
+    }
 }

@@ -303,6 +303,8 @@ public sealed class Simulation : IDisposable
     {
         WallClock.Offset += TimeSpan.FromSeconds(step.ClockSeconds);
         _ = Host.Runtime.Services.Clock.UtcNow;
+        // One frame for the screens to read the new time, then as long as they need to settle.
+        Host.Frame();
         return settle();
     }
 
