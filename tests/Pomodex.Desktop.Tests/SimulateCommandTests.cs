@@ -28,7 +28,7 @@ public sealed class SimulateCommandTests : IDisposable
     private static readonly string[] keys =
     [
         "step", "tap", "settled", "limitType", "limit", "score", "gameStarted", "gameFinished", "board", "blockers",
-        "collected", "popups", "sounds", "events", "store", "outcome", "stars", "click", "scene", "buttons",
+        "collected", "popups", "sounds", "events", "store", "outcome", "stars", "click", "scene", "buttons", "notifications",
     ];
 
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-simulate-test-").FullName;

@@ -94,14 +94,14 @@ public sealed class InitialCoinRewardPopup : Popup
             UiBuild.Image(p, "CoinHeap", "Rewards/CoinHeap", centre, new Vector2(-110, -70), new Vector2(220, 154)).RaycastTarget = false;
             popup.coinAmountTxt = UiBuild.Text(p, "CoinAmount", "0", 120, centre, new Vector2(130, -70), new Vector2(300, 150));
             popup.coinAmountTxt.Color = Color.FromHex("#FFD54A");
-            PopupButton.Create(p, "claimButton", "Claim", "UI/PopupButtonGreen", centre, new Vector2(0, -270), new Vector2(520, 140),
+            PopupButton.Create(p, "claimButton", "Claim", "UI/PopupButtonGreen", centre, new Vector2(0, -230), new Vector2(520, 140),
                 popup.ClaimPressed);
-            var video = PopupButton.Create(p, "claimWithVideoButton", "Double it!", "UI/PopupButtonBlue", centre, new Vector2(0, -440),
+            var video = PopupButton.Create(p, "claimWithVideoButton", "Double it!", "UI/PopupButtonBlue", centre, new Vector2(0, -385),
                 new Vector2(520, 140), popup.ClaimWithVideoAdPressed);
             var label = video.GameObject.GetComponentInChildren<Text>()!;
             label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(40, 6);
             UiBuild.Image(video.Transform, "Film", "Rewards/Film", new Vector2(0f, 0.5f), new Vector2(80, 4), new Vector2(84, 63)).RaycastTarget = false;
-            UiBuild.Text(p, "VideoNote", "Watch a short video for twice the coins.", 36, centre, new Vector2(0, -545), new Vector2(840, 56))
+            UiBuild.Text(p, "VideoNote", "Watch a short video for twice the coins.", 36, centre, new Vector2(0, -490), new Vector2(840, 56))
                 .Color = Color.FromHex("#AFC0EE");
             return root;
         });
