@@ -19,6 +19,7 @@ public sealed class DailyRewardTests
         Assert.Equal(25, run.Store.GetInt(StoreKeys.NumCoins));
         Assert.Equal(1, run.Store.GetInt(StoreKeys.CurrentDailyRewardProgress));
         Assert.Contains("DailyBonusReceived", line.GetProperty("events").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal("Day 1", run.SavedEvent("DailyBonusReceived").GetProperty("DailyBonusType").GetString());
         var panel = Panel(run);
         Assert.True(panel.IsShown);
         Assert.Equal(DailyRewardItemStatus.Claimed, panel.Manager!.items[0].status);

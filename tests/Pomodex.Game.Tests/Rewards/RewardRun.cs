@@ -62,6 +62,20 @@ public sealed class RewardRun : IDisposable
     /// <summary>Moves the computer's clock by <paramref name="by"/>.</summary>
     public void SetClock(TimeSpan by) => Simulation.WallClock.Offset += by;
 
+    /// <summary>The analytics events saved so far (the app is sent to the background, which saves them), as JSON.</summary>
+    public List<JsonElement> SavedEvents()
+    {
+        Simulation.Host.Host.SetPaused(true);
+        Simulation.Host.Host.SetPaused(false);
+        using var file = File.OpenRead(Path.Combine(folder, "analytics", "qz_an_el"));
+        var list = (System.Formats.Nrbf.ClassRecord)System.Formats.Nrbf.NrbfDecoder.Decode(file);
+        var items = ((System.Formats.Nrbf.SZArrayRecord<string>)list.GetSerializationRecord("_items")!).GetArray();
+        return [.. items.Take(list.GetInt32("_size")).Select(json => JsonDocument.Parse(json!).RootElement.Clone())];
+    }
+
+    /// <summary>The first saved event named <paramref name="type"/>.</summary>
+    public JsonElement SavedEvent(string type) => SavedEvents().First(e => e.GetProperty("type").GetString() == type);
+
     public List<string> Popups()
     {
         var names = new List<string>();

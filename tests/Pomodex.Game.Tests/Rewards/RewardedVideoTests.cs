@@ -25,6 +25,8 @@ public sealed class RewardedVideoTests
         var alert = run.Top<AlertPopup>();
         Assert.Equal("Reward", alert.titleText.Value);
         Assert.Equal("You earned 50 coins!", alert.bodyText.Value);
+        Assert.Equal("LevelScene", run.SavedEvent("ad_displayed").GetProperty("ad_source").GetString());
+        Assert.Contains(run.SavedEvents(), e => e.GetProperty("type").GetString() == "VideoAdRewardReceived");
         run.Click("okButton");
 
         // The next video loads by itself; this one is closed early.
@@ -64,6 +66,9 @@ public sealed class RewardedVideoTests
 
         Assert.Equal(400, run.Store.GetInt(StoreKeys.NumCoins));
         Assert.Equal("You earned 400 coins!", run.Top<AlertPopup>().bodyText.Value);
+        Assert.True(run.SavedEvent("WelcomeRewardReceived").GetProperty("DoubledByWatchingVideo").GetBoolean());
+        var shown = run.SavedEvent("ad_displayed");
+        Assert.Equal(("REWARDED", "Initial"), (shown.GetProperty("ad_type").GetString(), shown.GetProperty("ad_source").GetString()));
     }
 
     [Fact]
@@ -82,6 +87,7 @@ public sealed class RewardedVideoTests
         run.Click("claimButton");
         Assert.Equal(200, run.Store.GetInt(StoreKeys.NumCoins));
         Assert.Equal("You earned 200 coins!", run.Top<AlertPopup>().bodyText.Value);
+        Assert.False(run.SavedEvents().Last(e => e.GetProperty("type").GetString() == "WelcomeRewardReceived").GetProperty("DoubledByWatchingVideo").GetBoolean());
     }
 
     [Fact]
