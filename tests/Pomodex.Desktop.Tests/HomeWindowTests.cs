@@ -16,16 +16,20 @@ public sealed class HomeWindowTests(XDisplay display) : IClassFixture<XDisplay>,
     {
         var shot = Screenshot(null, "3");
 
-        // The green Play button under the title, left of its label.
-        Assert.True(IsGreen(shot[165, 580]), $"the play button: {shot[165, 580]}");
-        var (r, g, b) = shot[270, 20];
-        Assert.True(b > 200 && b > r + 60, $"sky at the top: {(r, g, b)}");
+        // The welcome offer over it: its green Claim button, left of its label.
+        Assert.True(IsGreen(shot[170, 595]), $"the welcome's claim button: {shot[170, 595]}");
+        // The offer's blue panel, left of its coins.
+        var (r, g, b) = shot[80, 520];
+        Assert.True(b > 110 && b > r + 40, $"the welcome's panel: {(r, g, b)}");
     }
 
     [SkippableFact]
     public void PlayLeadsToTheMapWithLevel1AsTheFrontier()
     {
         Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed, so no click can be made.");
+        // A returning player: the welcome was taken on an earlier start.
+        var seeded = ProgramRun.Run(null, "simulate", "--scene", "home", "--data-dir", Path.Combine(folder, "data"), "--store", "num_coins=0");
+        Assert.True(seeded.Status == 0, seeded.Error);
         var shot = Screenshot((run, name) =>
         {
             var window = Xdotool.FindWindow(name, run.Id);

@@ -36,7 +36,7 @@ public sealed class ScreenDriverCommandTests : IDisposable
         Assert.True(status == 0, error);
         var lines = Lines(output);
         Assert.Equal(2, lines.Count);
-        Assert.All(lines, l => Assert.Equal([.. screenKeys, "map", "coins", "powerups", "boosters"], l.EnumerateObject().Select(p => p.Name)));
+        Assert.All(lines, l => Assert.Equal([.. screenKeys, "map", "coins", "powerups", "boosters", "notifications"], l.EnumerateObject().Select(p => p.Name)));
         var map = lines[0].GetProperty("map");
         Assert.Equal(3, map.GetProperty("frontier").GetInt32());
         Assert.Equal(3, map.GetProperty("avatar").GetInt32());
@@ -54,8 +54,9 @@ public sealed class ScreenDriverCommandTests : IDisposable
     [Fact]
     public void A_name_that_is_not_on_screen_ends_with_status_2_naming_the_controls_there()
     {
-        var (status, output, error) = ProgramRun.Run(null, "simulate", "--scene", "home", "--click", "settingsButton",
-            "--click", "playButton");
+        // A returning player: no welcome offer over the title screen.
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--scene", "home", "--store", "num_coins=0",
+            "--click", "settingsButton", "--click", "playButton");
 
         Assert.Equal(2, status);
         Assert.Equal(2, Lines(output).Count);
@@ -68,7 +69,8 @@ public sealed class ScreenDriverCommandTests : IDisposable
     public void The_data_folder_keeps_a_switch_for_the_next_run()
     {
         var data = Path.Combine(folder, "data");
-        var first = ProgramRun.Run(null, "simulate", "--scene", "home", "--data-dir", data, "--click", "soundButton");
+        var first = ProgramRun.Run(null, "simulate", "--scene", "home", "--data-dir", data, "--store", "num_coins=0",
+            "--click", "soundButton");
         Assert.True(first.Status == 0, first.Error);
 
         var (status, output, error) = ProgramRun.Run(null, "simulate", "--scene", "home", "--data-dir", data);
@@ -128,5 +130,23 @@ public sealed class ScreenDriverCommandTests : IDisposable
         var path = Path.Combine(folder, name);
         File.WriteAllText(path, text);
         return path;
+    }
+
+    [Fact]
+    public void Advance_and_clock_back_print_a_line_each_in_order_and_refuse_what_is_not_a_span_of_time()
+    {
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--scene", "map", "--advance", "86460", "--click", "homeButton",
+            "--click", "playButton", "--clock-back", "172800");
+
+        Assert.True(status == 0, error);
+        var lines = Lines(output);
+        Assert.Equal(5, lines.Count);
+        // A day on, the next map start gives "Day 2".
+        Assert.Equal(2, lines[3].GetProperty("store").GetProperty("currentDailyRewardProgress").GetInt32());
+        Assert.Equal("notifications", lines[4].EnumerateObject().Last().Name);
+
+        var bad = ProgramRun.Run(null, "simulate", "--scene", "map", "--advance", "-5");
+        Assert.Equal(2, bad.Status);
+        Assert.Contains("--advance: '-5'", bad.Error, StringComparison.Ordinal);
     }
 }

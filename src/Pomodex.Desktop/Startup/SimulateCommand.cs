@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Pomodex.Desktop.Platform.Notifications;
 using Pomodex.Game.Common;
 using Pomodex.Game.Simulation;
 
@@ -36,6 +37,20 @@ public static class SimulateCommand
             HelpName = "SECONDS",
             AllowMultipleArgumentsPerToken = false,
             CustomParser = ParseIdles,
+        };
+        var advances = new Option<List<float>>("--advance")
+        {
+            Description = "Move the clock service SECONDS forward without stepping frames, then settle and print a line; repeatable, in order.",
+            HelpName = "SECONDS",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = r => ParseClockShift(r, "--advance"),
+        };
+        var clockBacks = new Option<List<float>>("--clock-back")
+        {
+            Description = "Set the system clock the clock service reads SECONDS back, as a player winding the computer's clock back, and print a line; repeatable, in order.",
+            HelpName = "SECONDS",
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = r => ParseClockShift(r, "--clock-back"),
         };
         var answer = new Option<ContinueAnswer>("--continue")
         {
@@ -99,6 +114,8 @@ public static class SimulateCommand
         command.Options.Add(summary);
         command.Options.Add(alloc);
         command.Options.Add(replay);
+        command.Options.Add(advances);
+        command.Options.Add(clockBacks);
         command.SetAction(result =>
         {
             var options = new SimulationOptions
@@ -110,13 +127,16 @@ public static class SimulateCommand
                 DataDir = result.GetValue(dataDir),
                 Boosters = result.GetValue(boosters) ?? [],
                 Steps = Steps(result, result.GetValue(taps) ?? [], result.GetValue(idles) ?? [], result.GetValue(clicks) ?? [],
-                    [.. result.GetValue(powerups) ?? [], .. result.GetValue(barBoosters) ?? []]),
+                    [.. result.GetValue(powerups) ?? [], .. result.GetValue(barBoosters) ?? []],
+                    result.GetValue(advances) ?? [], result.GetValue(clockBacks) ?? []),
                 Scene = result.GetValue(scene),
                 Store = result.GetValue(storeValues) ?? [],
                 Continue = result.GetValue(answer),
                 Wait = result.GetValue(wait),
                 // Analytics as in the window, without an endpoint: events stay in the run's data folder.
                 Services = (runtime, store) => StartupServices.Create(runtime, store, new DesktopSettings()),
+                PendingNotifications = runtime => (runtime.Services.Notifications as DesktopNotificationService)?.Pending
+                    .Select(p => p.Notification) ?? [],
             };
             try
             {
@@ -171,10 +191,10 @@ public static class SimulateCommand
     // Taps and idle spells in the order they were given: the parsed values of each option, laid out in the order
     // of the option tokens on the command line.
     private static List<SimulationStep> Steps(ParseResult result, List<(int X, int Y)> taps, List<float> idles, List<string> clicks,
-        List<SimulationStep> bar)
+        List<SimulationStep> bar, List<float> advances, List<float> clockBacks)
     {
-        var steps = new List<SimulationStep>(taps.Count + idles.Count + clicks.Count + bar.Count);
-        int t = 0, i = 0, c = 0, p = 0, b = 0;
+        var steps = new List<SimulationStep>(taps.Count + idles.Count + clicks.Count + bar.Count + advances.Count + clockBacks.Count);
+        int t = 0, i = 0, c = 0, p = 0, b = 0, a = 0, k = 0;
         var barPowerups = bar.FindAll(s => s.Powerup is not null);
         var barBoosters = bar.FindAll(s => s.Booster is not null);
         foreach (var token in result.Tokens)
@@ -203,6 +223,14 @@ public static class SimulateCommand
             else if (token.Value == "--booster" && b < barBoosters.Count)
             {
                 steps.Add(barBoosters[b++]);
+            }
+            else if (token.Value == "--advance" && a < advances.Count)
+            {
+                steps.Add(SimulationStep.Advance(advances[a++]));
+            }
+            else if (token.Value == "--clock-back" && k < clockBacks.Count)
+            {
+                steps.Add(SimulationStep.ClockBack(clockBacks[k++]));
             }
         }
         return steps;
@@ -249,6 +277,25 @@ public static class SimulateCommand
             else
             {
                 result.AddError($"--idle: '{token.Value}' is not a number of seconds from 0 to {Simulation.MaxIdleSeconds.ToString(CultureInfo.InvariantCulture)}.");
+            }
+        }
+        return list;
+    }
+
+    // Up to a year either way: enough for any reward period, far from the clock's limits.
+    private static List<float> ParseClockShift(ArgumentResult result, string option)
+    {
+        const float year = 366f * 24f * 3600f;
+        var list = new List<float>();
+        foreach (var token in result.Tokens)
+        {
+            if (float.TryParse(token.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= year)
+            {
+                list.Add(s);
+            }
+            else
+            {
+                result.AddError($"{option}: '{token.Value}' is not a number of seconds above 0 and up to {year.ToString(CultureInfo.InvariantCulture)} (a year).");
             }
         }
         return list;

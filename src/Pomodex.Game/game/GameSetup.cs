@@ -42,6 +42,7 @@ public static class GameSetup
         LevelSceneBuilder.Register(runtime);
         SettingsPopup.Register(runtime);
         OpenChestPopup.Register(runtime);
+        InitialCoinRewardPopup.Register(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -59,6 +60,7 @@ public static class GameSetup
         MetaPopupArt.Register(catalog);
         HomeArt.Register(catalog);
         MapArt.Register(catalog);
+        RewardArt.Register(catalog);
         return catalog;
     }
 

@@ -74,6 +74,10 @@ public sealed class ScreenDriver
             {
                 output.WriteLine(simulation.Snapshot(cell, simulation.Tap(cell.X, cell.Y)));
             }
+            else if (step.IsClockStep)
+            {
+                output.WriteLine(simulation.Snapshot(null, simulation.ShiftClock(step, WaitForSettle)));
+            }
             else
             {
                 if (step.IdleSeconds > 0)
@@ -175,6 +179,7 @@ public sealed class ScreenDriver
             {
                 WriteMap(w, map);
             }
+            NotificationsJson.Write(w, options.PendingNotifications?.Invoke(Runtime));
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
@@ -192,6 +197,7 @@ public sealed class ScreenDriver
             buttons.Add(c.Name);
         }
         node["buttons"] = buttons;
+        node["notifications"] = NotificationsJson.Node(options.PendingNotifications?.Invoke(Runtime));
         return node.ToJsonString();
     }
 

@@ -157,6 +157,10 @@ public sealed class Simulation : IDisposable
                 var settled = Tap(cell.X, cell.Y);
                 output.WriteLine(Snapshot(cell, settled));
             }
+            else if (step.IsClockStep)
+            {
+                output.WriteLine(Snapshot(null, ShiftClock(step, () => WaitForSettle((int)Math.Ceiling(options.Wait / Step)))));
+            }
             else
             {
                 output.WriteLine(Snapshot(null, Idle(step.IdleSeconds)));
@@ -315,6 +319,20 @@ public sealed class Simulation : IDisposable
             SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), events.Take(), Host.Runtime.Store, Outcome(scene));
         }
         return InventoryJson.Append(Driver.Extend(System.Text.Encoding.UTF8.GetString(buffer.ToArray())), Host.Runtime.Store);
+    }
+
+    /// <summary>
+    /// A clock step: moves the system clock under the clock service forward or back for the rest of the run,
+    /// without stepping a frame; a forward move is read at once, so the clock service has moved too. Then
+    /// <paramref name="settle"/> lets the screen catch up.
+    /// </summary>
+    internal bool ShiftClock(SimulationStep step, Func<bool> settle)
+    {
+        WallClock.Offset += TimeSpan.FromSeconds(step.ClockSeconds);
+        _ = Host.Runtime.Services.Clock.UtcNow;
+        // One frame for the screens to read the new time, then as long as they need to settle.
+        Host.Frame();
+        return settle();
     }
 
     /// <summary>The driver of the screens around the board.</summary>

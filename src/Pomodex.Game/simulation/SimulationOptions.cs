@@ -43,6 +43,9 @@ public sealed class SimulationOptions
     /// </summary>
     public Func<Engine.Scenes.Runtime, Engine.Storage.SqliteKeyValueStore, IDisposable?>? Services { get; init; }
 
+    /// <summary>The notifications still to come, for the lines' "notifications"; none when not given.</summary>
+    public Func<Engine.Scenes.Runtime, IEnumerable<Engine.Services.LocalNotification>>? PendingNotifications { get; init; }
+
     /// <summary>The screen to start on ("home" or "map") instead of a level; null to start in the level.</summary>
     public string? Scene { get; init; }
 

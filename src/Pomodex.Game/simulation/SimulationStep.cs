@@ -23,6 +23,18 @@ public readonly record struct SimulationStep
     /// <summary>Seconds of game time an idle step lets pass.</summary>
     public float IdleSeconds { get; init; }
 
+    /// <summary>Seconds a clock step moves the clock service forward (positive) or the system clock back (negative).</summary>
+    public double ClockSeconds { get; init; }
+
+    /// <summary>Whether this step shifts the clock rather than tapping, pressing or idling.</summary>
+    public bool IsClockStep => ClockSeconds != 0;
+
+    /// <summary>The clock service moves <paramref name="seconds"/> forward, with no frame stepped.</summary>
+    public static SimulationStep Advance(double seconds) => new() { ClockSeconds = seconds };
+
+    /// <summary>The system clock under the clock service is set <paramref name="seconds"/> back.</summary>
+    public static SimulationStep ClockBack(double seconds) => new() { ClockSeconds = -seconds };
+
     /// <summary>A tap on the cell at column <paramref name="x"/>, row <paramref name="y"/> from the top.</summary>
     public static SimulationStep Tap(int x, int y) => new() { Cell = (x, y) };
 
@@ -41,6 +53,8 @@ public readonly record struct SimulationStep
     /// <inheritdoc />
     public override string ToString() => FromBar && Cell is { } at
         ? string.Create(CultureInfo.InvariantCulture, $"{(Powerup is { } p ? "powerup " + p : "booster " + Booster)}@{at.X},{at.Y}")
+        : IsClockStep
+        ? (ClockSeconds > 0 ? "advance " : "clock-back ") + Math.Abs(ClockSeconds).ToString(CultureInfo.InvariantCulture)
         : Click is { } n ? "click " + n : Cell is { } c
         ? string.Create(CultureInfo.InvariantCulture, $"tap {c.X},{c.Y}")
         : string.Create(CultureInfo.InvariantCulture, $"idle {IdleSeconds}");

@@ -17,12 +17,18 @@ public sealed class HomeTests
         var line = run.Start("home");
 
         Assert.Equal("HomeScene", line.GetProperty("scene").GetString());
-        Assert.Equal(["playButton", "soundButton", "musicButton", "settingsButton"],
-            line.GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
+        Assert.Equal(["InitialCoinRewardPopup"], run.Popups());
         Assert.NotNull(PuzzleMatchManager.instance);
         Assert.Equal(5, run.Store.GetInt(StoreKeys.NumLives));
         Assert.Equal(1, run.Store.GetInt(StoreKeys.SoundEnabled));
         Assert.False(run.Store.HasKey(StoreKeys.NumCoins));
+
+        // The welcome taken plainly; the title screen's own buttons are there under its alert.
+        run.Click("claimButton");
+        run.Click("okButton");
+        Assert.Equal(["playButton", "soundButton", "musicButton", "settingsButton"],
+            run.Click("soundButton").GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
+        run.Click("soundButton");
 
         line = run.Click("playButton");
         Assert.Equal("LevelScene", line.GetProperty("scene").GetString());
@@ -38,6 +44,7 @@ public sealed class HomeTests
         {
             using (var first = new ScreenRun(data))
             {
+                first.Store.SetInt(StoreKeys.NumCoins, 0);
                 first.Start("home");
                 first.Click("soundButton");
                 first.Click("musicButton");
@@ -65,6 +72,7 @@ public sealed class HomeTests
     public void Settings_save_the_working_copies_and_closing_stores_nothing()
     {
         using var run = new ScreenRun();
+        run.Store.SetInt(StoreKeys.NumCoins, 0);
         run.Start("home");
 
         run.Click("settingsButton");
@@ -140,6 +148,7 @@ public sealed class HomeTests
     public void Help_and_About_open_a_notice_over_the_settings(string button, string title, string body)
     {
         using var run = new ScreenRun();
+        run.Store.SetInt(StoreKeys.NumCoins, 0);
         run.Start("home");
         run.Click("settingsButton");
 
@@ -157,6 +166,7 @@ public sealed class HomeTests
     public void Unlocking_every_level_is_a_developer_key_only()
     {
         using var run = new ScreenRun();
+        run.Store.SetInt(StoreKeys.NumCoins, 0);
         run.Start("home");
         run.Host.PressKey(Key.U);
         run.Host.Frames(2);

@@ -17,5 +17,11 @@ public sealed class ContinueWithAdPopup : ContinueOfferPopup
     }
 
     /// <summary>Registers the popup's template.</summary>
-    public static void Register(Engine.Scenes.Runtime runtime) => Register<ContinueWithAdPopup>(runtime, Path);
+    public static void Register(Engine.Scenes.Runtime runtime)
+    {
+        Register<ContinueWithAdPopup>(runtime, Path);
+        // The video path sits on top of the shared offer: made as that is, then given its button.
+        var offer = runtime.Resources.GetTemplate(Path);
+        runtime.Resources.RegisterTemplate(Path, rt => Ads.ContinueVideoButton.AddTo(offer.Instantiate(rt)));
+    }
 }

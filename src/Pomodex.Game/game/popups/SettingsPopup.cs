@@ -63,6 +63,11 @@ public sealed class SettingsPopup : Popup
         var store = Runtime.Store;
         store.SetInt(StoreKeys.AvatarSelected, currentAvatar);
         store.SetInt(StoreKeys.NotificationsEnabled, currentNotifications);
+        if (currentNotifications == 0)
+        {
+            // Switched off means nothing more reaches the player, including what was already scheduled.
+            Runtime.Services.Notifications?.CancelAll();
+        }
         SoundManager.instance?.SetSoundEnabled(currentSound == 1);
         SoundManager.instance?.SetMusicEnabled(currentMusic == 1);
         (parentScene as HomeScene)?.UpdateButtons();
@@ -123,7 +128,7 @@ public sealed class SettingsPopup : Popup
         SettingsPopupLayout.PlaceKnob(musicSlider);
     }
 
-    /// <summary>The notifications switch changed; it takes effect when the notifications layer reads it.</summary>
+    /// <summary>The notifications switch changed; Save applies it.</summary>
     public void OnNotificationsToggleChanged(bool on) => currentNotifications = on ? 1 : 0;
 
     /// <inheritdoc />

@@ -1,6 +1,7 @@
 using Pomodex.Core;
 using Pomodex.Engine.Input;
 using Pomodex.Engine.Scenes;
+using Pomodex.Game.Ads;
 using Pomodex.Game.Common;
 using Pomodex.Game.Popups;
 
@@ -66,6 +67,11 @@ public sealed class HomeScene : BaseScene
         Runtime.Log.Info("The title screen takes presses.");
         if (!Runtime.Store.HasKey(StoreKeys.NumCoins) && Runtime.Resources.Exists(InitialCoinRewardPopupPath))
         {
+            // The welcome's video is played and paid by this scene's own button, which doubles the welcome coins.
+            if (GameObject.GetComponent<RewardedAdButton>() is null)
+            {
+                GameObject.AddComponent<RewardedAdButton>().adType = RewardedVideoAdType.Initial;
+            }
             OpenPopup<Popup>(InitialCoinRewardPopupPath);
         }
     }

@@ -58,6 +58,9 @@ public sealed partial class LevelScene : BaseScene
     /// <summary>Stars needed to open the chest.</summary>
     public int requiredStarCount = DefaultRequiredStarCount;
 
+    /// <summary>The daily reward, handed out when the map starts and one is due.</summary>
+    public Rewards.DailyRewardManager? dailyRewardManager;
+
     /// <summary>How many levels the map shows.</summary>
     public int levelCount;
 
@@ -217,10 +220,8 @@ public sealed partial class LevelScene : BaseScene
         ? "OPEN"
         : string.Create(CultureInfo.InvariantCulture, $"{numStars}/{requiredStarCount}");
 
-    // The daily reward asks to be shown here once the rewards layer exists.
-    private static void ShowDailyRewardIfEligible()
-    {
-    }
+    // The manager computes its state before the map asks, whatever order the two start in.
+    private void ShowDailyRewardIfEligible() => dailyRewardManager?.ShowIfEligible();
 
     private float ViewHeight()
     {

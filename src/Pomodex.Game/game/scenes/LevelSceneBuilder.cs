@@ -5,7 +5,9 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Ads;
 using Pomodex.Game.Common;
+using Pomodex.Game.Rewards;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Scenes;
@@ -110,11 +112,17 @@ public static class LevelSceneBuilder
         toHome = home.GameObject.AddComponent<SceneTransition>();
         toHome.scene = HomeScene.SceneName;
 
-        // The rewarded video stays hidden until the ads layer can play one.
-        var video = UiBuild.Image(content, "videoButton", "UI/Button", bottomLeft, new Vector2(150, 360), new Vector2(220, 120));
-        video.GameObject.AddComponent<AnimatedButton>();
-        scene.videoCoinAmountTxt = UiBuild.Text(video.Transform, "Amount", "", 48, centre, Vector2.Zero, new Vector2(200, 80));
-        video.GameObject.SetActive(false);
+        // The rewarded video shows itself while a video is loaded.
+        var video = UiBuild.Image(content, "videoButton", "UI/PopupButtonBlue", bottomLeft, new Vector2(150, 360), new Vector2(230, 120));
+        var rewarded = video.GameObject.AddComponent<RewardedAdButton>();
+        rewarded.adType = RewardedVideoAdType.LevelScene;
+        rewarded.rewardGroup = video.GameObject.AddComponent<CanvasGroup>();
+        video.GameObject.AddComponent<AnimatedButton>().onClick.AddListener(rewarded.ShowRewardedAd);
+        UiBuild.Image(video.Transform, "Film", "Rewards/Film", centre, new Vector2(-62, 4), new Vector2(72, 54)).RaycastTarget = false;
+        UiBuild.Image(video.Transform, "Coin", "UI/PopupCoin", centre, new Vector2(4, 4), new Vector2(52, 52)).RaycastTarget = false;
+        scene.videoCoinAmountTxt = UiBuild.Text(video.Transform, "Amount", "", 46, centre, new Vector2(70, 6), new Vector2(110, 80));
+        scene.videoCoinAmountTxt.RaycastTarget = false;
+        scene.dailyRewardManager = DailyRewardPanel.Build(rt, content);
     }
 
     private static void BuildChest(Transform content, LevelScene scene)
