@@ -179,7 +179,6 @@ public sealed class ScreenDriver
             {
                 WriteMap(w, map);
             }
-            NotificationsJson.Write(w, options.PendingNotifications?.Invoke(Runtime));
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
@@ -197,7 +196,6 @@ public sealed class ScreenDriver
             buttons.Add(c.Name);
         }
         node["buttons"] = buttons;
-        node["notifications"] = NotificationsJson.Node(options.PendingNotifications?.Invoke(Runtime));
         return node.ToJsonString();
     }
 

@@ -305,7 +305,7 @@ public sealed class Simulation : IDisposable
     {
         if (driver?.ScreenLine(tap) is { } screenLine)
         {
-            return InventoryJson.Append(screenLine, Host.Runtime.Store);
+            return WithNotifications(InventoryJson.Append(screenLine, Host.Runtime.Store));
         }
         // A click may have opened a level, or a new attempt of one: the line is about the board on screen.
         if (driver?.ShownGameScene() is { } shown)
@@ -318,7 +318,15 @@ public sealed class Simulation : IDisposable
         {
             SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), events.Take(), Host.Runtime.Store, Outcome(scene));
         }
-        return InventoryJson.Append(Driver.Extend(System.Text.Encoding.UTF8.GetString(buffer.ToArray())), Host.Runtime.Store);
+        return WithNotifications(InventoryJson.Append(Driver.Extend(System.Text.Encoding.UTF8.GetString(buffer.ToArray())), Host.Runtime.Store));
+    }
+
+    // The reminders still to come end every line, after the inventory.
+    private string WithNotifications(string line)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(line)!.AsObject();
+        node["notifications"] = NotificationsJson.Node(options.PendingNotifications?.Invoke(Host.Runtime));
+        return node.ToJsonString();
     }
 
     /// <summary>
