@@ -9,6 +9,7 @@ using Pomodex.Game.Art;
 using Pomodex.Game.Common;
 using Pomodex.Game.Popups;
 using Pomodex.Game.Scenes;
+using Pomodex.Game.Shop;
 
 namespace Pomodex.Game;
 
@@ -42,6 +43,11 @@ public static class GameSetup
         LevelSceneBuilder.Register(runtime);
         SettingsPopup.Register(runtime);
         OpenChestPopup.Register(runtime);
+        BuyBoostersPopup.Register(runtime);
+        BuyPowerupsPopup.Register(runtime);
+        BuyCoinsPopup.Register(runtime);
+        PurchaseDialogPopup.Register(runtime);
+        runtime.Services.PurchaseConfirmation ??= new PurchaseDialog(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -59,6 +65,7 @@ public static class GameSetup
         MetaPopupArt.Register(catalog);
         HomeArt.Register(catalog);
         MapArt.Register(catalog);
+        ShopArt.Register(catalog);
         return catalog;
     }
 
