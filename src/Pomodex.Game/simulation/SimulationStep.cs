@@ -11,6 +11,9 @@ public readonly record struct SimulationStep
     /// <summary>The name of the control a click step presses; null for a tap or an idle step.</summary>
     public string? Click { get; init; }
 
+    /// <summary>The store id of the coin pack a buy step buys; null for other steps.</summary>
+    public string? Buy { get; init; }
+
     /// <summary>Seconds of game time an idle step lets pass.</summary>
     public float IdleSeconds { get; init; }
 
@@ -23,8 +26,11 @@ public readonly record struct SimulationStep
     /// <summary>A press on the control named <paramref name="name"/>.</summary>
     public static SimulationStep ClickOn(string name) => new() { Click = name };
 
+    /// <summary>Buying the coin pack <paramref name="storeId"/> in the open coin shop.</summary>
+    public static SimulationStep BuyPack(string storeId) => new() { Buy = storeId };
+
     /// <inheritdoc />
-    public override string ToString() => Click is { } n ? "click " + n : Cell is { } c
+    public override string ToString() => Buy is { } b ? "buy " + b : Click is { } n ? "click " + n : Cell is { } c
         ? string.Create(CultureInfo.InvariantCulture, $"tap {c.X},{c.Y}")
         : string.Create(CultureInfo.InvariantCulture, $"idle {IdleSeconds}");
 }
