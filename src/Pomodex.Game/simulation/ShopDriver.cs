@@ -32,7 +32,7 @@ public static class ShopDriver
         {
             throw new SimulationException($"--buy {storeId}: the store did not start, so nothing can be bought.");
         }
-        Press(host, row.GameObject.Transform.Find("buyButton")!.GameObject.GetComponent<AnimatedButton>()!, settle);
+        Press(host, row.GameObject.GetComponentInChildren<AnimatedButton>()!, settle);
         // A store that fails before asking answers at once; otherwise its dialog is waiting.
         if (Open<PurchaseDialogPopup>(host) is { } dialog)
         {

@@ -136,7 +136,7 @@ public sealed class CoinShopTests
 
     private static void PressRow(Board.BoardFixture board, BuyCoinsPopup shop, int row)
     {
-        var button = shop.rows[row].GameObject.Transform.Find("buyButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        var button = shop.rows[row].GameObject.Transform.Find("buyPack" + row)!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
         board.Host.PressAt(button.ScreenPosition);
         board.Host.RunFor(0.2f);
     }

@@ -155,7 +155,7 @@ public sealed class IapRow : Component
         row.discountText = UiBuild.Text(burst.Transform, "DiscountText", "", 34, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(100, 60));
         row.discountText.RaycastTarget = false;
 
-        var button = PopupButton.Create(t, free ? "freeButton" : "buyButton", "", free ? "UI/PopupButtonGrey" : "UI/PopupButtonGreen",
+        var button = PopupButton.Create(t, free ? "freeButton" : "buy" + name, "", free ? "UI/PopupButtonGrey" : "UI/PopupButtonGreen",
             right, new Vector2(-150, 4), new Vector2(250, 110), row.OnPurchaseButtonPressed);
         row.buttonImage = button.GetComponent<Image>()!;
         var label = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
