@@ -110,8 +110,8 @@ public sealed class PurchaseDialogPopup : Popup
             popup.productTitleText = UiBuild.Text(p, "ProductTitle", "", 62, top, new Vector2(0, -490), new Vector2(780, 80));
             popup.productCoinsText = UiBuild.Text(p, "ProductCoins", "", 44, top, new Vector2(0, -560), new Vector2(780, 60));
             popup.productCoinsText.Color = Color.FromHex("#FFE27A");
-            popup.priceText = UiBuild.Text(p, "Price", "", 84, top, new Vector2(0, -650), new Vector2(780, 100));
-            var note = UiBuild.Text(p, "FreeBuild", FreeBuildText, 34, bottom, new Vector2(0, 250), new Vector2(760, 60));
+            popup.priceText = UiBuild.Text(p, "Price", "", 84, top, new Vector2(0, -635), new Vector2(780, 100));
+            var note = UiBuild.Text(p, "FreeBuild", FreeBuildText, 34, bottom, new Vector2(0, 245), new Vector2(760, 60));
             note.Color = Color.FromHex("#BFD4FF");
             note.Wrap = true;
             PopupButton.Create(p, "cancelButton", "Cancel", "UI/PopupButtonRed", bottom, new Vector2(-190, 120), new Vector2(320, 130),
