@@ -134,6 +134,19 @@ public sealed class CoinShopTests
         Assert.Equal(["BuyCoinsPopup", "AlertPopup"], board.Popups());
     }
 
+    [Fact]
+    public void A_pack_whose_store_id_is_too_short_to_report_is_named_in_an_error_and_not_sold()
+    {
+        var config = ShopBoard.Configuration.Replace("\"pomodex.coins.100\"", "\"coins\"", StringComparison.Ordinal);
+        using var board = Board.BoardFixture.Prepare(Board.FixtureLevel.Json(MetaBoard.Rows, limit: 20), config);
+        var store = new FakeStore(board.Host.Runtime.Services);
+        board.Host.Runtime.Services.Purchases = store;
+        board.Simulation.Start();
+
+        Assert.Equal(["pomodex.coins.700", "pomodex.coins.4000"], store.Products.Select(p => p.Id));
+        Assert.Contains(board.Host.Runtime.Log.Recent, l => l.Contains("game_configuration: iapItems[0].storeId: 'coins' is shorter than 8", StringComparison.Ordinal));
+    }
+
     private static void PressRow(Board.BoardFixture board, BuyCoinsPopup shop, int row)
     {
         var button = shop.rows[row].GameObject.Transform.Find("buyPack" + row)!.GameObject.GetComponent<Engine.UI.RectTransform>()!;

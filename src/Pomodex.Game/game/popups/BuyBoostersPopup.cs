@@ -17,8 +17,6 @@ public sealed class BuyBoostersPopup : ItemShopPopup
     /// <summary>The button the popup sells for; its count is updated after a purchase.</summary>
     public BuyBoosterButton? buyButton;
 
-    private static GameConfiguration Config => PuzzleMatchManager.instance?.gameConfig ?? new GameConfiguration();
-
     /// <summary>Fills the popup for the kind of <paramref name="button"/>; called from the opening callback.</summary>
     public void SetBooster(BuyBoosterButton button)
     {

@@ -41,6 +41,9 @@ public abstract class ItemShopPopup : Popup
     public UiSparkles coinParticles;
 #pragma warning restore CS8618
 
+    /// <summary>The configuration prices and pack sizes are read from, at every press.</summary>
+    protected static GameConfiguration Config => PuzzleMatchManager.instance?.gameConfig ?? new GameConfiguration();
+
     /// <summary>The Buy button.</summary>
     public abstract void OnBuyButtonPressed();
 
