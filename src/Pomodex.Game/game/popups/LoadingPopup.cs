@@ -42,7 +42,7 @@ public sealed class LoadingPopup : Popup
         var loading = cover.GameObject.AddComponent<LoadingPopup>();
         loading.spinner = UiBuild.Image(cover.Transform, "Spinner", "Shop/Spinner", new Vector2(0.5f, 0.5f), new Vector2(0, 40),
             new Vector2(180, 180)).Transform;
-        UiBuild.Text(cover.Transform, "Label", "Waiting for the store…", 48, new Vector2(0.5f, 0.5f), new Vector2(0, -110),
+        UiBuild.Text(cover.Transform, "Label", "Waiting for the store...", 48, new Vector2(0.5f, 0.5f), new Vector2(0, -110),
             new Vector2(700, 80)).RaycastTarget = false;
         cover.GameObject.SetActive(false);
         return loading;

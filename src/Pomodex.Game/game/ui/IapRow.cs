@@ -163,7 +163,7 @@ public sealed class IapRow : Component
         label.RaycastTarget = false;
         row.buttonTxt = label;
         row.priceText = label;
-        label.Value = free ? "" : "—";
+        label.Value = free ? "" : "...";
         return row;
     }
 
