@@ -1,13 +1,17 @@
 // A buyer process, driven by the purchase crash tests:
-//   buy FOLDER CATALOG PRODUCT STOP   buys PRODUCT from the simulated store over the data folder FOLDER and stops
-//                                     at STOP: "paid" (the store has the payment, the game has granted nothing) or
-//                                     "granted" (the coins are in, the store has not heard back); prints
+//   buy FOLDER CATALOG PRODUCT STOP   starts the game headless over the data folder FOLDER (its content next to
+//                                     CATALOG), buys PRODUCT through the game's purchase manager from the simulated
+//                                     store and stops at STOP: "paid" (the store has the payment, the game has granted
+//                                     nothing) or "granted" (the coins are in, the store has not heard back); prints
 //                                     "STOP TRANSACTION" and then waits, to be killed, until stdin closes
 using Pomodex.Desktop.Platform.Purchases;
 using Pomodex.Engine.Diagnostics;
+using Pomodex.Engine.Hosting;
+using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Services;
 using Pomodex.Engine.Storage;
-using Pomodex.Game.Common;
+using Pomodex.Game;
+using Pomodex.Game.Shop;
 
 if (args is not ["buy", var folder, var catalogFile, var productId, ("paid" or "granted") and var stop])
 {
@@ -18,9 +22,22 @@ var log = new Logger(Console.Error.WriteLine);
 using var store = new SqliteKeyValueStore(folder);
 var services = new PlatformServices { PurchaseConfirmation = new AlwaysBuy() };
 var shop = new SimulatedStore(StoreCatalog.Parse(File.ReadAllText(catalogFile), catalogFile), PurchaseLedger.Open(folder, log), services, log);
-var listener = new StoppingListener(new PurchaseGrants(store, log), stop);
-shop.Initialize([productId], listener);
-shop.InitiatePurchase(productId);
+services.Purchases = new StoppingService(shop, stop);
+using var host = new HeadlessHost(new RuntimeOptions
+{
+    ContentRoot = Path.GetDirectoryName(Path.GetFullPath(catalogFile)),
+    Store = store,
+    Services = services,
+    Log = log,
+    Sprites = GameSetup.CreateSpriteLibrary(),
+});
+GameSetup.Register(host.Runtime);
+GameSetup.CreateManager(host.Runtime);
+if (IapManager.instance?.Buy(productId) != true)
+{
+    Console.Error.WriteLine("the store did not start");
+    return 1;
+}
 Console.Error.WriteLine("the purchase ended without stopping");
 return 1;
 
@@ -29,24 +46,26 @@ sealed class AlwaysBuy : IPurchaseConfirmation
     public void Confirm(StoreProduct product, Action<bool> answer) => answer(true);
 }
 
-sealed class StoppingListener(PurchaseGrants grants, string stop) : IPurchaseListener
+// The store as the game sees it, with the game's listener wrapped so the process can stop at either moment.
+sealed class StoppingService(IPurchaseService inner, string stop) : IPurchaseService
 {
-    public void OnInitialized(IStoreController controller)
-    {
-    }
+    public void Initialize(IReadOnlyList<string> consumableProductIds, IPurchaseListener listener) =>
+        inner.Initialize(consumableProductIds, new StoppingListener(listener, stop));
+}
+
+sealed class StoppingListener(IPurchaseListener game, string stop) : IPurchaseListener
+{
+    public void OnInitialized(IStoreController controller) => game.OnInitialized(controller);
 
     public void OnInitializeFailed(InitializationFailureReason reason) => throw new InvalidOperationException(reason.ToString());
 
     public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
     {
-        if (stop == "granted")
-        {
-            grants.Grant(product.TransactionId!, 700);
-        }
+        var result = stop == "granted" ? game.ProcessPurchase(product) : PurchaseProcessingResult.Pending;
         Console.Out.WriteLine($"{stop} {product.TransactionId}");
         Console.Out.Flush();
         Console.In.ReadToEnd();
-        return PurchaseProcessingResult.Complete;
+        return result;
     }
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => throw new InvalidOperationException(reason.ToString());

@@ -98,6 +98,18 @@ public static class SimulateCommand
             AllowMultipleArgumentsPerToken = false,
             CustomParser = ParseStore,
         };
+        var coins = new Option<int?>("--coins")
+        {
+            Description = "Set the coin balance to N before the game starts.",
+            HelpName = "N",
+            CustomParser = ParseCoins,
+        };
+        var buys = new Option<List<string>>("--buy")
+        {
+            Description = "Buy the coin pack STOREID in the open coin shop (its row, then the dialog's Buy), then print a line once settled; repeatable, in order among the taps.",
+            HelpName = "STOREID",
+            AllowMultipleArgumentsPerToken = false,
+        };
         var bot = new Option<bool>("--bot") { Description = "A bot plays the level to its end, choosing every tap; one line per turn as with --tap." };
         var runs = new Option<int>("--runs") { Description = "With --bot --summary: play N games, seeded --seed … --seed+N−1.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var summary = new Option<bool>("--summary") { Description = "With --bot: print one JSON summary of the games instead of their lines." };
@@ -109,6 +121,8 @@ public static class SimulateCommand
         };
         command.Options.Add(powerups);
         command.Options.Add(barBoosters);
+        command.Options.Add(coins);
+        command.Options.Add(buys);
         command.Options.Add(bot);
         command.Options.Add(runs);
         command.Options.Add(summary);
@@ -128,7 +142,8 @@ public static class SimulateCommand
                 Boosters = result.GetValue(boosters) ?? [],
                 Steps = Steps(result, result.GetValue(taps) ?? [], result.GetValue(idles) ?? [], result.GetValue(clicks) ?? [],
                     [.. result.GetValue(powerups) ?? [], .. result.GetValue(barBoosters) ?? []],
-                    result.GetValue(advances) ?? [], result.GetValue(clockBacks) ?? []),
+                    result.GetValue(advances) ?? [], result.GetValue(clockBacks) ?? [], result.GetValue(buys) ?? []),
+                Coins = result.GetValue(coins),
                 Scene = result.GetValue(scene),
                 Store = result.GetValue(storeValues) ?? [],
                 Continue = result.GetValue(answer),
@@ -191,10 +206,10 @@ public static class SimulateCommand
     // Taps and idle spells in the order they were given: the parsed values of each option, laid out in the order
     // of the option tokens on the command line.
     private static List<SimulationStep> Steps(ParseResult result, List<(int X, int Y)> taps, List<float> idles, List<string> clicks,
-        List<SimulationStep> bar, List<float> advances, List<float> clockBacks)
+        List<SimulationStep> bar, List<float> advances, List<float> clockBacks, List<string> buys)
     {
-        var steps = new List<SimulationStep>(taps.Count + idles.Count + clicks.Count + bar.Count + advances.Count + clockBacks.Count);
-        int t = 0, i = 0, c = 0, p = 0, b = 0, a = 0, k = 0;
+        var steps = new List<SimulationStep>(taps.Count + idles.Count + clicks.Count + bar.Count + advances.Count + clockBacks.Count + buys.Count);
+        int t = 0, i = 0, c = 0, p = 0, b = 0, a = 0, k = 0, u = 0;
         var barPowerups = bar.FindAll(s => s.Powerup is not null);
         var barBoosters = bar.FindAll(s => s.Booster is not null);
         foreach (var token in result.Tokens)
@@ -232,8 +247,23 @@ public static class SimulateCommand
             {
                 steps.Add(SimulationStep.ClockBack(clockBacks[k++]));
             }
+            else if (token.Value == "--buy" && u < buys.Count)
+            {
+                steps.Add(SimulationStep.BuyPack(buys[u++]));
+            }
         }
         return steps;
+    }
+
+    private static int? ParseCoins(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+        {
+            return n;
+        }
+        result.AddError($"--coins: '{text}' is not a whole number of coins from 0 up.");
+        return null;
     }
 
     private static string? ParseScene(ArgumentResult result)

@@ -9,6 +9,7 @@ using Pomodex.Game.Art;
 using Pomodex.Game.Common;
 using Pomodex.Game.Popups;
 using Pomodex.Game.Scenes;
+using Pomodex.Game.Shop;
 
 namespace Pomodex.Game;
 
@@ -43,6 +44,11 @@ public static class GameSetup
         SettingsPopup.Register(runtime);
         OpenChestPopup.Register(runtime);
         InitialCoinRewardPopup.Register(runtime);
+        BuyBoostersPopup.Register(runtime);
+        BuyPowerupsPopup.Register(runtime);
+        BuyCoinsPopup.Register(runtime);
+        PurchaseDialogPopup.Register(runtime);
+        runtime.Services.PurchaseConfirmation ??= new PurchaseDialog(runtime);
         PuzzleMatchManager.RegisterTemplate(runtime.Resources);
     }
 
@@ -61,6 +67,7 @@ public static class GameSetup
         HomeArt.Register(catalog);
         MapArt.Register(catalog);
         RewardArt.Register(catalog);
+        ShopArt.Register(catalog);
         return catalog;
     }
 

@@ -70,6 +70,10 @@ public sealed class ScreenDriver
             {
                 output.WriteLine(simulation.Snapshot(step.Cell, simulation.UseFromBar(step)));
             }
+            else if (step.Buy is { } pack)
+            {
+                output.WriteLine(Buy(pack));
+            }
             else if (step.Cell is { } cell)
             {
                 output.WriteLine(simulation.Snapshot(cell, simulation.Tap(cell.X, cell.Y)));
@@ -146,6 +150,14 @@ public sealed class ScreenDriver
         {
             click = null;
         }
+    }
+
+    /// <summary>Buys <paramref name="storeId"/> in the open coin shop through its row and the dialog, and returns the line once settled.</summary>
+    public string Buy(string storeId)
+    {
+        WaitForSettle();
+        ShopDriver.Buy(simulation.Host, storeId, WaitForSettle, Where());
+        return simulation.Snapshot(null, WaitForSettle());
     }
 
     /// <summary>The game scene on screen, or null when another screen is shown.</summary>

@@ -69,6 +69,10 @@ public sealed class Simulation : IDisposable
         GameSetup.Register(rt);
         // Before any service or the game reads the store.
         ScreenDriver.WriteStore(store, options.Store);
+        if (options.Coins is { } coins)
+        {
+            store.SetInt(StoreKeys.NumCoins, coins);
+        }
         services = options.Services?.Invoke(rt, store);
     }
 
@@ -151,6 +155,10 @@ public sealed class Simulation : IDisposable
             else if (step.FromBar)
             {
                 output.WriteLine(Snapshot(step.Cell, UseFromBar(step)));
+            }
+            else if (step.Buy is { } pack)
+            {
+                output.WriteLine(Driver.Buy(pack));
             }
             else if (step.Cell is { } cell)
             {

@@ -52,6 +52,9 @@ public sealed class SimulationOptions
     /// <summary>Keys written to the persistent store before the game starts: whole numbers as integers, the rest as text.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Store { get; init; } = [];
 
+    /// <summary>The coin balance written to the store before the game starts; null to leave it.</summary>
+    public int? Coins { get; init; }
+
     /// <summary>The folder of levels and configuration.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 

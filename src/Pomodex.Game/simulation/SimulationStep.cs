@@ -20,6 +20,9 @@ public readonly record struct SimulationStep
     /// <summary>Whether the step presses a button of the bar before its cell.</summary>
     public bool FromBar => Powerup is not null || Booster is not null;
 
+    /// <summary>The store id of the coin pack a buy step buys; null for other steps.</summary>
+    public string? Buy { get; init; }
+
     /// <summary>Seconds of game time an idle step lets pass.</summary>
     public float IdleSeconds { get; init; }
 
@@ -44,6 +47,9 @@ public readonly record struct SimulationStep
     /// <summary>A press on the control named <paramref name="name"/>.</summary>
     public static SimulationStep ClickOn(string name) => new() { Click = name };
 
+    /// <summary>Buying the coin pack <paramref name="storeId"/> in the open coin shop.</summary>
+    public static SimulationStep BuyPack(string storeId) => new() { Buy = storeId };
+
     /// <summary>The powerup button's press, then the cell's.</summary>
     public static SimulationStep UsePowerup(Common.PowerupType type, int x, int y) => new() { Powerup = type, Cell = (x, y) };
 
@@ -51,7 +57,7 @@ public readonly record struct SimulationStep
     public static SimulationStep PlaceBooster(Common.BoosterType type, int x, int y) => new() { Booster = type, Cell = (x, y) };
 
     /// <inheritdoc />
-    public override string ToString() => FromBar && Cell is { } at
+    public override string ToString() => Buy is { } buy ? "buy " + buy : FromBar && Cell is { } at
         ? string.Create(CultureInfo.InvariantCulture, $"{(Powerup is { } p ? "powerup " + p : "booster " + Booster)}@{at.X},{at.Y}")
         : IsClockStep
         ? (ClockSeconds > 0 ? "advance " : "clock-back ") + Math.Abs(ClockSeconds).ToString(CultureInfo.InvariantCulture)

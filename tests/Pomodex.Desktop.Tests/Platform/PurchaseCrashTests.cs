@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Reflection;
 using Pomodex.Engine.Diagnostics;
+using Pomodex.Engine.Hosting;
+using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Services;
 using Pomodex.Engine.Storage;
+using Pomodex.Game;
 using Pomodex.Game.Common;
 
 namespace Pomodex.Desktop.Tests.Platform;
@@ -47,19 +50,49 @@ public sealed class PurchaseCrashTests : IDisposable
         Assert.Empty(fixture.ReadLedger().Pending);
     }
 
-    // One start of the game: the grants, then the store delivering what is pending. Returns the balance.
+    // One start of the game, headless over the folder: its purchase manager hears what the store delivers again.
+    // Returns the balance.
     int NextStart(out List<StoreProduct> delivered)
     {
         using var store = new SqliteKeyValueStore(fixture.Folder);
-        var grants = new PurchaseGrants(store);
-        var listener = new RecordingListener(product =>
+        var services = new PlatformServices { PurchaseConfirmation = fixture.Confirmation };
+        var recording = new RecordingService(fixture.Open());
+        services.Purchases = recording;
+        using var host = new HeadlessHost(new RuntimeOptions
         {
-            grants.Grant(product.TransactionId!, PackCoins);
-            return PurchaseProcessingResult.Complete;
+            ContentRoot = Path.GetDirectoryName(StoreFixture.CatalogFile),
+            Store = store,
+            Services = services,
+            Log = new Logger(fixture.Log.Add),
+            Sprites = GameSetup.CreateSpriteLibrary(),
         });
-        fixture.Open().Initialize([Pack], listener);
-        delivered = listener.Processed;
+        GameSetup.Register(host.Runtime);
+        GameSetup.CreateManager(host.Runtime);
+        delivered = recording.Delivered;
         return store.GetInt(StoreKeys.NumCoins);
+    }
+
+    sealed class RecordingService(IPurchaseService inner) : IPurchaseService
+    {
+        public List<StoreProduct> Delivered { get; } = [];
+
+        public void Initialize(IReadOnlyList<string> consumableProductIds, IPurchaseListener listener) =>
+            inner.Initialize(consumableProductIds, new Forwarding(listener, Delivered));
+
+        sealed class Forwarding(IPurchaseListener game, List<StoreProduct> delivered) : IPurchaseListener
+        {
+            public void OnInitialized(IStoreController controller) => game.OnInitialized(controller);
+
+            public void OnInitializeFailed(InitializationFailureReason reason) => game.OnInitializeFailed(reason);
+
+            public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
+            {
+                delivered.Add(product);
+                return game.ProcessPurchase(product);
+            }
+
+            public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => game.OnPurchaseFailed(product, reason);
+        }
     }
 
     Process StartBuyer(string stop)

@@ -49,20 +49,25 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void Too_few_coins_buy_nothing_and_the_offer_stays()
+    public void Too_few_coins_buy_nothing_and_lead_through_the_coin_shop_to_the_same_offer()
     {
         using var board = LevelEndBoard.Start(rows, limit: 1);
         var popup = RunOut(board, 149);
         board.TakeSounds();
 
         board.Press(popup, "playButton");
-        board.Host.RunFor(0.6f);
+        var shop = board.WaitFor<BuyCoinsPopup>();
 
         Assert.Equal(149, board.Host.Runtime.Store.GetInt(StoreKeys.NumCoins));
         Assert.Equal(0, board.Scene.currentLimit);
         Assert.True(board.Scene.gameFinished);
-        Assert.Equal(["ContinueWithAdPopup"], board.Popups());
-        Assert.Equal(["Button"], board.TakeSounds());
+        Assert.Equal(["BuyCoinsPopup"], board.Popups());
+        Assert.Equal("Button", board.TakeSounds()[0]);
+
+        board.Press(shop, "closeButton");
+        var offer = board.WaitFor<NoMovesOrTimePopup>();
+        Assert.Equal(["NoMovesOrTimePopup"], board.Popups());
+        Assert.Equal("Out of moves!", offer.title1Text.Value);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class LivesAndCoinsWidgetsTests
     }
 
     [Fact]
-    public void A_refill_without_enough_coins_spends_nothing_and_brings_the_lives_popup_back_after_the_notice()
+    public void A_refill_without_enough_coins_spends_nothing_and_brings_the_lives_popup_back_after_the_coin_shop()
     {
         using var board = MetaBoard.Start();
         var rt = board.Host.Runtime;
@@ -47,10 +47,9 @@ public sealed class LivesAndCoinsWidgetsTests
         var popup = board.Open<BuyLivesPopup>(BuyLivesPopup.Path);
 
         board.Press(popup, "refillButton");
-        var alert = board.WaitFor<AlertPopup>();
-        Assert.Equal(["AlertPopup"], board.Popups());
-        Assert.Equal("Not enough coins", alert.titleText.Value);
-        board.Press(alert, "closeButton");
+        var shop = board.WaitFor<BuyCoinsPopup>();
+        Assert.Equal(["BuyCoinsPopup"], board.Popups());
+        board.Press(shop, "closeButton");
         board.Host.RunUntil(() => board.Popups() is ["BuyLivesPopup"]);
 
         Assert.Equal(899, rt.Store.GetInt(StoreKeys.NumCoins));

@@ -119,25 +119,26 @@ public sealed class StartFlowTests
     }
 
     [Fact]
-    public void An_empty_slot_says_the_shop_is_not_there_yet_takes_a_bought_count_and_closing_forgets_the_choice()
+    public void An_empty_slot_opens_the_booster_shop_takes_the_bought_count_and_closing_forgets_the_choice()
     {
         using var board = MetaBoard.Start();
+        board.Host.Runtime.Store.SetInt(StoreKeys.NumCoins, 500);
         var popup = board.Open<StartGamePopup>(StartGamePopup.Path, p => p.LoadLevelData(10));
 
         board.Press(popup, "boosterVerticalBomb");
-        var alert = board.WaitFor<AlertPopup>();
+        var shop = board.WaitFor<BuyBoostersPopup>();
 
-        Assert.Equal("No boosters", alert.titleText.Value);
+        Assert.Equal("Vertical bomb", shop.boosterNameText.Value);
         Assert.False(popup.powerupUiElements[1].isSelected);
-        board.Press(alert, "okButton");
+        board.Press(shop, "buyButton");
         board.Host.RunFor(0.6f);
 
-        // What the booster shop will do after a purchase: the new count reaches the slot through its button.
+        // The new count reaches the slot through its button.
         var slot = popup.powerupUiElements[1];
-        slot.buyButton.UpdateAmount(2);
+        Assert.Equal(1, board.Host.Runtime.Store.GetInt(StoreKeys.NumBoosters(BoosterType.VerticalBomb)));
         Assert.True(slot.AmountShown);
         Assert.False(slot.crossImage.GameObject.ActiveSelf);
-        Assert.Equal("2", slot.amountText.Value);
+        Assert.Equal("1", slot.amountText.Value);
         board.Press(popup, "boosterVerticalBomb");
         Assert.True(slot.isSelected);
         board.Host.RunFor(0.5f);

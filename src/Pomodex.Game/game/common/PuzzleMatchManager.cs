@@ -46,6 +46,9 @@ public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
             obj.AddComponent<LivesSystem>();
             obj.AddComponent<CoinsSystem>();
             obj.AddComponent<PuzzleMatchManager>();
+            obj.AddComponent<Shop.NotificationScheduler>();
+            obj.AddComponent<Shop.TimedAwardSystem>();
+            obj.AddComponent<Shop.IapManager>();
             return obj;
         });
     }

@@ -1,31 +1,61 @@
-using System.Numerics;
-using Pomodex.Core;
 using Pomodex.Engine.Scenes;
+using Pomodex.Game.Common;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
 
 /// <summary>The shop of one booster kind: a number of them for coins.</summary>
-public sealed class BuyBoostersPopup : Popup
+public sealed class BuyBoostersPopup : ItemShopPopup
 {
     /// <summary>The resource path of the popup's template.</summary>
     public const string Path = "Popups/BuyBoostersPopup";
+
+    /// <summary>The pictures of the four kinds.</summary>
+    public string horizontalBombSprite = "Game/HorizontalBomb", verticalBombSprite = "Game/VerticalBomb",
+        dynamiteSprite = "Game/Dynamite", colorBombSprite = "Game/ColorBomb";
 
     /// <summary>The button the popup sells for; its count is updated after a purchase.</summary>
     public BuyBoosterButton? buyButton;
 
     /// <summary>Fills the popup for the kind of <paramref name="button"/>; called from the opening callback.</summary>
-    public void SetBooster(BuyBoosterButton button) => buyButton = button;
+    public void SetBooster(BuyBoosterButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        buyButton = button;
+        var type = button.boosterType;
+        var (sprite, name, description) = type switch
+        {
+            BoosterType.HorizontalBomb => (horizontalBombSprite, "Horizontal bomb", "Destroys all the blocks in the same row."),
+            BoosterType.VerticalBomb => (verticalBombSprite, "Vertical bomb", "Destroys all the blocks in the same column."),
+            BoosterType.Dynamite => (dynamiteSprite, "Dynamite", "Destroys all the adjacent blocks."),
+            BoosterType.ColorBomb => (colorBombSprite, "Color bomb", "Destroys all the blocks of the same random color."),
+            _ => throw new ArgumentException($"{type} is not a booster on sale.", nameof(button)),
+        };
+        var config = Config;
+        Show(sprite, name, description, config.ingameBoosterAmount[type], config.ingameBoosterCost[type]);
+    }
+
+    /// <inheritdoc />
+    public override void OnBuyButtonPressed()
+    {
+        if (buyButton is not { } button)
+        {
+            return;
+        }
+        var type = button.boosterType;
+        var config = Config;
+        var total = Buy(StoreKeys.NumBoosters(type), config.ingameBoosterAmount[type], config.ingameBoosterCost[type],
+            scene => scene.OpenPopup<BuyBoostersPopup>(Path, again => again.SetBooster(button)));
+        if (total is { } owned)
+        {
+            button.UpdateAmount(owned);
+        }
+    }
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Resources.RegisterTemplate(Path, rt =>
-        {
-            var (root, _) = PopupFrame.Create(rt, nameof(BuyBoostersPopup), new Vector2(880, 1000));
-            root.AddComponent<BuyBoostersPopup>();
-            return root;
-        });
+        runtime.Resources.RegisterTemplate(Path, rt => Build<BuyBoostersPopup>(rt, nameof(BuyBoostersPopup), "#FF8A3D"));
     }
 }

@@ -109,10 +109,9 @@ public sealed class SelectBoosterUiElement : Component
         }
         if (Runtime.Resources.Exists(BuyBoostersPopupPath))
         {
-            scene.OpenPopup<Popup>(BuyBoostersPopupPath);
+            scene.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupPath, shop => shop.SetBooster(b));
             return;
         }
-        _ = b;
         scene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
         {
             alert.SetTitle(IsLocked ? "Locked" : "No boosters");

@@ -1,0 +1,75 @@
+using Pomodex.Game.Shop;
+
+namespace Pomodex.Game.Tests.Shop;
+
+/// <summary>The free award's reminder: when it is due, kept to daytime, cancelled on return, and only one pending.</summary>
+public sealed class TimedAwardTests
+{
+    [Theory]
+    [InlineData(20, 30, 2, 10, 0)]
+    [InlineData(17, 0, 2, 10, 0)]
+    [InlineData(13, 0, 1, 19, 0)]
+    [InlineData(3, 0, 1, 10, 0)]
+    public void An_award_taken_at_a_time_is_recalled_when_it_returns_moved_into_the_day(int hour, int minute, int day, int dueHour, int dueMinute)
+    {
+        using var board = ShopBoard.Start(new DateTime(2026, 5, 1, hour, minute, 0), out _, out var notifications, out _);
+        var award = TimedAwardSystem.instance!;
+        award.Register(_ => { }, () => { });
+        Assert.True(award.GiveReward());
+
+        board.Host.Host.SetPaused(true);
+        board.Host.Frame();
+
+        var pending = Assert.Single(notifications.Pending.Values);
+        Assert.Equal(("Come and get your prize!", "Free coins are waiting for you :)"), (pending.Title, pending.Text));
+        Assert.Equal(new DateTime(2026, 5, day, dueHour, dueMinute, 0), pending.FireTime);
+        Assert.Equal(("icon_0", "icon_1"), (pending.SmallIcon, pending.LargeIcon));
+        Assert.Equal(("fizzbrook_notification_channel", 4), (notifications.Channels[0].Id, notifications.Channels[0].Importance));
+    }
+
+    [Fact]
+    public void A_waiting_award_is_recalled_in_an_hour_the_reminder_goes_on_return_and_a_new_one_replaces_any_other()
+    {
+        using var board = ShopBoard.Start(new DateTime(2026, 5, 1, 23, 15, 0), out var clock, out var notifications, out _);
+        var award = TimedAwardSystem.instance!;
+        award.Register(_ => { }, () => { });
+        Assert.True(award.giveable);
+
+        board.Host.Host.SetPaused(true);
+        board.Host.Frame();
+        var pending = Assert.Single(notifications.Pending.Values);
+        Assert.Equal(("Don't forget to claim your prize!", new DateTime(2026, 5, 2, 0, 15, 0)), (pending.Title, pending.FireTime));
+
+        board.Host.Host.SetPaused(false);
+        board.Host.Frame();
+        Assert.Empty(notifications.Pending);
+
+        notifications.Send(new("Other", "", "", "", clock.Now), "fizzbrook_notification_channel");
+        board.Host.Host.SetPaused(true);
+        board.Host.Frame();
+        Assert.Equal("Don't forget to claim your prize!", Assert.Single(notifications.Pending.Values).Title);
+    }
+
+    [Fact]
+    public void On_a_fresh_install_the_reminder_asks_for_ten_oclock_of_the_earliest_date()
+    {
+        using var board = ShopBoard.Start(new DateTime(2026, 5, 1, 12, 0, 0), out _, out var notifications, out _);
+        Assert.False(TimedAwardSystem.instance!.giveable);
+
+        board.Host.Host.SetPaused(true);
+        board.Host.Frame();
+
+        Assert.Equal(DateTime.MinValue.AddHours(10), Assert.Single(notifications.Pending.Values).FireTime);
+    }
+
+    [Fact]
+    public void A_damaged_stored_time_offers_the_award_rather_than_withholding_it()
+    {
+        using var board = ShopBoard.Start(new DateTime(2026, 5, 1, 12, 0, 0), out _, out _, out _);
+        var award = TimedAwardSystem.instance!;
+        board.Host.Runtime.Store.SetString(award.lastGivenTimeKey, "yesterday");
+
+        Assert.Equal(DateTime.MinValue, award.ReadDate(award.lastGivenTimeKey));
+        Assert.Contains(board.Host.Runtime.Log.Recent, l => l.Contains("'yesterday' is not a stored date", StringComparison.Ordinal));
+    }
+}
