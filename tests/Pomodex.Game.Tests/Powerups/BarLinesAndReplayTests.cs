@@ -51,9 +51,9 @@ public sealed class BarLinesAndReplayTests : IDisposable
         Assert.Equal(1, hammer.GetProperty("powerups").GetProperty("Hammer").GetInt32());
         Assert.Equal(lines[0].GetProperty("limit").GetInt32(), hammer.GetProperty("limit").GetInt32());
         Assert.Contains("hammerButton", hammer.GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
-        // None left: the press opens the shop's stand-in and no cell is pressed.
+        // None left: the press opens the powerup shop and no cell is pressed.
         var mixer = lines[2];
-        Assert.Equal(["AlertPopup"], mixer.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+        Assert.Equal(["BuyPowerupsPopup"], mixer.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
         Assert.Equal(hammer.GetProperty("board").ToString(), mixer.GetProperty("board").ToString());
     }
 

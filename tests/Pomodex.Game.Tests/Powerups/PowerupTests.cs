@@ -32,31 +32,17 @@ public sealed class PowerupTests
         Assert.False(board.Scene.OverlayBlocksInput);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_mixer_with_none_left_opens_the_powerup_shop_for_its_button_or_says_there_is_none(bool shopThere)
+    [Fact]
+    public void A_mixer_with_none_left_opens_the_powerup_shop_for_its_button()
     {
         using var board = PowerupBoard.Start(grid);
-        if (shopThere)
-        {
-            BuyPowerupsPopup.Register(board.Host.Runtime);
-        }
         var before = board.Rows;
 
         Assert.False(board.PressBar(SimulationStep.UsePowerup(PowerupType.Mixer, 0, 0)));
 
-        if (shopThere)
-        {
-            var shop = board.WaitFor<BuyPowerupsPopup>();
-            Assert.Same(board.Scene.buyPowerup2Button, shop.buyButton);
-            Assert.Equal(PowerupType.Mixer, shop.buyButton!.powerupType);
-        }
-        else
-        {
-            var alert = board.WaitFor<AlertPopup>();
-            Assert.Equal(Scenes.GameScene.NoPowerupShopText, alert.bodyText.Value);
-        }
+        var shop = board.WaitFor<BuyPowerupsPopup>();
+        Assert.Same(board.Scene.buyPowerup2Button, shop.buyButton);
+        Assert.Equal(PowerupType.Mixer, shop.buyButton!.powerupType);
         Assert.False(board.Scene.powerupMode);
         Assert.Equal(before, board.Rows);
         Assert.True(board.Scene.buyPowerup2Button!.moreGroup!.ActiveSelf);

@@ -8,7 +8,23 @@ public sealed class HeldNotifications : INotificationService
     private readonly Dictionary<int, LocalNotification> pending = [];
     private int next = 1;
 
-    public IEnumerable<LocalNotification> Pending => pending.Values;
+    private LocalNotification? sentOnFirstLook;
+
+    public IEnumerable<LocalNotification> Pending
+    {
+        get
+        {
+            if (sentOnFirstLook is { } late)
+            {
+                sentOnFirstLook = null;
+                Send(late, "rewards");
+            }
+            return pending.Values;
+        }
+    }
+
+    // Sent when the first line looks: by then the game has started, and its scheduler has cancelled every earlier one.
+    public void SendOnFirstLook(LocalNotification notification) => sentOnFirstLook = notification;
 
     public void RegisterChannel(NotificationChannel channel)
     {

@@ -116,7 +116,7 @@ public sealed class RewardedVideoTests
     {
         using var run = new RewardRun([SimulationStep.Advance(86460), SimulationStep.ClockBack(3 * 86400)]);
         var due = DateTime.Now.AddHours(2);
-        run.Notifications.Send(new LocalNotification("Free coins", "Your coins are ready.", "", "", due), "rewards");
+        run.Notifications.SendOnFirstLook(new LocalNotification("Free coins", "Your coins are ready.", "", "", due));
         var before = run.Runtime.Services.Clock.UtcNow;
         using var output = new StringWriter();
 
