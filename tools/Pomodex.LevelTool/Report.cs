@@ -18,6 +18,10 @@ public static class Report
         text.AppendLine("games: one for any win, two for the median winner, three for the best sixth. The table behind the levels is");
         text.AppendLine("`tools/Pomodex.LevelTool/progression.csv`.").AppendLine();
         text.AppendLine(CultureInfo.InvariantCulture, $"![win rate and limit per level]({chartName})").AppendLine();
+        text.AppendLine("First levels of each obstacle (each is then taught alone on easy levels before it mixes with the others): "
+            + string.Join(", ", CurveChart.FirstLevels(rows).Select(f => $"{f.Kind} {f.Level}")) + ".");
+        text.AppendLine("Levels against the clock: " + string.Join(", ", rows.Where(r => r.LimitType == "Time").Select(r => r.Level)) + ".");
+        text.AppendLine("Hard levels: " + string.Join(", ", rows.Where(r => r.Band == "hard").Select(r => r.Level)) + ".").AppendLine();
         var inBand = measured.Values.Count(m => InBand(rows[m.Level - 1], m.WinRate));
         text.AppendLine(CultureInfo.InvariantCulture, $"Measured: {measured.Count} of {rows.Count} levels; inside their band: {inBand}.").AppendLine();
         text.AppendLine("| level | band | obstacles | limit | win rate | median moves used | median score | stars 1 / 2 / 3 |");

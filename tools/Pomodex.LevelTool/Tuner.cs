@@ -22,7 +22,7 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         var (low, high) = row.BandRange;
         var timed = row.LimitType == "Time";
         var floor = timed ? 15 : 5;
-        var cap = timed ? Math.Max(150, row.Limit * 5 / 2) : Math.Max(60, row.Limit * 2 + 10);
+        var cap = timed ? Math.Max(150, row.Limit * 5 / 2) : Math.Max(120, row.Limit * 2 + 10);
         var limit = Math.Clamp(row.Limit, floor, cap);
         int[]? needed = null;
         var tried = new Dictionary<int, GameResult[]>();
