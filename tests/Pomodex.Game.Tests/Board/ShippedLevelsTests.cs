@@ -1,3 +1,4 @@
+using Pomodex.Game.Common;
 using Pomodex.Game.Simulation;
 using GameSimulation = Pomodex.Game.Simulation.Simulation;
 
@@ -33,7 +34,8 @@ public sealed class ShippedLevelsTests
             var scene = run.Scene!;
             Assert.True(scene.gameStarted);
             Assert.Equal(number, scene.level.id);
-            Assert.Equal(scene.level.limit, scene.currentLimit);
+            // A timed level's clock runs from the start.
+            Assert.True(scene.level.limitType == LimitType.Time ? scene.currentLimit <= scene.level.limit : scene.currentLimit == scene.level.limit);
             Assert.True(scene.currentLimit > 0);
             Assert.Equal(scene.level.width * scene.level.height, scene.tileEntities.Count);
             Assert.DoesNotContain("?", scene.tileEntities.Select(SnapshotWriter.CellToken));

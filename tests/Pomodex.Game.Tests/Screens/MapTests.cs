@@ -10,6 +10,8 @@ namespace Pomodex.Game.Tests.Screens;
 /// <summary>The level map: button states, the frontier's walk after a win, the chest, and what a level press opens.</summary>
 public sealed class MapTests
 {
+    private static readonly int shippedLevels = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Levels"), "*.json").Length;
+
     [Fact]
     public void A_fresh_map_shows_level_1_as_the_frontier_with_its_shine_and_every_other_level_locked()
     {
@@ -20,7 +22,7 @@ public sealed class MapTests
         Assert.Equal(1, map.GetProperty("frontier").GetInt32());
         Assert.Equal(1, map.GetProperty("avatar").GetInt32());
         var levels = map.GetProperty("levels");
-        Assert.Equal(10, levels.EnumerateObject().Count());
+        Assert.Equal(shippedLevels, levels.EnumerateObject().Count());
         Assert.Equal("frontier", levels.GetProperty("1").GetProperty("state").GetString());
         Assert.All(levels.EnumerateObject().Skip(1), l => Assert.Equal("locked", l.Value.GetProperty("state").GetString()));
         var one = run.Map.ShownButtons[1];
@@ -76,7 +78,7 @@ public sealed class MapTests
         Assert.Equal(6, line.GetProperty("map").GetProperty("avatar").GetInt32());
         Assert.Equal("played", line.GetProperty("map").GetProperty("levels").GetProperty("5").GetProperty("state").GetString());
         Assert.False(run.Map.IsWalking);
-        Assert.Equal(LevelSceneLayout.AvatarPosition(6, 10).X, run.Map.Avatar!.Standing.X, 2);
+        Assert.Equal(LevelSceneLayout.AvatarPosition(6, shippedLevels).X, run.Map.Avatar!.Standing.X, 2);
     }
 
     [Fact]
@@ -92,12 +94,12 @@ public sealed class MapTests
 
         var avatar = run.Map.Avatar!;
         Assert.True(run.Map.IsWalking);
-        Assert.Equal(LevelSceneLayout.AvatarPosition(5, 10), avatar.Standing);
+        Assert.Equal(LevelSceneLayout.AvatarPosition(5, shippedLevels), avatar.Standing);
         run.Host.RunFor(0.45f);
-        Assert.Equal(LevelSceneLayout.AvatarPosition(5, 10), avatar.Standing);
+        Assert.Equal(LevelSceneLayout.AvatarPosition(5, shippedLevels), avatar.Standing);
         run.Host.RunFor(0.9f);
         Assert.False(run.Map.IsWalking);
-        Assert.Equal(LevelSceneLayout.AvatarPosition(6, 10), avatar.Standing);
+        Assert.Equal(LevelSceneLayout.AvatarPosition(6, shippedLevels), avatar.Standing);
         Assert.True(avatar.floating);
     }
 

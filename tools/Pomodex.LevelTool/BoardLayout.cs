@@ -1,0 +1,258 @@
+using System.Text.Json.Nodes;
+
+namespace Pomodex.LevelTool;
+
+/// <summary>
+/// Lays a board out from a table row: the outline, then obstacles in patterns mirrored left to right, then a fixed
+/// group and collectables. The same row always gives the same board.
+/// </summary>
+public sealed class BoardLayout
+{
+    private const string Ns = "Pomodex.Game.Common.";
+    private readonly ProgressionRow row;
+    private readonly Random random;
+    private readonly JsonObject?[] tiles;
+    private readonly bool[] taken;
+
+    private BoardLayout(ProgressionRow row)
+    {
+        this.row = row;
+        random = new Random(row.Seed);
+        tiles = new JsonObject?[row.Width * row.Height];
+        taken = new bool[tiles.Length];
+    }
+
+    /// <summary>Pieces placed, by kind name (items, blockers, collectables, boosters), for goals of "all".</summary>
+    public Dictionary<string, int> Placed { get; } = [];
+
+    /// <summary>Lays out the board of <paramref name="row"/>.</summary>
+    public static (List<JsonObject> Tiles, Dictionary<string, int> Placed) Build(ProgressionRow row)
+    {
+        var layout = new BoardLayout(row);
+        layout.Outline();
+        foreach (var spec in Split(row.Obstacles, ';'))
+        {
+            var p = spec.Split(':');
+            if (p.Length != 3 || !int.TryParse(p[2], out var n))
+            {
+                throw new FormatException($"level {row.Level}: the obstacle \"{spec}\" is not kind:pattern:n");
+            }
+            layout.Place(p[0], layout.Pattern(p[1], n));
+        }
+        layout.PlaceGroup();
+        layout.PlaceCollectables();
+        return ([.. layout.tiles.Select(t => t ?? Cube("RandomBlock"))], layout.Placed);
+    }
+
+    private static IEnumerable<string> Split(string text, char by) => text.Split(by, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static JsonObject Cube(string type) => new() { ["$type"] = Ns + "BlockTile", ["type"] = type };
+
+    private int W => row.Width;
+
+    private int H => row.Height;
+
+    private (int X, int Y)[] Spots => [(1, 2), (W / 2, 3), (2, H / 2), (1, H - 2), (W / 2, H / 2 + 1), (3, 1)];
+
+    private bool OnBoard(int x, int y) => x >= 0 && y >= 0 && x < W && y < H && tiles[x + y * W]?["type"]?.GetValue<string>() != "None";
+
+    private void Outline()
+    {
+        var cut = new List<(int X, int Y)>();
+        switch (row.Shape)
+        {
+            case "full":
+                break;
+            case "corners":
+                cut.AddRange([(0, 0), (1, 0), (0, 1)]);
+                break;
+            case "diamond":
+                cut.AddRange([(0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (0, 2), (0, H - 1), (1, H - 1), (0, H - 2)]);
+                break;
+            case "notch":
+                for (var y = 0; y < 2; y++)
+                {
+                    cut.Add((W / 2, y));
+                    if (W % 2 == 0)
+                    {
+                        cut.Add((W / 2 - 1, y));
+                    }
+                }
+                break;
+            case "pillars":
+                for (var y = H / 2 - 1; y <= H / 2; y++)
+                {
+                    cut.Add((2, y));
+                }
+                break;
+            case "waist":
+                for (var y = H / 2 - 1; y <= H / 2 + 1; y++)
+                {
+                    cut.Add((0, y));
+                }
+                break;
+            default:
+                throw new FormatException($"level {row.Level}: the shape \"{row.Shape}\" is not one the tool knows");
+        }
+        foreach (var (x, y) in cut)
+        {
+            tiles[x + y * W] = Cube("None");
+            tiles[W - 1 - x + y * W] = Cube("None");
+        }
+    }
+
+    // Cells of a named pattern, every one mirrored.
+    private List<(int X, int Y)> Pattern(string name, int n)
+    {
+        var cells = new List<(int, int)>();
+        void Add(int x, int y)
+        {
+            cells.Add((x, y));
+            cells.Add((W - 1 - x, y));
+        }
+        var half = (W + 1) / 2;
+        switch (name)
+        {
+            case "rows":
+                for (var y = H - n; y < H; y++) { for (var x = 0; x < half; x++) { Add(x, y); } }
+                break;
+            case "band":
+                for (var y = (H - n) / 2; y < (H - n) / 2 + n; y++) { for (var x = 0; x < half; x++) { Add(x, y); } }
+                break;
+            case "cols":
+                for (var y = 2; y < H; y++) { for (var x = 0; x < n; x++) { Add(x, y); } }
+                break;
+            case "mid":
+                for (var y = 2; y < H; y++) { for (var x = (W - n) / 2; x < (W - n) / 2 + n; x++) { Add(x, y); } }
+                break;
+            case "pocket":
+                for (var y = H - n; y < H; y++) { for (var x = 0; x < n; x++) { Add(x, y); } }
+                break;
+            case "centre":
+                for (var y = (H - n) / 2; y < (H - n) / 2 + n; y++) { for (var x = (W - n) / 2; x < (W - n) / 2 + n; x++) { Add(x, y); } }
+                break;
+            case "checker":
+                for (var y = H - n; y < H; y++) { for (var x = 0; x < half; x++) { if ((x + y) % 2 == 0) { Add(x, y); } } }
+                break;
+            case "ring":
+                for (var x = 1; x < half; x++) { Add(x, H - 2 - n); Add(x, H - 2); }
+                for (var y = H - 2 - n; y <= H - 2; y++) { Add(1, y); }
+                break;
+            case "spots":
+                foreach (var (x, y) in Spots.Take(n)) { Add(x, y); }
+                break;
+            case "tail":
+                foreach (var (x, y) in Spots.Reverse().Take(n)) { Add(x, y); }
+                break;
+            case "line":
+                for (var x = 0; x < half; x++) { Add(x, n); }
+                break;
+            default:
+                throw new FormatException($"level {row.Level}: the pattern \"{name}\" is not one the tool knows");
+        }
+        return [.. cells.Distinct().Where(c => OnBoard(c.Item1, c.Item2))];
+    }
+
+    private void Place(string kind, List<(int X, int Y)> cells)
+    {
+        var footballColour = "Block" + (1 + random.Next(row.Colors));
+        var rocket = 0;
+        foreach (var (x, y) in cells)
+        {
+            var i = x + y * W;
+            JsonObject? tile = kind switch
+            {
+                "Ice" or "Bubble" => null,
+                "BeachBall" or "Lego" => Item(kind),
+                "Stone" => Item("Stone"),
+                "Stone2" => Stone(1),
+                "Stone3" => Stone(2),
+                "FootBall" => Coloured("FootBall", footballColour),
+                "Balloon" => Coloured("Balloon", "None"),
+                "Rocket" => Booster(rocket++ % 2 == 0 ? "HorizontalBomb" : "VerticalBomb"),
+                "Bomb" => Booster("Dynamite"),
+                "Spinner" => Booster("ColorBomb"),
+                _ => throw new FormatException($"level {row.Level}: the obstacle kind \"{kind}\" is not one the tool knows"),
+            };
+            if (tile is null)
+            {
+                var under = tiles[i] ?? Cube("RandomBlock");
+                if (under.ContainsKey("blockerType"))
+                {
+                    continue;
+                }
+                under["blockerType"] = kind;
+                tiles[i] = under;
+            }
+            else
+            {
+                if (taken[i])
+                {
+                    continue;
+                }
+                if (tiles[i]?["blockerType"] is { } blocker)
+                {
+                    tile["blockerType"] = blocker.GetValue<string>();
+                }
+                tiles[i] = tile;
+                taken[i] = true;
+            }
+            var name = kind.StartsWith("Stone", StringComparison.Ordinal) ? "Stone" : kind;
+            Placed[name] = Placed.GetValueOrDefault(name) + 1;
+        }
+    }
+
+    private static JsonObject Item(string type) => new() { ["$type"] = Ns + "ItemTile", ["type"] = type };
+
+    private static JsonObject Stone(int blastCount) => new() { ["$type"] = Ns + "ItemTile", ["type"] = "Stone", ["blastCount"] = blastCount };
+
+    private static JsonObject Coloured(string type, string colour) => new() { ["$type"] = Ns + "ItemTile", ["type"] = type, ["blockType"] = colour };
+
+    private static JsonObject Booster(string type) => new() { ["$type"] = Ns + "BoosterTile", ["type"] = type };
+
+    // A row of one colour, centred, for the tutorial that points at the first group of that colour.
+    private void PlaceGroup()
+    {
+        if (row.Group.Length == 0)
+        {
+            return;
+        }
+        var p = row.Group.Split(':');
+        if (p.Length != 3 || !int.TryParse(p[1], out var length) || !int.TryParse(p[2], out var y))
+        {
+            throw new FormatException($"level {row.Level}: the group \"{row.Group}\" is not colour:length:row");
+        }
+        for (var x = (W - length) / 2; x < (W - length) / 2 + length; x++)
+        {
+            var i = x + y * W;
+            var cube = Cube(p[0]);
+            if (tiles[i]?["blockerType"] is { } blocker)
+            {
+                cube["blockerType"] = blocker.GetValue<string>();
+            }
+            tiles[i] = cube;
+            taken[i] = true;
+        }
+    }
+
+    // Collectables start in the top row, spread evenly, so that they have the whole board to travel.
+    private void PlaceCollectables()
+    {
+        if (row.Collectables.Length == 0)
+        {
+            return;
+        }
+        var p = row.Collectables.Split(':');
+        if (p.Length != 3 || !int.TryParse(p[1], out var count))
+        {
+            throw new FormatException($"level {row.Level}: the collectables \"{row.Collectables}\" are not kind:at start:chance");
+        }
+        var free = Enumerable.Range(0, W).Where(x => OnBoard(x, 0) && !taken[x]).ToList();
+        for (var k = 0; k < count && free.Count > 0; k++)
+        {
+            var x = free[(k * 2 + 1) * free.Count / (count * 2)];
+            tiles[x] = new JsonObject { ["$type"] = Ns + "CollectableTile", ["type"] = p[0] };
+            taken[x] = true;
+        }
+    }
+}

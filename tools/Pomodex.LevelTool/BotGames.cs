@@ -1,0 +1,37 @@
+using Pomodex.Game.Simulation;
+using GameSimulation = Pomodex.Game.Simulation.Simulation;
+
+namespace Pomodex.LevelTool;
+
+/// <summary>One bot game: its end, and how much of the limit it had spent when the goals were complete (−1: never).</summary>
+public readonly record struct GameResult(bool Won, int MovesUsed, int Score, int Needed);
+
+/// <summary>Plays bot games of a level file through the game's own code, one headless run per game.</summary>
+public static class BotGames
+{
+    /// <summary>Seconds of game time the bot waits for a turn to settle before it gives up on the game.</summary>
+    public const float Wait = 10f;
+
+    /// <summary>Plays the level in <paramref name="levelFile"/> once with the bot seeded by <paramref name="seed"/>.</summary>
+    public static GameResult Play(string levelFile, string contentRoot, long seed)
+    {
+        using var run = GameSimulation.Create(new SimulationOptions { LevelFile = levelFile, ContentRoot = contentRoot, Seed = seed, Wait = Wait });
+        var needed = -1;
+        var game = BotRun.Play(run, seed, Wait, onTurn: (_, _) =>
+        {
+            var scene = run.Scene!;
+            if (needed < 0 && scene.level.goals.All(g => g.IsComplete(scene.gameState)))
+            {
+                needed = scene.level.limit - scene.currentLimit;
+            }
+        });
+        if (game.Won && needed < 0)
+        {
+            needed = run.Scene!.level.limit - run.Scene.currentLimit;
+        }
+        return new GameResult(game.Won, game.MovesUsed, game.Score, needed);
+    }
+
+    /// <summary>The seed of game <paramref name="game"/> of level <paramref name="level"/>: fixed, and apart for every level.</summary>
+    public static long SeedOf(int level, int game) => level * 100_000L + game + 1;
+}

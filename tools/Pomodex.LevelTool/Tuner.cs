@@ -1,0 +1,145 @@
+using System.Text.Json.Nodes;
+using Pomodex.Game.Simulation;
+
+namespace Pomodex.LevelTool;
+
+/// <summary>
+/// Brings one level's limit into its band: a game of the bot does not depend on the limit until the limit runs out,
+/// so one series with a generous limit tells how much of it each seed needs; the limit that series suggests is then
+/// played for real and nudged until the measured rate is inside the band.
+/// </summary>
+public sealed class Tuner(string contentRoot, string workDir, int games)
+{
+    private const int Tries = 5;
+
+    /// <summary>Called while games finish: level, what is being played, games done, wins so far.</summary>
+    public Action<int, string, int, int>? Progress { get; init; }
+
+    /// <summary>Tunes <paramref name="row"/>; the row comes back with its limit and stars, and a failure when the band was out of reach.</summary>
+    /// <remarks>A level measured before starts from its limit; a new one starts from the series with the generous limit.</remarks>
+    public (ProgressionRow Row, Measurement Result, string? Failure) Tune(ProgressionRow row, string? shipped, bool measuredBefore)
+    {
+        var (low, high) = row.BandRange;
+        var timed = row.LimitType == "Time";
+        var floor = timed ? 15 : 5;
+        var cap = timed ? Math.Max(150, row.Limit * 5 / 2) : Math.Max(120, row.Limit * 2 + 10);
+        var limit = Math.Clamp(row.Limit, floor, cap);
+        int[]? needed = null;
+        var tried = new Dictionary<int, GameResult[]>();
+        if (!measuredBefore)
+        {
+            needed = Needed(row, shipped, cap);
+            limit = Suggest(needed, (low + high) / 2, floor, cap);
+        }
+        for (var attempt = 0; attempt < Tries; attempt++)
+        {
+            var results = tried[limit] = Series(row with { Limit = limit }, shipped, "limit " + limit, probe: false);
+            var rate = results.Count(r => r.Won) / (double)results.Length;
+            if (rate >= low && rate <= high)
+            {
+                return Finish(row, limit, results, null);
+            }
+            needed ??= Needed(row, shipped, cap);
+            // The real rate sits a little off the probe's (the award of moves does not count, a tutorial tap does): keep the offset.
+            var offset = Share(needed, limit) - rate;
+            var target = (low + high) / 2 + offset;
+            var next = Suggest(needed, target, floor, cap);
+            if (next == limit)
+            {
+                next = rate < low ? limit + 1 : limit - 1;
+            }
+            if (next < floor || next > cap || tried.ContainsKey(next))
+            {
+                break;
+            }
+            limit = next;
+        }
+        var (bestLimit, best) = tried.MinBy(p => Distance(p.Value.Count(r => r.Won) / (double)p.Value.Length, low, high));
+        var bestRate = best.Count(r => r.Won) / (double)best.Length;
+        return Finish(row, bestLimit, best,
+            $"level {row.Level}: {bestRate:P0} won at {bestLimit} {(timed ? "s" : "moves")}, outside the {row.Band} band ({low:P0}–{high:P0})");
+    }
+
+    private int[] Needed(ProgressionRow row, string? shipped, int cap) =>
+        [.. Series(row with { Limit = cap }, shipped, "probe", probe: true).Select(r => r.Won ? r.Needed : int.MaxValue)];
+
+    private static int Suggest(int[] needed, double target, int floor, int cap) =>
+        Enumerable.Range(floor, cap - floor + 1).FirstOrDefault(l => Share(needed, l) >= target, cap);
+
+    private static double Distance(double rate, double low, double high) => rate < low ? low - rate : rate > high ? rate - high : 0;
+
+    private static double Share(int[] needed, int limit) => needed.Count(n => n <= limit) / (double)needed.Length;
+
+    private GameResult[] Series(ProgressionRow row, string? shipped, string what, bool probe)
+    {
+        var level = JsonNode.Parse(LevelFile.Compose(row, shipped))!.AsObject();
+        if (probe)
+        {
+            // The award of a generous limit's leftover moves would only cost time.
+            level["awardBoostersWithRemainingMoves"] = false;
+        }
+        var file = Path.Combine(workDir, $"{row.Level}-{what.Replace(' ', '-')}.json");
+        File.WriteAllText(file, level.ToJsonString());
+        // One process per series: headless runs share the process's state, so games side by side need processes of their own.
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(Tuner).Assembly.Location);
+        }
+        foreach (var a in new[] { "play", file, contentRoot, row.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), games.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var child = System.Diagnostics.Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
+        var results = new List<GameResult>(games);
+        var wins = 0;
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            var result = GameLine.Parse(line);
+            results.Add(result);
+            wins += result.Won ? 1 : 0;
+            Progress?.Invoke(row.Level, what, results.Count, wins);
+        }
+        child.WaitForExit();
+        if (child.ExitCode != 0 || results.Count != games)
+        {
+            throw new IOException($"level {row.Level}: the games of {what} stopped after {results.Count} of {games}: {errors.Result.Trim()}");
+        }
+        File.Delete(file);
+        return [.. results];
+    }
+
+    private (ProgressionRow, Measurement, string?) Finish(ProgressionRow row, int limit, GameResult[] results, string? failure)
+    {
+        var (s1, s2, s3) = Thresholds(results);
+        var tuned = row with { Limit = limit, Score1 = s1, Score2 = s2, Score3 = s3 };
+        var moves = results.Select(r => (double)r.MovesUsed).Order().ToArray();
+        var scores = results.Select(r => (double)r.Score).Order().ToArray();
+        var rate = results.Count(r => r.Won) / (double)results.Length;
+        return (tuned, new Measurement(row.Level, row.Band, row.LimitType, limit, results.Length, rate, RunSummary.Median(moves),
+            RunSummary.Median(scores), s1, s2, s3), failure);
+    }
+
+    /// <summary>
+    /// Stars from the scores of the won games: one for any win, two for the middle of the winners, three for the
+    /// best sixth of them.
+    /// </summary>
+    public static (int One, int Two, int Three) Thresholds(IReadOnlyList<GameResult> results)
+    {
+        var won = results.Where(r => r.Won).Select(r => (double)r.Score).Order().ToArray();
+        if (won.Length == 0)
+        {
+            return (100, 200, 300);
+        }
+        var one = Math.Max(10, (int)(won[0] / 10) * 10);
+        var two = Math.Max(one + 10, (int)Math.Round(RunSummary.Percentile(won, 0.5) / 50) * 50);
+        var three = Math.Max(two + 10, (int)Math.Round(RunSummary.Percentile(won, 0.85) / 50) * 50);
+        return (one, two, three);
+    }
+}
