@@ -44,7 +44,20 @@ public static class LevelFile
         level["score1"] = row.Score1;
         level["score2"] = row.Score2;
         level["score3"] = row.Score3;
+        // Every powerup and in-level booster is on offer in every level: the bar under the board shows them all.
+        level["availablePowerups"] = Offer("Hammer", "Mixer", "RowDestroyer", "ColumnDestroyer");
+        level["availableBoosters"] = Offer("HorizontalBomb", "VerticalBomb", "Dynamite", "ColorBomb");
         return Format(level);
+    }
+
+    private static JsonObject Offer(params string[] kinds)
+    {
+        var offer = new JsonObject();
+        foreach (var kind in kinds)
+        {
+            offer[kind] = true;
+        }
+        return offer;
     }
 
     private static IEnumerable<JsonNode> Goals(ProgressionRow row, Dictionary<string, int> placed)
@@ -75,7 +88,7 @@ public static class LevelFile
     }
 
     private static readonly string[] order =
-        ["id", "width", "height", "tiles", "limitType", "limit", "penalty", "goals", "availableColors", "score1", "score2", "score3"];
+        ["id", "width", "height", "tiles", "limitType", "limit", "penalty", "goals", "availableColors", "score1", "score2", "score3", "availablePowerups", "availableBoosters"];
 
     private static string Format(JsonObject level)
     {

@@ -180,7 +180,7 @@ public sealed class HomeTests
 
         // Every level played: the avatar stands on the last one.
         var line = run.Click("playButton");
-        Assert.Equal(10, run.Map.AvatarLevel);
+        Assert.Equal(Popups.EndGamePopup.LastLevel, run.Map.AvatarLevel);
         Assert.All(line.GetProperty("map").GetProperty("levels").EnumerateObject(),
             l => Assert.Equal("played", l.Value.GetProperty("state").GetString()));
     }

@@ -124,7 +124,7 @@ public sealed class SimulationOutputTests : IDisposable
         Assert.Contains(missing, Refused(new SimulationOptions { LevelFile = missing }), StringComparison.Ordinal);
         Assert.Contains(broken, Refused(new SimulationOptions { LevelFile = broken }), StringComparison.Ordinal);
         Assert.Contains(broken, Refused(new SimulationOptions { LevelFile = level, ConfigFile = broken }), StringComparison.Ordinal);
-        Assert.Contains("level 99", Refused(new SimulationOptions { Level = 99 }), StringComparison.Ordinal);
+        Assert.Contains("level 201", Refused(new SimulationOptions { Level = 201 }), StringComparison.Ordinal);
         Assert.Contains("2,1", Refused(new SimulationOptions { LevelFile = level, Steps = [SimulationStep.Idle(1), SimulationStep.Tap(2, 1)] }),
             StringComparison.Ordinal);
         Assert.Contains("-1", Refused(new SimulationOptions { LevelFile = level, Steps = [SimulationStep.Idle(-1)] }), StringComparison.Ordinal);
