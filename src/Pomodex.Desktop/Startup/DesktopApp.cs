@@ -51,6 +51,8 @@ public static class DesktopApp
     private static int RunWith(DesktopOptions options)
     {
         var log = new Logger();
+        var timeline = new StartupTimeline();
+        timeline.Mark("main");
         using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error);
         if (store is null)
         {
@@ -70,18 +72,22 @@ public static class DesktopApp
         // While the window opens: the sprites are read or drawn and made ready for upload, the sounds are
         // synthesised, the serializer is warmed up and the system font looked up. The log is not thread-safe, so
         // the cache's lines wait.
+        timeline.Mark("store and settings");
         var catalog = GameSetup.CreateCatalog();
-        var atlasBake = Task.Run(() => BakeAtlas(catalog));
-        var soundBake = Task.Run(() => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune }));
-        GameSetup.WarmUp(options.Level, options.ContentRoot);
+        var atlasBake = AtlasBake.Start(catalog, BuildAtlas, timeline);
+        var soundBake = Task.Run(() => timeline.Time("sounds", () => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune })));
+        GameSetup.WarmUp(options.Level, options.ContentRoot).ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
-        var systemFont = Task.Run(FontLoader.FindSystemFont);
+        var systemFont = Task.Run(() => timeline.Time("font lookup", FontLoader.FindSystemFont));
+        timeline.Mark("workers started");
         using var window = OpenWindow(options);
+        timeline.Mark("window");
         if (window is null)
         {
             return 1;
         }
         using var audio = RaylibAudioDevice.TryOpen(log.Info);
+        timeline.Mark("audio device");
         var runtime = new Runtime(new RuntimeOptions
         {
             Store = store,
@@ -94,16 +100,15 @@ public static class DesktopApp
             ContentRoot = options.ContentRoot,
         });
 
-        var baked = atlasBake.GetAwaiter().GetResult();
-        foreach (var line in baked.Log)
-        {
-            log.Info(line);
-        }
-        using var textures = SpriteTextures.Upload(baked.Atlas, catalog, runtime.Sprites);
+        using var textures = atlasBake.GetAwaiter().GetResult().Upload(catalog, runtime.Sprites, log);
+        timeline.Mark("textures uploaded");
         SoundBaker.Bake(runtime.Audio, audio, soundBake.GetAwaiter().GetResult());
+        timeline.Mark("sounds uploaded");
         using var font = FontLoader.Load(configuredFont, log.Info, () => systemFont.GetAwaiter().GetResult());
+        timeline.Mark("font loaded");
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);
+        timeline.Mark("renderer and services");
 
         var host = new EngineHost(runtime)
         {
@@ -138,20 +143,29 @@ public static class DesktopApp
         {
             NoticeBanner.Show(runtime, notice);
         }
+        timeline.Mark("first scene asked for");
         if (options.DevStress > 0)
         {
             runtime.CreateObject("Stress").AddComponent<StressSprites>().Spawn(options.DevStress);
         }
 
-        var stats = options.DevStress > 0 ? new FrameStats(warmUpSeconds: 1.0) : null;
+        var stats = options.DevStress > 0 || options.Dev ? new FrameStats(warmUpSeconds: 1.0) : null;
         if (stats is not null)
         {
             window.FrameObserver = stats.Add;
         }
+        renderer.FirstFrameDrawn += StartupMemory.Release;
         if (options.Dev)
         {
-            renderer.FirstFrameDrawn += () => log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
+            renderer.FirstFrameDrawn += () =>
+            {
+                foreach (var line in timeline.Lines())
+                {
+                    log.Info(line);
+                }
+                log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
+            };
         }
 
         DesktopReplay.Attach(replay, host, window, options);
@@ -174,12 +188,6 @@ public static class DesktopApp
             return 1;
         }
         return 0;
-    }
-
-    private static (PreparedAtlas Atlas, List<string> Log) BakeAtlas(SpriteCatalog catalog)
-    {
-        var lines = new List<string>();
-        return (PreparedAtlas.Prepare(BuildAtlas(catalog, lines)), lines);
     }
 
     private static SpriteAtlas BuildAtlas(SpriteCatalog catalog, List<string> lines)

@@ -14,6 +14,7 @@ namespace Pomodex.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    private const double MinimisedPeriod = 0.1;
     private bool closed;
     private bool focused;
     private bool minimised;
@@ -126,7 +127,8 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            var period = 1.0 / Math.Clamp(runtime.Screen.TargetFrameRate, 1, 1000);
+            // A minimised window draws nothing; its paused frames need only notice that it came back.
+            var period = minimised ? MinimisedPeriod : 1.0 / Math.Clamp(runtime.Screen.TargetFrameRate, 1, 1000);
             next += period;
             var after = clock.Elapsed.TotalSeconds;
             if (next < after - period)
