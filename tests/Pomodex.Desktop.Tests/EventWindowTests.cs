@@ -28,6 +28,7 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
         Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed, so no click can be made.");
         var data = Path.Combine(folder, "data");
         var name = display.Name!;
+        ReturningPlayer.Seed(data);
 
         // The bot plays the boards; the screens around them are pressed as a player would.
         using (var run = Start(data, "--dev-bot", "--seed", "4"))

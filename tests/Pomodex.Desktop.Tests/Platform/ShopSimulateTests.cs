@@ -14,12 +14,14 @@ public sealed class ShopSimulateTests
         Assert.True(status == 0, error);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.Equal(3, lines.Count);
-        Assert.Equal(40, lines[0].GetProperty("store").GetProperty("num_coins").GetInt32());
+        // The map's start also hands out the day's reward, so the pack is counted from the balance it shows.
+        var before = lines[0].GetProperty("store").GetProperty("num_coins").GetInt32();
+        Assert.True(before >= 40, $"{before} coins");
         Assert.Contains("buyPack3", lines[1].GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
         var bought = lines[2];
         Assert.True(bought.GetProperty("settled").GetBoolean());
         Assert.Equal(["BuyCoinsPopup", "AlertPopup"], bought.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
-        Assert.Equal(740, bought.GetProperty("store").GetProperty("num_coins").GetInt32());
+        Assert.Equal(before + 700, bought.GetProperty("store").GetProperty("num_coins").GetInt32());
         Assert.Contains("IAPPurchased", bought.GetProperty("events").EnumerateArray().Select(e => e.GetString()));
     }
 

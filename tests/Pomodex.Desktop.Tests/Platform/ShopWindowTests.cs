@@ -17,6 +17,7 @@ public sealed class ShopWindowTests(XDisplay display) : IClassFixture<XDisplay>,
         Skip.If(display.Name is null, display.SkipReason);
         Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed, so no click can be made.");
         var path = Path.Combine(folder, "shop.png");
+        ReturningPlayer.Seed(Path.Combine(folder, "data"));
         using (var run = ProgramRun.Start(display.Name, ["--data-dir", Path.Combine(folder, "data"), "--size", "540x960", "--screenshot", path,
             "--exit-after", "8"]))
         {
