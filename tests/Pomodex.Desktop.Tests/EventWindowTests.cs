@@ -10,7 +10,18 @@ namespace Pomodex.Desktop.Tests;
 public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     // Points of a 540 × 960 window: the title's Play, level 1 on the map, the start popup's Play, the win tutorial's Next.
-    private static readonly (int X, int Y) titlePlay = (270, 580), mapLevel1 = (252, 695), startPlay = (270, 727), winNext = (415, 730);
+    private static readonly (int X, int Y) titlePlay = (270, 580), mapLevel1 = (252, 695), startPlay = (270, 727), winNext = (415, 730),
+        giveUp = (270, 745);
+
+    // Level 2 of the run: one move and a score out of reach, so the bot's one tap loses it.
+    private const string LostLevel = """
+        {"id": 2, "width": 3, "height": 2, "limit": 1, "availableColors": ["ColorBlock6"],
+         "goals": [{"$type": "Pomodex.Game.Common.ReachScoreGoal", "score": 1000000}], "tiles": [
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block1"}, {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block1"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block2"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block3"}, {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block4"},
+          {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block5"}]}
+        """;
 
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-event-window-").FullName;
     private readonly LoopbackCollector collector = new();
@@ -29,9 +40,19 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
         var data = Path.Combine(folder, "data");
         var name = display.Name!;
         ReturningPlayer.Seed(data);
+        // The shipped content, but with a level 2 that cannot be won.
+        var content = Path.Combine(folder, "content");
+        var shipped = Path.Combine(Path.GetDirectoryName(ProgramRun.ProgramPath)!, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        File.WriteAllText(Path.Combine(content, "Levels", "2.json"), LostLevel);
 
         // The bot plays the boards; the screens around them are pressed as a player would.
-        using (var run = Start(data, "--dev-bot", "--seed", "4"))
+        using (var run = Start(data, "--dev-bot", "--seed", "4", "--content", content))
         {
             var window = Xdotool.FindWindow(name, run.Id);
             run.WaitForError("The title screen takes presses.");
@@ -48,8 +69,12 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
             // and no press of the end popup's button to report.
             Xdotool.Click(name, window, winNext.X, winNext.Y, 0.12);
             run.WaitForError("Level 2: the board takes taps.");
+            // The bot answers level 2's tutorial (its rocket has no group of five here, so it shows OK) and spends
+            // the one move; then the offer to play on is given up, and the level is lost.
+            Thread.Sleep(7000);
+            Xdotool.Click(name, window, giveUp.X, giveUp.Y, 0.12);
             // Long enough for the log to reach the disk, too short for every upload to have happened.
-            Thread.Sleep(1500);
+            Thread.Sleep(2000);
             Process.GetProcessById(run.Id).Kill();
             run.WaitForExit();
         }
@@ -63,10 +88,9 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
         var received = collector.Events.Distinct().ToList();
         Assert.Equal(
         [
-            "install", "session_start", "level_start 1", "level_success 1", "level_start 2",
+            "install", "session_start", "level_start 1", "level_success 1", "level_start 2", "level_failed 2",
             "session_start",
         ], received.Select(Describe));
-        Assert.DoesNotContain(received.Select(Describe), e => e.StartsWith("level_failed", StringComparison.Ordinal));
     }
 
     [SkippableFact]

@@ -28,6 +28,20 @@ public sealed class TimedAwardTests
     }
 
     [Fact]
+    public void Quitting_leaves_the_same_reminder_as_going_to_the_background()
+    {
+        using var board = ShopBoard.Start(new DateTime(2026, 5, 1, 20, 30, 0), out _, out var notifications, out _);
+        var award = TimedAwardSystem.instance!;
+        award.Register(_ => { }, () => { });
+        Assert.True(award.GiveReward());
+
+        board.Host.Host.Quit();
+
+        var pending = Assert.Single(notifications.Pending.Values);
+        Assert.Equal(("Come and get your prize!", new DateTime(2026, 5, 2, 10, 0, 0)), (pending.Title, pending.FireTime));
+    }
+
+    [Fact]
     public void A_waiting_award_is_recalled_in_an_hour_the_reminder_goes_on_return_and_a_new_one_replaces_any_other()
     {
         using var board = ShopBoard.Start(new DateTime(2026, 5, 1, 23, 15, 0), out var clock, out var notifications, out _);

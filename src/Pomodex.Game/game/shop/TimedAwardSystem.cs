@@ -202,6 +202,10 @@ public sealed class TimedAwardSystem : SharedComponent<TimedAwardSystem>
     }
 
     /// <inheritdoc />
+    // A desktop game is closed rather than sent to the background: quitting leaves the same reminder behind.
+    protected override void OnApplicationQuit() => ScheduleNotificationForAward();
+
+    /// <inheritdoc />
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)
