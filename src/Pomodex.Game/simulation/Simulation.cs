@@ -1,13 +1,10 @@
-using System.Numerics;
 using System.Text.Json;
-using Pomodex.Core;
 using Pomodex.Engine.Diagnostics;
 using Pomodex.Engine.Hosting;
 using Pomodex.Engine.Randomness;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Storage;
 using Pomodex.Game.Common;
-using Pomodex.Game.Popups;
 using Pomodex.Game.Scenes;
 
 namespace Pomodex.Game.Simulation;
@@ -16,7 +13,7 @@ namespace Pomodex.Game.Simulation;
 /// Plays a level without a window, through the same game code, pressing cells through the real input path and
 /// printing the board and the game state as one JSON line after the start and after every settled turn.
 /// </summary>
-public sealed class Simulation : IDisposable
+public sealed partial class Simulation : IDisposable
 {
     /// <summary>Screen of the headless runs: the interface's reference size.</summary>
     public const int ScreenWidth = 1080, ScreenHeight = 1920;
@@ -178,17 +175,6 @@ public sealed class Simulation : IDisposable
         Host.Host.Quit();
     }
 
-    /// <summary>Lets <paramref name="seconds"/> of game time pass without a tap; true when the board is then settled.</summary>
-    public bool Idle(float seconds)
-    {
-        _ = Scene ?? throw new InvalidOperationException("Start the run first.");
-        if (seconds > 0)
-        {
-            Host.RunFor(seconds);
-        }
-        return IsSettled();
-    }
-
     /// <summary>How the run stands: "playing", "won", or "outOfLimit" for a level that ended without its goals.</summary>
     public static string Outcome(GameScene scene)
     {
@@ -218,147 +204,8 @@ public sealed class Simulation : IDisposable
         Scene = rt.FindFirst<GameScene>() ?? throw new InvalidOperationException("The game scene did not load.");
     }
 
-    /// <summary>Presses the centre of a cell once the board takes taps; true when the turn settled in time.</summary>
-    public bool Tap(int x, int y)
-    {
-        var (scene, screen, limit) = ReadyToPress(x, y, tutorialTakesCell: true);
-        Host.PressAt(screen);
-        Host.Frame();
-        return WaitForSettle(limit);
-    }
-
-    /// <summary>
-    /// Presses the step's powerup or booster button in the bar and then its cell; true when the board then settled.
-    /// A press that opened a shop presses no cell.
-    /// </summary>
-    public bool UseFromBar(SimulationStep step)
-    {
-        var (x, y) = step.Cell ?? throw new ArgumentException("A bar step names its cell.", nameof(step));
-        var (scene, screen, limit) = ReadyToPress(x, y, tutorialTakesCell: false);
-        if (BarPress.Press(Host, scene, step, limit))
-        {
-            Host.PressAt(screen);
-            Host.Frame();
-        }
-        return WaitForSettle(limit);
-    }
-
-    private (GameScene Scene, Vector2 Screen, int Limit) ReadyToPress(int x, int y, bool tutorialTakesCell)
-    {
-        if (driver is not null)
-        {
-            Scene = driver.ShownGameScene()
-                ?? throw new SimulationException($"--tap {x},{y}: no level is on screen to tap.");
-            if (x < 0 || y < 0 || x >= Scene.level.width || y >= Scene.level.height)
-            {
-                throw new SimulationException($"The tap {x},{y} is outside the {Scene.level.width} × {Scene.level.height} board.");
-            }
-        }
-        var scene = Scene ?? throw new InvalidOperationException("Start the run first.");
-        var limit = (int)Math.Ceiling(options.Wait / Step);
-        for (var i = 0; i < limit && !scene.AcceptsTaps; i++)
-        {
-            Host.Frame();
-        }
-        var centre = scene.tilePositions[x + (y * scene.level.width)];
-        var screen = scene.mainCamera.WorldToScreenPoint(new Vector3(centre, 0));
-        // A bar step's first press is the button's: an open tutorial is closed first whatever it points at.
-        DismissTutorial(scene, tutorialTakesCell ? x + (y * scene.level.width) : -1, screen, limit);
-        return (scene, screen, limit);
-    }
-
-    // A tutorial lets through only a tap on what it points at. Before any other tap the run does what a player
-    // must: it waits until the tutorial takes a press anywhere, and presses once to close it.
-    private void DismissTutorial(GameScene scene, int index, Vector2 screen, int limit)
-    {
-        for (var i = 0; i < limit && scene.tutorialPopupOpen && scene.PendingPopups > 0; i++)
-        {
-            Host.Frame();
-        }
-        if (scene.TopTutorial is not { } tutorial || scene.TutorialTakesTap(index))
-        {
-            return;
-        }
-        for (var i = 0; i < limit && tutorial.openDuration <= TutorialPopup.TapAnywhereAfter; i++)
-        {
-            Host.Frame();
-        }
-        Host.PressAt(screen);
-        Host.Frame();
-        // The darkening takes presses until it has faded out.
-        for (var i = 0; i < limit && (!scene.AcceptsTaps || Host.Runtime.Ui.HitTest(screen) is not null); i++)
-        {
-            Host.Frame();
-        }
-    }
-
-    // Settled: no board step runs, nothing moves, and no popup the board asked for is still loading.
-    private bool IsSettled() => Scene!.IsSettled() && Scene.PendingPopups == 0;
-
-    private bool WaitForSettle(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            if (IsSettled())
-            {
-                return true;
-            }
-            Host.Frame();
-        }
-        return IsSettled();
-    }
-
-    /// <summary>The JSON line of the current state.</summary>
-    public string Snapshot((int X, int Y)? tap, bool settled)
-    {
-        if (driver?.ScreenLine(tap) is { } screenLine)
-        {
-            return WithNotifications(InventoryJson.Append(screenLine, Host.Runtime.Store));
-        }
-        // A click may have opened a level, or a new attempt of one: the line is about the board on screen.
-        if (driver?.ShownGameScene() is { } shown)
-        {
-            Scene = shown;
-        }
-        var scene = Scene ?? throw new InvalidOperationException("Start the run first.");
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            SnapshotWriter.Write(w, scene, lineNumber++, tap, settled, TakeSounds(), events.Take(), Host.Runtime.Store, Outcome(scene));
-        }
-        return WithNotifications(InventoryJson.Append(Driver.Extend(System.Text.Encoding.UTF8.GetString(buffer.ToArray())), Host.Runtime.Store));
-    }
-
-    // The reminders still to come end every line, after the inventory.
-    private string WithNotifications(string line)
-    {
-        var node = System.Text.Json.Nodes.JsonNode.Parse(line)!.AsObject();
-        node["notifications"] = NotificationsJson.Node(options.PendingNotifications?.Invoke(Host.Runtime));
-        return node.ToJsonString();
-    }
-
-    /// <summary>
-    /// A clock step: moves the system clock under the clock service forward or back for the rest of the run,
-    /// without stepping a frame; a forward move is read at once, so the clock service has moved too. Then
-    /// <paramref name="settle"/> lets the screen catch up.
-    /// </summary>
-    internal bool ShiftClock(SimulationStep step, Func<bool> settle)
-    {
-        WallClock.Offset += TimeSpan.FromSeconds(step.ClockSeconds);
-        _ = Host.Runtime.Services.Clock.UtcNow;
-        // One frame for the screens to read the new time, then as long as they need to settle.
-        Host.Frame();
-        return settle();
-    }
-
     /// <summary>The driver of the screens around the board.</summary>
     public ScreenDriver Driver => driver ??= new ScreenDriver(this, options);
-
-    internal int NextLine() => lineNumber++;
-
-    internal List<string> TakeLineSounds() => TakeSounds();
-
-    internal List<string> TakeLineEvents() => events.Take();
 
     /// <inheritdoc />
     public void Dispose()
@@ -380,47 +227,8 @@ public sealed class Simulation : IDisposable
         }
     }
 
-    // Answers a newly opened offer to play on through its own button, pressed where it is drawn, then prints a line.
-    private void AnswerOffer(TextWriter output)
-    {
-        if (options.Continue == ContinueAnswer.None || Scene is not { } scene || scene.currentPopups.Count == 0)
-        {
-            return;
-        }
-        var top = scene.currentPopups.Peek();
-        if (top.IsDestroyed || top == answeredOffer || top.GetComponent<ContinueWithAdPopup>() is not { IsClosing: false } offer)
-        {
-            return;
-        }
-        answeredOffer = top;
-        var word = options.Continue == ContinueAnswer.Coins ? "Play" : "Exit";
-        var button = PopupButtons.Find(top, word)
-            ?? throw new SimulationException($"The continue offer has no {word} button to press.");
-        // Its opening animation ends first, so that the press lands where the button is drawn.
-        Host.RunFor(OfferOpenTime);
-        Host.PressAt(button.ScreenPosition);
-        Host.Frame();
-        var limit = (int)Math.Ceiling(options.Wait / Step);
-        for (var i = 0; i < limit && !(offer.IsClosing || top.IsDestroyed); i++)
-        {
-            Host.Frame();
-        }
-        output.WriteLine(Snapshot(null, WaitForSettle(limit)));
-    }
-
     private static IEnumerable<SimulationStep> StepsOf(SimulationOptions options) =>
         options.Steps.Count > 0 ? options.Steps : options.Taps.Select(t => SimulationStep.Tap(t.X, t.Y));
-
-    private static List<string> TakeSounds()
-    {
-        if (SoundManager.instance is not { } sounds)
-        {
-            return [];
-        }
-        var played = new List<string>(sounds.PlayedSounds);
-        sounds.PlayedSounds.Clear();
-        return played;
-    }
 
     private static string ReadFile(string path, string what)
     {
