@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pomodex.Game.Simulation;
 using Pomodex.Game.Tests.Board;
+using Xunit.Abstractions;
 using GameSimulation = Pomodex.Game.Simulation.Simulation;
 
 namespace Pomodex.Game.Tests.Soak;
@@ -15,7 +16,7 @@ namespace Pomodex.Game.Tests.Soak;
 /// environment variable <c>POMODEX_SOAK_GAMES</c> for a larger run, e.g. <c>POMODEX_SOAK_GAMES=200 dotnet test
 /// tests/Pomodex.Game.Tests --filter Soak</c>.
 /// </remarks>
-public sealed class SoakTests
+public sealed class SoakTests(ITestOutputHelper output)
 {
     /// <summary>Games per level when the environment asks for no other number.</summary>
     public const int DefaultGames = 8;
@@ -62,7 +63,7 @@ public sealed class SoakTests
         }
     }
 
-    private static void Soak(string what, Func<long, SimulationOptions> options)
+    private void Soak(string what, Func<long, SimulationOptions> options)
     {
         var games = Games();
         var turns = 0;
@@ -90,6 +91,8 @@ public sealed class SoakTests
             }
         }
         Assert.True(turns >= games, $"{what}: {games} games took only {turns} turns.");
+        // The large run's figure is the sum of these lines.
+        output.WriteLine($"soak: {what}: {games} games, {turns} turns, invariants held after every turn");
     }
 
     private static int Games() =>
