@@ -58,13 +58,7 @@ public sealed class CollectorFaultTests : AnalyticsTestBase
     [Fact]
     public async Task A_slow_answer_holds_no_frame_and_is_taken_once()
     {
-        var collector = Own(new FaultyCollector());
-        collector.Script(Fault.Hold);
-        var platform = NewPlatform(collector.Endpoint);
-        StartLogging(platform);
-        platform.GameTime = 3.1f;
-        Analytics.Instance!.Update();
-        Assert.True(collector.WaitUntilHeld(), "the first upload never reached the collector");
+        var (collector, platform) = StartWithHeldUpload();
 
         // Half a minute of frames at 60 a second while the collector says nothing. The gate opens only after
         // them, so a frame that waited for the network would never return.
@@ -79,7 +73,7 @@ public sealed class CollectorFaultTests : AnalyticsTestBase
                 {
                     Log();
                 }
-                Analytics.Instance.Update();
+                Analytics.Instance!.Update();
             }
         });
         Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))) == run, $"frame {frames} waited for the network");
@@ -118,18 +112,11 @@ public sealed class CollectorFaultTests : AnalyticsTestBase
     [Fact]
     public async Task Quitting_during_an_upload_waits_for_its_answer_so_the_next_start_does_not_send_it_again()
     {
-        var collector = Own(new FaultyCollector());
-        collector.Script(Fault.Hold);
-        var platform = NewPlatform(collector.Endpoint);
-        StartLogging(platform);
-        Log();
-        platform.GameTime = 3.1f;
-        Analytics.Instance!.Update();
-        Assert.True(collector.WaitUntilHeld(), "the first upload never reached the collector");
+        var (collector, platform) = StartWithHeldUpload();
         Log(); // after the batch left: it is the next run's to send
 
         collector.Release();
-        Analytics.Instance.OnApplicationQuit();
+        Analytics.Instance!.OnApplicationQuit();
         platform = Restart(platform);
         logged.Add(LastEvent);
         await DrainAsync(platform);
@@ -140,20 +127,13 @@ public sealed class CollectorFaultTests : AnalyticsTestBase
     [Fact]
     public async Task A_process_killed_while_the_collector_holds_its_upload_loses_nothing_and_repeats_only_that_batch()
     {
-        var collector = Own(new FaultyCollector());
-        collector.Script(Fault.Hold);
-        var platform = NewPlatform(collector.Endpoint);
-        StartLogging(platform);
-        Log();
-        platform.GameTime = 3.1f;
-        Analytics.Instance!.Update();
-        Assert.True(collector.WaitUntilHeld(), "the first upload never reached the collector");
+        var (collector, platform) = StartWithHeldUpload();
         var inFlight = logged.ToList();
         Log();
         // The periodic save puts the newer event on the disk beside the batch.
         platform.UtcNow += TimeSpan.FromSeconds(2);
         platform.GameTime = 3.5f;
-        Analytics.Instance.Update();
+        Analytics.Instance!.Update();
 
         platform = Restart(platform); // killed: no quit notification, the answer never heard
         logged.Add(LastEvent);
@@ -168,6 +148,20 @@ public sealed class CollectorFaultTests : AnalyticsTestBase
         Assert.Equal(inFlight.Order(), twice.Order());
         Assert.Equal(logged.Count + inFlight.Count, received.Count);
         Assert.Equal(inFlight, collector.Batches[0]);
+    }
+
+    // The SDK started against a collector that holds the first upload, which has just left with the events so far.
+    (FaultyCollector Collector, TestPlatform Platform) StartWithHeldUpload()
+    {
+        var collector = Own(new FaultyCollector());
+        collector.Script(Fault.Hold);
+        var platform = NewPlatform(collector.Endpoint);
+        StartLogging(platform);
+        Log();
+        platform.GameTime = 3.1f;
+        Analytics.Instance!.Update();
+        Assert.True(collector.WaitUntilHeld(), "the first upload never reached the collector");
+        return (collector, platform);
     }
 
     static Fault FaultOf(Outage outage) => outage == Outage.ServerError ? Fault.ServerError : Fault.CloseMidRequest;
