@@ -10,12 +10,29 @@ public sealed partial class Analytics
     /// <summary>Most bytes of event text in one request; a single larger event still goes alone.</summary>
     internal const int MAX_BATCH_BYTES = 1 << 20;
 
+    /// <summary>
+    /// How long an upload waits for its answer before it counts as failed. Well past a slow collector's half a
+    /// minute, since a batch whose answer is given up on is sent again and may then arrive twice; short enough that
+    /// a collector that never answers does not hold up every later upload.
+    /// </summary>
+    internal const int REQUEST_TIMEOUT_SECONDS = 60;
+
+    /// <summary>How long quitting waits for the answer to an upload in flight.</summary>
+    internal const int QUIT_WAIT_SECONDS = 2;
+
     // The SDK's own transport: a redirect would carry the events past the endpoint check, so none is followed.
+    // Each request brings its own time limit.
     static readonly HttpClient transport = new(new SocketsHttpHandler
     {
         AllowAutoRedirect = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    });
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    // Shortened by tests that let a collector hang.
+    internal static TimeSpan requestTimeout = TimeSpan.FromSeconds(REQUEST_TIMEOUT_SECONDS);
 
     static List<string> batch = [];
     static Task<UploadResult>? request;
@@ -33,6 +50,7 @@ public sealed partial class Analytics
         request = null;
         continueBacklog = false;
         backlogLeftBehind = false;
+        requestTimeout = TimeSpan.FromSeconds(REQUEST_TIMEOUT_SECONDS);
     }
 
     /// <summary>Starts one upload of the oldest events in the log, as many as one bounded batch holds.</summary>
@@ -54,7 +72,8 @@ public sealed partial class Analytics
         var events = batch;
         var debug = (settings ?? Builder.settings).LogLevel <= LogLevel.DEBUG;
         var uri = requestUri!;
-        request = Task.Run(() => SendAsync(uri, events, debug));
+        var timeout = requestTimeout;
+        request = Task.Run(() => SendAsync(uri, events, debug, timeout));
     }
 
     /// <summary>How many of the oldest events go into the next request.</summary>
@@ -114,10 +133,21 @@ public sealed partial class Analytics
         isRequestRunning = false;
     }
 
+    // Quitting gives an upload in flight a moment to be answered: a batch the collector took stays in the file
+    // otherwise, and goes again at the next start.
+    static void FinishRequestBeforeQuit()
+    {
+        if (request is { } inFlight && inFlight.Wait(TimeSpan.FromSeconds(QUIT_WAIT_SECONDS)))
+        {
+            PollRequest();
+        }
+    }
+
     /// <summary>Posts the form; the error is null on success, else the transport's error text. Never throws.</summary>
-    static async Task<UploadResult> SendAsync(Uri uri, List<string> events, bool debug)
+    static async Task<UploadResult> SendAsync(Uri uri, List<string> events, bool debug, TimeSpan timeout)
     {
         string? body = null;
+        using var limit = new CancellationTokenSource(timeout);
         try
         {
             body = "[" + string.Join(",", events) + "]";
@@ -129,7 +159,7 @@ public sealed partial class Analytics
             {
                 body = null;
             }
-            using var response = await transport.SendAsync(message, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            using var response = await transport.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (status >= 300)
             {
@@ -141,6 +171,10 @@ public sealed partial class Analytics
                 return new(error, body);
             }
             return new(null, body);
+        }
+        catch (OperationCanceledException) when (limit.IsCancellationRequested)
+        {
+            return new($"no answer within {timeout.TotalSeconds:0.###} s", debug ? body : null);
         }
         catch (Exception e)
         {

@@ -170,11 +170,12 @@ public sealed partial class Analytics
         }
     }
 
-    /// <summary>The quit notification: saves the event log.</summary>
+    /// <summary>The quit notification: waits a moment for an upload in flight to be answered, then saves the event log.</summary>
     public void OnApplicationQuit()
     {
         if (this == instance)
         {
+            FinishRequestBeforeQuit();
             SaveEventLog();
         }
     }
