@@ -3,8 +3,11 @@ using GameSimulation = Pomodex.Game.Simulation.Simulation;
 
 namespace Pomodex.LevelTool;
 
-/// <summary>One bot game: its end, and how much of the limit it had spent when the goals were complete (−1: never).</summary>
-public readonly record struct GameResult(bool Won, int MovesUsed, int Score, int Needed);
+/// <summary>
+/// One bot game: its end, how much of the limit it had spent when the goals were complete (−1: never), and its score
+/// then, before the remaining moves were paid out (its final score when the goals were never complete).
+/// </summary>
+public readonly record struct GameResult(bool Won, int MovesUsed, int Score, int Needed, int ScoreAtGoals);
 
 /// <summary>Plays bot games of a level file through the game's own code, one headless run per game.</summary>
 public static class BotGames
@@ -17,6 +20,7 @@ public static class BotGames
     {
         using var run = GameSimulation.Create(new SimulationOptions { LevelFile = levelFile, ContentRoot = contentRoot, Seed = seed, Wait = Wait });
         var needed = -1;
+        var scoreAtGoals = -1;
         var game = BotRun.Play(run, seed, Wait, onTurn: (_, _) =>
         {
             var scene = run.Scene!;
@@ -24,12 +28,19 @@ public static class BotGames
             {
                 needed = scene.level.limit - scene.currentLimit;
             }
+        }, onFrame: () =>
+        {
+            // The award of the remaining moves starts once the winning turn has played out: the score then is the win's own.
+            if (scoreAtGoals < 0 && run.Scene!.currentlyAwardingBoosters)
+            {
+                scoreAtGoals = run.Scene.gameState.score;
+            }
         });
         if (game.Won && needed < 0)
         {
             needed = run.Scene!.level.limit - run.Scene.currentLimit;
         }
-        return new GameResult(game.Won, game.MovesUsed, game.Score, needed);
+        return new GameResult(game.Won, game.MovesUsed, game.Score, needed, scoreAtGoals < 0 ? game.Score : scoreAtGoals);
     }
 
     /// <summary>The seed of game <paramref name="game"/> of level <paramref name="level"/>: fixed, and apart for every level.</summary>

@@ -2,22 +2,22 @@ using System.Globalization;
 
 namespace Pomodex.LevelTool;
 
-/// <summary>One game's result as the line a playing process prints: won, moves used, score, limit needed.</summary>
+/// <summary>One game's result as the line a playing process prints: won, moves used, score, limit needed, score when the goals were complete.</summary>
 public static class GameLine
 {
     /// <summary>The line of <paramref name="r"/>.</summary>
-    public static string Format(GameResult r) => string.Create(CultureInfo.InvariantCulture, $"{(r.Won ? 1 : 0)} {r.MovesUsed} {r.Score} {r.Needed}");
+    public static string Format(GameResult r) => string.Create(CultureInfo.InvariantCulture, $"{(r.Won ? 1 : 0)} {r.MovesUsed} {r.Score} {r.Needed} {r.ScoreAtGoals}");
 
     /// <summary>Reads a line written by <see cref="Format"/>.</summary>
     public static GameResult Parse(string line)
     {
         var f = line.Split(' ');
-        if (f.Length != 4)
+        if (f.Length != 5)
         {
             throw new FormatException($"\"{line}\" is not a game's line");
         }
         int I(int k) => int.Parse(f[k], CultureInfo.InvariantCulture);
-        return new GameResult(I(0) == 1, I(1), I(2), I(3));
+        return new GameResult(I(0) == 1, I(1), I(2), I(3), I(4));
     }
 
     /// <summary>Plays <paramref name="games"/> games of a level file and prints one line for each.</summary>

@@ -15,7 +15,8 @@ public static class Report
         text.AppendLine("Written by the level tool (`dotnet run -c Release --project tools/Pomodex.LevelTool -- measure`): do not edit by hand.");
         text.AppendLine(CultureInfo.InvariantCulture, $"Each level was played by the bot {gamesPerLevel} times with fixed seeds through the game's own code; its limit was tuned until the");
         text.AppendLine("win rate fell inside its band (easy 80–95 %, normal 50–80 %, hard 25–50 %). The stars come from the scores of the won");
-        text.AppendLine("games: one for any win, two for the median winner, three for the best sixth. The table behind the levels is");
+        text.AppendLine("games: one for any win (the lowest score a win made before its remaining moves were paid out, so that a win on");
+        text.AppendLine("the last move earns it too), two for the median winner, three for the best sixth. The table behind the levels is");
         text.AppendLine("`tools/Pomodex.LevelTool/progression.csv`.").AppendLine();
         text.AppendLine(CultureInfo.InvariantCulture, $"![win rate and limit per level]({chartName})").AppendLine();
         text.AppendLine("First levels of each obstacle (each is then taught alone on easy levels before it mixes with the others): "

@@ -128,7 +128,8 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
 
     /// <summary>
     /// Stars from the scores of the won games: one for any win, two for the middle of the winners, three for the
-    /// best sixth of them.
+    /// best sixth of them. A win on the last move has no moves left to pay out, so the first star goes by the lowest
+    /// score a win reached before its remaining moves were paid out.
     /// </summary>
     public static (int One, int Two, int Three) Thresholds(IReadOnlyList<GameResult> results)
     {
@@ -137,7 +138,8 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         {
             return (100, 200, 300);
         }
-        var one = Math.Max(10, (int)(won[0] / 10) * 10);
+        var lowest = results.Where(r => r.Won).Min(r => Math.Min(r.Score, r.ScoreAtGoals));
+        var one = Math.Max(10, lowest / 10 * 10);
         var two = Math.Max(one + 10, (int)Math.Round(RunSummary.Percentile(won, 0.5) / 50) * 50);
         var three = Math.Max(two + 10, (int)Math.Round(RunSummary.Percentile(won, 0.85) / 50) * 50);
         return (one, two, three);

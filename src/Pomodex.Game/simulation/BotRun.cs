@@ -24,8 +24,9 @@ public static class BotRun
     /// <param name="output">Where each turn's line goes; null prints nothing (and costs nothing).</param>
     /// <param name="meter">Counts the bytes allocated per frame after warm-up, when given.</param>
     /// <param name="onTurn">Called after every turn with the turn's number (from 1) and whether the board settled.</param>
+    /// <param name="onFrame">Called after every frame stepped while a turn settles and while the level ends.</param>
     public static BotGame Play(Simulation simulation, long seed, float wait, TextWriter? output = null, FrameMeter? meter = null,
-        Action<int, bool>? onTurn = null)
+        Action<int, bool>? onTurn = null, Action? onFrame = null)
     {
         ArgumentNullException.ThrowIfNull(simulation);
         var bot = new BoardBot(seed);
@@ -96,6 +97,7 @@ public static class BotRun
             for (var i = 0; i < limit && !(settled = Settled(scene)); i++)
             {
                 Frame(host, meter, scene);
+                onFrame?.Invoke();
             }
             output?.WriteLine(simulation.Snapshot((x, y), settled));
             onTurn?.Invoke(taps, settled);
@@ -116,6 +118,7 @@ public static class BotRun
         for (var i = 0; i < end && scene.gameFinished && !Settled(scene); i++)
         {
             host.Frame();
+            onFrame?.Invoke();
             waited = true;
         }
         if (waited)
