@@ -117,6 +117,37 @@ public sealed class TweenManager
 
     internal double Now(bool unscaled) => unscaled ? time.UnscaledTimeAsDouble : time.TimeAsDouble;
 
+    /// <summary>
+    /// The earliest game time at which a tween starts, completes or calls back (its parts too); negative
+    /// infinity when one needs every frame, infinity when none has a moment ahead.
+    /// </summary>
+    internal double NextDue()
+    {
+        var due = double.PositiveInfinity;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.IsActive || t.parent is not null)
+            {
+                continue;
+            }
+            if (t.owner is { IsDestroyed: true })
+            {
+                return double.NegativeInfinity;
+            }
+            var begin = t.startTime + t.Delay;
+            // An unscaled tween's clock runs with game time while the scale is 1, the only case that skips.
+            var shift = t.useUnscaled ? time.TimeAsDouble - time.UnscaledTimeAsDouble : 0;
+            var moment = t.HasStarted ? t.NextMoment(Now(t.useUnscaled) - begin) : 0;
+            if (double.IsNegativeInfinity(moment))
+            {
+                return moment;
+            }
+            due = Math.Min(due, begin + moment + shift);
+        }
+        return due;
+    }
+
     /// <summary>Frame phase: plays every tween to the current time.</summary>
     internal void Advance()
     {

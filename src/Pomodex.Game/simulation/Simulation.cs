@@ -187,9 +187,9 @@ public sealed partial class Simulation : IDisposable
     {
         Load();
         Host.Frame();
-        Host.RunUntil(() => Scene!.gameStarted, 30f);
+        FastForward.RunUntil(Host, () => Scene!.gameStarted, 30f);
         // A level's tutorial opens with it: the first line shows it.
-        Host.RunUntil(() => Scene!.PendingPopups == 0, 30f);
+        FastForward.RunUntil(Host, () => Scene!.PendingPopups == 0, 30f);
         TakeSounds();
     }
 

@@ -24,14 +24,22 @@ public sealed partial class GameScene
             return;
         }
 
-        suggestionTime += Time.DeltaTime;
-        if (suggestionTime >= 5f)
+        // A long headless frame that stands for several quiet ones counts them one by one, as they would have.
+        var steps = Time.FramesInStep;
+        var dt = steps > 1 ? Time.StepFrameLength : Time.DeltaTime;
+        for (var i = 1; i < steps; i++)
+        {
+            suggestionTime += dt;
+            controlTime += dt;
+        }
+        suggestionTime += dt;
+        if (suggestionTime >= timeBetweenMatchSuggestions)
         {
             suggestionTime = 0f;
             HighlightRandomMatch(true);
         }
-        controlTime += Time.DeltaTime;
-        if (controlTime >= 1f)
+        controlTime += dt;
+        if (controlTime >= timeBetweenMatchControl)
         {
             controlTime = 0f;
             HighlightRandomMatch(false);
