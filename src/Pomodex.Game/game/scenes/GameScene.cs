@@ -227,7 +227,7 @@ public sealed partial class GameScene : BaseScene
 
     private void LoadData(int levelNumber)
     {
-        var serializer = FileUtils.CreateSerializer();
+        var serializer = FileUtils.SharedSerializer;
         gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, serializer, "game_configuration");
         level = FileUtils.LoadJsonFile<Level>(Runtime.Resources, serializer, "Levels/" + levelNumber);
     }
