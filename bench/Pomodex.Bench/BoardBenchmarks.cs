@@ -8,19 +8,17 @@ namespace Pomodex.Bench;
 
 /// <summary>
 /// The board's own work on a full 9 × 9 board of a running level: the group search, one gravity pass, the bot's
-/// choice, one whole turn from the tap to the settled board (as headless runs play it, quiet frames run as one,
-/// and with every frame of 1/60 s run as the window runs them), and one frame of the level waiting for a tap.
+/// choice, one whole turn from the tap to the settled board (as headless runs play it: quiet frames run as one;
+/// <see cref="EveryFrameTurnBenchmark"/> runs every frame), and one frame of the level waiting for a tap.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
     private readonly List<GameObject> group = [];
     private Simulation run = null!;
-    private Simulation everyFrameRun = null!;
     private GameScene scene = null!;
     private BoardBot bot = null!;
     private string folder = "";
-    private string everyFrameFolder = "";
 
     /// <summary>Colours on the board: 1 makes one group of all 81 cubes, 4 a board as levels have it.</summary>
     [Params(1, 4)]
@@ -39,26 +37,13 @@ public class BoardBenchmarks
         {
             Turn();
         }
-        everyFrameRun = BenchLevel.Create(Colours, 7, out everyFrameFolder);
-        everyFrameRun.Start();
-        // An update that asks for every frame holds the run to them.
-        var holder = everyFrameRun.Host.Runtime.CreateObject("EveryFrame");
-        holder.SurviveSceneLoads();
-        holder.AddComponent<EveryFrame>();
-        everyFrameRun.Host.RunUntil(() => everyFrameRun.Scene!.AcceptsTaps);
-        for (var i = 0; i < 5; i++)
-        {
-            Turn(everyFrameRun);
-        }
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         run.Dispose();
-        everyFrameRun.Dispose();
         Directory.Delete(folder, recursive: true);
-        Directory.Delete(everyFrameFolder, recursive: true);
     }
 
     [Benchmark]
@@ -96,29 +81,15 @@ public class BoardBenchmarks
     [Benchmark]
     public void WholeTurn() => Turn();
 
-    /// <summary>The same turn with every frame of 1/60 s run, as in the window.</summary>
-    [Benchmark]
-    public void WholeTurnEveryFrame() => Turn(everyFrameRun);
-
     /// <summary>One frame of the level with the board waiting for a tap (hints, idle animations, the interface).</summary>
     [Benchmark]
     public void IdleFrame() => run.Host.Frame();
 
-    private void Turn() => Turn(run);
-
-    private void Turn(Simulation on)
+    private void Turn()
     {
-        var board = on.Scene!;
-        var cell = bot.ChooseCell(board);
-        var x = cell % board.level.width;
-        var y = cell / board.level.width;
-        on.Tap(x, y);
-    }
-
-    private sealed class EveryFrame : Component
-    {
-        protected override void Update()
-        {
-        }
+        var cell = bot.ChooseCell(scene);
+        var x = cell % scene.level.width;
+        var y = cell / scene.level.width;
+        run.Tap(x, y);
     }
 }
