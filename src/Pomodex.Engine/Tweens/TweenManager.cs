@@ -72,6 +72,21 @@ public sealed class TweenManager
         return false;
     }
 
+    /// <summary>Whether a tween of any of <paramref name="targets"/> is playing: one look through the tweens.</summary>
+    public bool IsTweeningAny<T>(HashSet<T> targets) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(targets);
+        foreach (var t in active)
+        {
+            if (t.IsActive && t.parent is null
+                && ((t.Target is T target && targets.Contains(target)) || (t.owner is T owner && targets.Contains(owner))))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Kills every tween of <paramref name="root"/> and the objects below it, parts of sequences too.</summary>
     internal void KillUnder(GameObject root) => KillWhere(null, null, root);
 
