@@ -8,7 +8,8 @@ namespace Pomodex.Bench;
 
 /// <summary>
 /// The board's own work on a full 9 × 9 board of a running level: the group search, one gravity pass, the bot's
-/// choice, one whole turn from the tap to the settled board, and one frame of the level waiting for a tap.
+/// choice, one whole turn from the tap to the settled board (as headless runs play it: quiet frames run as one;
+/// <see cref="EveryFrameTurnBenchmark"/> runs every frame), and one frame of the level waiting for a tap.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
@@ -76,7 +77,7 @@ public class BoardBenchmarks
     [Benchmark]
     public int BotChoice() => bot.ChooseCell(scene);
 
-    /// <summary>The bot's tap through the input path, then frames of 1/60 s until the board has settled.</summary>
+    /// <summary>The bot's tap through the input path, then frames until the board has settled, quiet ones run as one.</summary>
     [Benchmark]
     public void WholeTurn() => Turn();
 

@@ -6,7 +6,9 @@ namespace Pomodex.Engine.Animation;
 
 /// <summary>
 /// Plays a small procedural animation for each named trigger ("Pressed", "Close", "Falling" …). A new trigger
-/// stops the animation playing; a trigger with no animation does nothing.
+/// stops the animation playing; a trigger with no animation does nothing. An animation only animates: a
+/// headless run may run the frames it plays in as one long frame (see <see cref="Runtime.FramesToNextEvent"/>),
+/// so a clip measures its time by the frame's step, and nothing of the game waits for it.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -53,7 +55,7 @@ public sealed class Animator : Component
             return;
         }
         current?.Stop();
-        current = StartCoroutine(clip(this));
+        current = Runtime.Scheduler.StartQuiet(clip(this), this);
     }
 
     /// <summary>Plays a state by name; the same as setting its trigger.</summary>

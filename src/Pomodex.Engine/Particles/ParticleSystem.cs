@@ -11,7 +11,10 @@ namespace Pomodex.Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] particles = new Particle[64];
+    // Made at the first emission: templates set the size after construction, and pooled clones that never play
+    // keep none.
+    private Particle[] particles = [];
+    private int maxParticles = 64;
     private int count;
     private float playTime;
     private float emitDebt;
@@ -23,14 +26,18 @@ public sealed class ParticleSystem : Component
     /// <summary>How many particles can live at once.</summary>
     public int MaxParticles
     {
-        get => particles.Length;
+        get => maxParticles;
         set
         {
             var n = Math.Max(1, value);
-            if (n != particles.Length)
+            if (n != maxParticles)
             {
-                Array.Resize(ref particles, n);
-                count = Math.Min(count, n);
+                maxParticles = n;
+                if (particles.Length > 0)
+                {
+                    Array.Resize(ref particles, n);
+                    count = Math.Min(count, n);
+                }
             }
         }
     }
@@ -124,6 +131,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits <paramref name="n"/> particles now.</summary>
     public void Emit(int n)
     {
+        if (n > 0 && particles.Length == 0)
+        {
+            particles = new Particle[maxParticles];
+        }
         var random = Runtime.EffectsRandom;
         var origin = Transform.Position;
         for (var i = 0; i < n && count < particles.Length; i++)
@@ -144,6 +155,10 @@ public sealed class ParticleSystem : Component
         }
         Runtime.MarkVisualChange();
     }
+
+    // Its updates only animate, with the effects' own random source: frames between the game's events may be left out.
+    /// <inheritdoc />
+    protected internal override double QuietUntil(float frameLength) => double.PositiveInfinity;
 
     /// <inheritdoc />
     protected override void Update()

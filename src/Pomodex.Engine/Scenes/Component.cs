@@ -91,6 +91,16 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// The game time until which this component's <see cref="Update"/> and <see cref="LateUpdate"/> may run as
+    /// one long frame instead of many of <paramref name="frameLength"/> seconds without changing what the game
+    /// does: only what they draw may differ. <see cref="double.PositiveInfinity"/> for updates that only answer
+    /// input or animate; the time of the next thing they do for one that counts time (which counts the frames a
+    /// long one stands for, <see cref="GameTime.FramesInStep"/>); the default, <see cref="double.NegativeInfinity"/>,
+    /// asks for every frame. Read by <see cref="Runtime.FramesToNextEvent"/>.
+    /// </summary>
+    protected internal virtual double QuietUntil(float frameLength) => double.NegativeInfinity;
+
     /// <summary>Runs each time the component stops being active and enabled.</summary>
     protected virtual void OnDisabled()
     {

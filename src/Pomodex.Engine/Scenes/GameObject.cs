@@ -47,6 +47,9 @@ public sealed class GameObject
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself, for the engine's walks over every object each frame.</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>False while the object is still being built and its lifecycle hooks are held back; true once they run.</summary>
     internal bool Awake { get; set; }
 

@@ -77,6 +77,64 @@ public sealed partial class Runtime
         startQueue.Clear();
     }
 
+    /// <summary>
+    /// How many frames of <paramref name="frameLength"/> seconds from now may run as one frame of that many times
+    /// the length, at most <paramref name="limit"/>, without changing what the game does: every frame before the
+    /// last of them would only have moved values (no timed step, tween start or end, callback or delayed call
+    /// falls in them, and every running update is quiet until then, see <see cref="Component.QuietUntil(float)"/>).
+    /// 1 when the next frame may do something. The caller makes sure no input is waiting for those frames.
+    /// </summary>
+    public int FramesToNextEvent(float frameLength, int limit)
+    {
+        if (limit <= 1 || frameLength <= 0 || Time.TimeScale != 1f || startQueue.Count > 0 || Scenes.HasPending)
+        {
+            return 1;
+        }
+        var due = Math.Min(Scheduler.NextDue(), Math.Min(Scheduler.Calls.NextDue(), Tweens.NextDue()));
+        due = Math.Min(due, QuietUntil(updaters, frameLength));
+        due = Math.Min(due, QuietUntil(lateUpdaters, frameLength));
+        if (double.IsNegativeInfinity(due) || double.IsNaN(due))
+        {
+            return 1;
+        }
+        if (double.IsPositiveInfinity(due))
+        {
+            return limit;
+        }
+        // The frame that does the next thing is the first whose time reaches the due time, as the steps, tweens
+        // and calls compare it.
+        var now = Time.TimeAsDouble;
+        var step = (double)frameLength;
+        var frames = Math.Clamp((long)Math.Ceiling((due - Timing.GameTime.Epsilon - now) / step), 1, limit);
+        while (frames > 1 && now + ((frames - 1) * step) + Timing.GameTime.Epsilon >= due)
+        {
+            frames--;
+        }
+        while (frames < limit && now + (frames * step) + Timing.GameTime.Epsilon < due)
+        {
+            frames++;
+        }
+        return (int)frames;
+    }
+
+    private static double QuietUntil(List<Component> list, float frameLength)
+    {
+        var due = double.PositiveInfinity;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                due = Math.Min(due, c.QuietUntil(frameLength));
+                if (double.IsNegativeInfinity(due))
+                {
+                    break;
+                }
+            }
+        }
+        return due;
+    }
+
     internal void RunUpdates()
     {
         var count = updaters.Count;

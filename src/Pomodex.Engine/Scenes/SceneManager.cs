@@ -40,6 +40,9 @@ public sealed class SceneManager
         Load(name);
     }
 
+    /// <summary>Whether a scene load waits for the end of the frame.</summary>
+    internal bool HasPending => pending is not null;
+
     internal void LoadPending()
     {
         if (pending is { } name)

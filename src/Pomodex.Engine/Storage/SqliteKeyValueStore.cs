@@ -32,6 +32,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     readonly SqliteCommand select;
     readonly SqliteCommand upsert;
     readonly SqliteCommand delete;
+    // The folder lock makes this store the database's only writer, so what it read or wrote stays true until it
+    // writes again: the frame's reads of a switch or a counter cost a lookup, not a statement. Absent keys are
+    // kept as null.
+    readonly Dictionary<string, object?> known = new(StringComparer.Ordinal);
     bool disposed;
 
     /// <summary>
@@ -152,8 +156,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            known.Remove(key);
             delete.Parameters[0].Value = key;
             delete.ExecuteNonQuery();
+            known[key] = null;
         }
     }
 
@@ -207,8 +213,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (known.TryGetValue(key, out var value))
+            {
+                return value;
+            }
             select.Parameters[0].Value = key;
-            return select.ExecuteScalar();
+            value = select.ExecuteScalar();
+            known[key] = value;
+            return value;
         }
     }
 
@@ -219,9 +231,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            // Forgotten first: a failed write leaves the next read to ask the database.
+            known.Remove(key);
             upsert.Parameters[0].Value = key;
             upsert.Parameters[1].Value = value;
             upsert.ExecuteNonQuery();
+            known[key] = value;
         }
     }
 

@@ -18,6 +18,9 @@ public sealed class Coroutine
     internal Scheduler? scheduler;
     internal bool startingInline;
 
+    // Only animates: its waits do not hold a headless run to every frame, and nothing waits for it.
+    internal bool quiet;
+
     internal Coroutine(IEnumerator routine, Component? owner, Scheduler scheduler)
     {
         this.routine = routine;

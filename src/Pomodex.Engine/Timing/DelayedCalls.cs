@@ -54,6 +54,21 @@ internal sealed class DelayedCalls
         return false;
     }
 
+    /// <summary>The earliest due time of a call that can fire (its owner active), or infinity.</summary>
+    internal double NextDue()
+    {
+        var due = double.PositiveInfinity;
+        foreach (var call in calls)
+        {
+            // A call of an inactive owner waits for it to come back, which only a frame's own work can do.
+            if (call.IsPending && call.owner is not { IsActiveAndEnabled: false })
+            {
+                due = Math.Min(due, call.dueAt);
+            }
+        }
+        return due;
+    }
+
     /// <summary>Frame phase: fires the calls that are due.</summary>
     internal void FireDue()
     {

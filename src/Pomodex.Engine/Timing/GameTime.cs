@@ -46,6 +46,16 @@ public sealed class GameTime
     /// <summary>Real seconds since start-up, at full precision.</summary>
     public double RealtimeAsDouble => realtime;
 
+    /// <summary>
+    /// How many frames of <see cref="StepFrameLength"/> this frame stands for: 1, except in a headless run that
+    /// runs quiet frames as one (<see cref="Scenes.Runtime.FramesToNextEvent"/>), where updates that count time
+    /// frame by frame count them one by one.
+    /// </summary>
+    public int FramesInStep { get; set; } = 1;
+
+    /// <summary>The length of each frame a long one stands for, when <see cref="FramesInStep"/> is above 1.</summary>
+    public float StepFrameLength { get; set; }
+
     /// <summary>The number of the current frame; 0 before the first frame.</summary>
     public long FrameCount { get; private set; }
 

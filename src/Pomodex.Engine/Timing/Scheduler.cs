@@ -46,10 +46,15 @@ public sealed class Scheduler
     /// <summary>Starts a timed step without an owner (it stops only when it ends or is stopped).</summary>
     public Coroutine Start(IEnumerator routine) => Start(routine, null);
 
-    internal Coroutine Start(IEnumerator routine, Component? owner)
+    internal Coroutine Start(IEnumerator routine, Component? owner) => Start(routine, owner, quiet: false);
+
+    /// <summary>Starts a step that only animates (a headless run does not wait for it frame by frame).</summary>
+    internal Coroutine StartQuiet(IEnumerator routine, Component owner) => Start(routine, owner, quiet: true);
+
+    private Coroutine Start(IEnumerator routine, Component? owner, bool quiet)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var coroutine = new Coroutine(routine, owner, this);
+        var coroutine = new Coroutine(routine, owner, this) { quiet = quiet };
         if (owner is not null)
         {
             if (!owner.GameObject.ActiveInHierarchy)
@@ -96,6 +101,40 @@ public sealed class Scheduler
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds, with no owner.</summary>
     public DelayedCall Invoke(Action action, float delay) => Calls.Invoke(action, delay, -1f, null);
+
+    /// <summary>
+    /// The earliest game time at which a step resumes, when every waiting step waits for a time; negative
+    /// infinity when one resumes in the next frame or waits for something else (a condition, a task, the end of
+    /// a frame), infinity when none waits.
+    /// </summary>
+    internal double NextDue()
+    {
+        var due = double.PositiveInfinity;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (!c.IsRunning || c.quiet)
+            {
+                continue;
+            }
+            switch (c.wait)
+            {
+                case Coroutine.WaitKind.GameTime:
+                    due = Math.Min(due, c.wakeAt);
+                    break;
+                case Coroutine.WaitKind.RealTime:
+                    // Real time and game time advance together while the scale is 1, the only case that skips.
+                    due = Math.Min(due, time.TimeAsDouble + (c.wakeAt - time.RealtimeAsDouble));
+                    break;
+                case Coroutine.WaitKind.Child when c.waitingOn is { IsRunning: true, quiet: false }:
+                    // The child's own wait counts; the parent resumes in the child's moment.
+                    break;
+                default:
+                    return double.NegativeInfinity;
+            }
+        }
+        return due;
+    }
 
     /// <summary>Frame phase: resumes the steps whose wait is over.</summary>
     internal void ResumeDue()
@@ -217,7 +256,7 @@ public sealed class Scheduler
                 c.wakeFrame = PastEndOfFrame ? frame + 1 : frame;
                 return false;
             case IEnumerator nested:
-                var child = new Coroutine(nested, c.owner, this) { parent = c, startingInline = true };
+                var child = new Coroutine(nested, c.owner, this) { parent = c, startingInline = true, quiet = c.quiet };
                 if (c.owner is not null)
                 {
                     (c.owner.coroutines ??= []).Add(child);

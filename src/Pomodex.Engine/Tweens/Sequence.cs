@@ -106,6 +106,41 @@ public sealed class Sequence : Tween
         }
     }
 
+    internal override double NextMoment(double local)
+    {
+        if (onUpdate is not null || Ease != Ease.Linear || Duration <= 0f || (Loops != 1 && LoopType == LoopType.Yoyo))
+        {
+            return double.NegativeInfinity;
+        }
+        if (local + Timing.GameTime.Epsilon < 0)
+        {
+            return 0;
+        }
+        if (local + Timing.GameTime.Epsilon >= TotalDuration)
+        {
+            return double.PositiveInfinity;
+        }
+        // Every round plays the same parts; a round's end starts the next one.
+        var roundStart = Math.Floor(local / Duration) * Duration;
+        var inRound = local - roundStart;
+        var next = (double)Duration;
+        foreach (var (at, tween) in entries)
+        {
+            if (tween.killed)
+            {
+                continue;
+            }
+            var start = at + tween.Delay;
+            var moment = tween.NextMoment(inRound - start);
+            if (double.IsNegativeInfinity(moment))
+            {
+                return moment;
+            }
+            next = Math.Min(next, start + moment);
+        }
+        return roundStart + next;
+    }
+
     internal bool KillPart(object? target, object? id, Scenes.GameObject? under)
     {
         var any = false;

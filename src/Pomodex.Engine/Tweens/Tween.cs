@@ -143,6 +143,21 @@ public abstract class Tween
     private void EvaluateRound(long round, float local) =>
         Evaluate(LoopType == LoopType.Yoyo && round % 2 == 1 ? 1f - local : local);
 
+    /// <summary>
+    /// The first moment after <paramref name="local"/> seconds of play at which playing does more than move a
+    /// value: the start (the start value is read), the end (the tween completes and calls back), and for a
+    /// sequence its parts' moments. Negative infinity when every frame may matter.
+    /// </summary>
+    internal virtual double NextMoment(double local)
+    {
+        if (onUpdate is not null)
+        {
+            return double.NegativeInfinity;
+        }
+        var end = TotalDuration;
+        return local + Timing.GameTime.Epsilon < 0 ? 0 : local + Timing.GameTime.Epsilon < end ? end : double.PositiveInfinity;
+    }
+
     /// <summary>Called when a loop begins a later round.</summary>
     internal virtual void OnNewRound()
     {

@@ -72,6 +72,21 @@ public sealed class TweenManager
         return false;
     }
 
+    /// <summary>Whether a tween of any of <paramref name="targets"/> is playing: one look through the tweens.</summary>
+    public bool IsTweeningAny<T>(HashSet<T> targets) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(targets);
+        foreach (var t in active)
+        {
+            if (t.IsActive && t.parent is null
+                && ((t.Target is T target && targets.Contains(target)) || (t.owner is T owner && targets.Contains(owner))))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Kills every tween of <paramref name="root"/> and the objects below it, parts of sequences too.</summary>
     internal void KillUnder(GameObject root) => KillWhere(null, null, root);
 
@@ -116,6 +131,37 @@ public sealed class TweenManager
     internal void Adopt(Tween tween) => tween.manager = this;
 
     internal double Now(bool unscaled) => unscaled ? time.UnscaledTimeAsDouble : time.TimeAsDouble;
+
+    /// <summary>
+    /// The earliest game time at which a tween starts, completes or calls back (its parts too); negative
+    /// infinity when one needs every frame, infinity when none has a moment ahead.
+    /// </summary>
+    internal double NextDue()
+    {
+        var due = double.PositiveInfinity;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.IsActive || t.parent is not null)
+            {
+                continue;
+            }
+            if (t.owner is { IsDestroyed: true })
+            {
+                return double.NegativeInfinity;
+            }
+            var begin = t.startTime + t.Delay;
+            // An unscaled tween's clock runs with game time while the scale is 1, the only case that skips.
+            var shift = t.useUnscaled ? time.TimeAsDouble - time.UnscaledTimeAsDouble : 0;
+            var moment = t.HasStarted ? t.NextMoment(Now(t.useUnscaled) - begin) : 0;
+            if (double.IsNegativeInfinity(moment))
+            {
+                return moment;
+            }
+            due = Math.Min(due, begin + moment + shift);
+        }
+        return due;
+    }
 
     /// <summary>Frame phase: plays every tween to the current time.</summary>
     internal void Advance()

@@ -85,13 +85,32 @@ public sealed class Canvas : Component
             {
                 continue;
             }
-            var rect = child.GameObject.GetComponent<RectTransform>();
+            // One look through the components finds both: this walk visits every element every frame.
+            RectTransform? rect = null;
+            AspectRatioFitter? fitter = null;
+            var components = child.GameObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
+            {
+                var component = components[c];
+                if (component.IsRemoved)
+                {
+                    continue;
+                }
+                if (component is RectTransform r)
+                {
+                    rect ??= r;
+                }
+                else if (component is AspectRatioFitter f)
+                {
+                    fitter ??= f;
+                }
+            }
             if (rect is null)
             {
                 LayoutChildren(child, min, size);
                 continue;
             }
-            child.GameObject.GetComponent<AspectRatioFitter>()?.Fit(rect, size);
+            fitter?.Fit(rect, size);
             rect.Layout(min, size);
             var (childMin, childSize) = rect.Rect;
             LayoutChildren(child, childMin, childSize);

@@ -9,6 +9,10 @@ namespace Pomodex.Game.Analytics;
 /// </summary>
 public sealed class AnalyticsTick : Component
 {
+    // Its updates follow the wall clock and the uploads, not the frames: frames between the game's events may be left out.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update() => Sdk.Instance?.Update();
 

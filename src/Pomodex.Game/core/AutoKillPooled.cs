@@ -21,6 +21,9 @@ public sealed class AutoKillPooled : Component
     /// <inheritdoc />
     protected override void Start() => pooledObject ??= GetComponent<PooledObject>();
 
+    /// <summary>Quiet until its time is up.</summary>
+    protected override double QuietUntil(float frameLength) => Time.TimeAsDouble + (time - accTime);
+
     /// <inheritdoc />
     protected override void Update()
     {

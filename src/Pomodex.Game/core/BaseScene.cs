@@ -165,6 +165,13 @@ public abstract class BaseScene : Component
     public virtual bool KeyboardDrivesBoard => false;
 
     /// <summary>
+    /// Quiet once the keyboard focus is on: the scene's own updates answer keys and presses. A scene whose
+    /// updates do more says so.
+    /// </summary>
+    protected override double QuietUntil(float frameLength) =>
+        GetComponent<KeyboardFocus>() is null ? double.NegativeInfinity : double.PositiveInfinity;
+
+    /// <summary>
     /// "Back" (Escape): the topmost popup answers it (most close); with none open, <see cref="OnBackWithoutPopup"/>.
     /// Also gives the scene its keyboard focus. Subclasses that update call the base.
     /// </summary>

@@ -51,6 +51,10 @@ public sealed class KeyboardFocus : Component
         return true;
     }
 
+    // Its updates answer input and pulse the ring: frames without input may be left out.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {

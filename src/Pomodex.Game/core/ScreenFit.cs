@@ -56,6 +56,10 @@ public sealed class ScreenFit : Component
     /// <inheritdoc />
     protected override void Start() => Fit();
 
+    // It answers a change of the screen's size, which no skipped frame makes.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void LateUpdate()
     {

@@ -167,6 +167,11 @@ public sealed class SoundManager : SharedComponent<SoundManager>
         bgMusic = Runtime.Find("BackgroundMusic")?.GetComponent<BackgroundMusic>();
     }
 
+    // Its update forgets clips whose pause is over; a clip can only start in a frame that does something, and
+    // that frame's update comes first.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {

@@ -227,6 +227,10 @@ public sealed class DailyRewardManager : Component
     /// <inheritdoc />
     protected override void Start() => Init();
 
+    // Its updates follow the wall clock, not the frames: frames between the game's events may be left out.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {

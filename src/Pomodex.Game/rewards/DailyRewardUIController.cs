@@ -161,6 +161,10 @@ public sealed class DailyRewardUIController : Component
         ShowCountdown();
     }
 
+    // Its updates answer input: frames without input may be left out.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {

@@ -24,7 +24,7 @@ public static class BotRun
     /// <param name="output">Where each turn's line goes; null prints nothing (and costs nothing).</param>
     /// <param name="meter">Counts the bytes allocated per frame after warm-up, when given.</param>
     /// <param name="onTurn">Called after every turn with the turn's number (from 1) and whether the board settled.</param>
-    /// <param name="onFrame">Called after every frame stepped while a turn settles and while the level ends.</param>
+    /// <param name="onFrame">Called after every frame (or run of quiet frames) stepped while a turn settles and while the level ends.</param>
     public static BotGame Play(Simulation simulation, long seed, float wait, TextWriter? output = null, FrameMeter? meter = null,
         Action<int, bool>? onTurn = null, Action? onFrame = null)
     {
@@ -45,7 +45,8 @@ public static class BotRun
             {
                 if (!TutorialAnswer.TryPress(bot, scene, tutorial, out var point, out cell))
                 {
-                    Frame(host, meter, scene);
+                    // A tutorial's pointer and its wait for a press run by the frame.
+                    OneFrame(host, meter, scene);
                     stuck++;
                     continue;
                 }
@@ -53,15 +54,14 @@ public static class BotRun
                 {
                     // Its OK button, or a press anywhere that only closes it: no turn.
                     host.PressAt(point);
-                    Frame(host, meter, scene);
+                    OneFrame(host, meter, scene);
                     stuck++;
                     continue;
                 }
             }
             else if (!scene.AcceptsTaps)
             {
-                Frame(host, meter, scene);
-                stuck++;
+                stuck += Frame(host, meter, scene, limit - stuck);
                 continue;
             }
             else
@@ -69,8 +69,8 @@ public static class BotRun
                 cell = bot.ChooseCell(scene);
                 if (cell >= 0 && host.Runtime.Ui.HitTest(CellPoint(scene, cell)) is not null)
                 {
-                    // A closing popup still takes the presses on it until it has gone.
-                    Frame(host, meter, scene);
+                    // A closing popup still takes the presses on it until it has gone; it shrinks frame by frame.
+                    OneFrame(host, meter, scene);
                     stuck++;
                     continue;
                 }
@@ -78,8 +78,7 @@ public static class BotRun
             if (cell < 0)
             {
                 // No group and no booster: the board regenerates itself once the next check sees it.
-                Frame(host, meter, scene);
-                stuck++;
+                stuck += Frame(host, meter, scene, limit - stuck);
                 continue;
             }
             stuck = 0;
@@ -87,16 +86,16 @@ public static class BotRun
             var x = cell % scene.level.width;
             var y = cell / scene.level.width;
             host.PressAt(CellPoint(scene, cell));
-            Frame(host, meter, scene);
+            OneFrame(host, meter, scene);
             taps++;
             if (meter is not null)
             {
                 meter.Counting = taps > WarmupTurns;
             }
             var settled = false;
-            for (var i = 0; i < limit && !(settled = Settled(scene)); i++)
+            for (var i = 0; i < limit && !(settled = Settled(scene));)
             {
-                Frame(host, meter, scene);
+                i += Frame(host, meter, scene, limit - i);
                 onFrame?.Invoke();
             }
             output?.WriteLine(simulation.Snapshot((x, y), settled));
@@ -115,9 +114,9 @@ public static class BotRun
         // The award of the remaining moves and the win popup may take longer than a turn: the stars come with it.
         var end = Math.Max(limit, (int)Math.Ceiling(EndSeconds / Step));
         var waited = false;
-        for (var i = 0; i < end && scene.gameFinished && !Settled(scene); i++)
+        for (var i = 0; i < end && scene.gameFinished && !Settled(scene);)
         {
-            host.Frame();
+            i += FastForward.Frame(host, end - i);
             onFrame?.Invoke();
             waited = true;
         }
@@ -152,8 +151,20 @@ public static class BotRun
 
     private static bool Settled(GameScene scene) => scene.IsSettled() && scene.PendingPopups == 0;
 
+    // A wait with nothing pressed: quiet frames run as one, unless bytes per frame are being counted, which
+    // asks for the frames play has. Returns the frame lengths that passed.
+    private static int Frame(Engine.Hosting.HeadlessHost host, FrameMeter? meter, GameScene scene, int limit)
+    {
+        if (meter is null)
+        {
+            return FastForward.Frame(host, limit);
+        }
+        OneFrame(host, meter, scene);
+        return 1;
+    }
+
     // Play ends where the level does: the award of the remaining moves and the popups are not play.
-    private static void Frame(Engine.Hosting.HeadlessHost host, FrameMeter? meter, GameScene scene)
+    private static void OneFrame(Engine.Hosting.HeadlessHost host, FrameMeter? meter, GameScene scene)
     {
         if (meter is null)
         {

@@ -57,9 +57,9 @@ public sealed partial class Simulation
         }
         var scene = Scene ?? throw new InvalidOperationException("Start the run first.");
         var limit = (int)Math.Ceiling(options.Wait / Step);
-        for (var i = 0; i < limit && !scene.AcceptsTaps; i++)
+        for (var i = 0; i < limit && !scene.AcceptsTaps;)
         {
-            Host.Frame();
+            i += FastForward.Frame(Host, limit - i);
         }
         var centre = scene.tilePositions[x + (y * scene.level.width)];
         var screen = scene.mainCamera.WorldToScreenPoint(new Vector3(centre, 0));
@@ -98,13 +98,13 @@ public sealed partial class Simulation
 
     private bool WaitForSettle(int frames)
     {
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames;)
         {
             if (IsSettled())
             {
                 return true;
             }
-            Host.Frame();
+            i += FastForward.Frame(Host, frames - i);
         }
         return IsSettled();
     }

@@ -27,7 +27,8 @@ public sealed partial class Simulation : IDisposable
     private readonly SimulationOptions options;
     private readonly string dataDir;
     private readonly bool ownsDataDir;
-    private readonly SqliteKeyValueStore store;
+    private readonly IKeyValueStore store;
+    private readonly SqliteKeyValueStore? database;
     private readonly int levelId;
     private readonly AnalyticsEvents events = new();
     private IDisposable? services;
@@ -42,7 +43,16 @@ public sealed partial class Simulation : IDisposable
         ownsDataDir = options.DataDir is null;
         dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("pomodex-simulate-").FullName;
         Directory.CreateDirectory(dataDir);
-        store = new SqliteKeyValueStore(dataDir);
+        // A store nobody will see again (a temporary folder, no services to hand it to) lives in memory: a bot's
+        // series of games need not write each turn to disk.
+        if (ownsDataDir && options.Services is null)
+        {
+            store = new MemoryKeyValueStore();
+        }
+        else
+        {
+            store = database = new SqliteKeyValueStore(dataDir);
+        }
         Host = new HeadlessHost(new RuntimeOptions
         {
             Store = store,
@@ -70,7 +80,7 @@ public sealed partial class Simulation : IDisposable
         {
             store.SetInt(StoreKeys.NumCoins, coins);
         }
-        services = options.Services?.Invoke(rt, store);
+        services = database is null ? null : options.Services?.Invoke(rt, database);
     }
 
     /// <summary>The system clock under the run's clock service, for shifting as a player would set the computer's clock.</summary>
@@ -89,7 +99,7 @@ public sealed partial class Simulation : IDisposable
         string? levelText = null;
         string? configText = null;
         Level level;
-        var serializer = FileUtils.CreateSerializer();
+        var serializer = FileUtils.SharedSerializer;
         if (options.ConfigFile is not null)
         {
             configText = ReadFile(options.ConfigFile, "configuration");
@@ -187,9 +197,9 @@ public sealed partial class Simulation : IDisposable
     {
         Load();
         Host.Frame();
-        Host.RunUntil(() => Scene!.gameStarted, 30f);
+        FastForward.RunUntil(Host, () => Scene!.gameStarted, 30f);
         // A level's tutorial opens with it: the first line shows it.
-        Host.RunUntil(() => Scene!.PendingPopups == 0, 30f);
+        FastForward.RunUntil(Host, () => Scene!.PendingPopups == 0, 30f);
         TakeSounds();
     }
 
@@ -214,7 +224,7 @@ public sealed partial class Simulation : IDisposable
         (Host.Runtime.Services.Clock as Engine.Services.MonotonicClock)?.Flush();
         Host.Dispose();
         services?.Dispose();
-        store.Dispose();
+        database?.Dispose();
         if (ownsDataDir)
         {
             try

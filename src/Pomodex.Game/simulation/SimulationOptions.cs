@@ -17,7 +17,10 @@ public sealed class SimulationOptions
     /// <summary>Seed of the random source.</summary>
     public long Seed { get; set; } = 1;
 
-    /// <summary>The data folder; null for a new temporary one, removed at the end.</summary>
+    /// <summary>
+    /// The data folder; null for a new temporary one, removed at the end (with no <see cref="Services"/>, the
+    /// store of such a run is kept in memory).
+    /// </summary>
     public string? DataDir { get; init; }
 
     /// <summary>Pre-level boosters, handed over as the start popup would.</summary>

@@ -17,6 +17,40 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     SqliteKeyValueStore Open() => new(folder.Path, log.Add, clock);
 
+    // The store keeps what it read and wrote to answer the next read without the database: what it answers in
+    // the session must be what the database answers after reopening.
+    [Fact]
+    public void Reads_in_the_session_answer_what_the_database_holds_after_each_change()
+    {
+        static string Read(SqliteKeyValueStore s, string key) =>
+            $"{s.HasKey(key)} {s.GetInt(key, -1)} {BitConverter.SingleToInt32Bits(s.GetFloat(key, -1f))} {s.GetString(key, "-")}";
+        var keys = new[] { "coins", "nan", "third", "changed", "deleted", "never" };
+        var changes = new List<Action<SqliteKeyValueStore>>
+        {
+            s => s.SetInt("coins", 1250),
+            s => s.SetFloat("nan", BitConverter.Int32BitsToSingle(0x7fc00001)),
+            s => s.SetFloat("third", 1f / 3f),
+            s => s.SetInt("changed", 1),
+            s => s.SetString("changed", "now text"),
+            s => s.SetInt("deleted", 5),
+            s => s.DeleteKey("deleted"),
+            s => s.SetFloat("deleted", 2.5f),
+        };
+        foreach (var change in changes)
+        {
+            List<string> inSession;
+            using (var store = Open())
+            {
+                // Read first, so that the old answers are the ones kept.
+                _ = keys.Select(k => Read(store, k)).ToList();
+                change(store);
+                inSession = [.. keys.Select(k => Read(store, k))];
+            }
+            using var reopened = Open();
+            Assert.Equal([.. keys.Select(k => Read(reopened, k))], inSession);
+        }
+    }
+
     [Fact]
     public void Values_deletes_and_kind_changes_survive_reopening()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tests.Support;
 using Pomodex.Engine.Tweens;
 
@@ -185,5 +186,27 @@ public class TweenTests
 
         Assert.Equal(new Color(1, 0, 0, 0.5f), renderer.Color);
         Assert.Equal(20f, value, 4);
+    }
+
+    // The board asks it after every frame of a wait instead of asking each piece: it must answer as they would.
+    [Fact]
+    public void Asking_about_a_set_of_targets_answers_as_asking_about_each()
+    {
+        var host = Hosts.New();
+        var moving = host.Runtime.CreateObject("moving").Transform;
+        var inSequence = host.Runtime.CreateObject("in a sequence").Transform;
+        var stopped = host.Runtime.CreateObject("stopped").Transform;
+        var still = host.Runtime.CreateObject("still").Transform;
+        moving.MoveTo(Vector3.One, 0.5f);
+        host.Runtime.Tweens.Sequence().Append(inSequence.MoveTo(Vector3.One, 0.5f));
+        stopped.MoveTo(Vector3.One, 0.5f).Kill();
+        host.Frame();
+
+        foreach (var set in new[] { new[] { moving, still }, [inSequence], [stopped, still], [still], [] })
+        {
+            Assert.Equal(set.Any(host.Runtime.Tweens.IsTweening), host.Runtime.Tweens.IsTweeningAny(set.ToHashSet()));
+        }
+        host.Frames(40);
+        Assert.False(host.Runtime.Tweens.IsTweeningAny(new HashSet<Transform> { moving, inSequence }));
     }
 }

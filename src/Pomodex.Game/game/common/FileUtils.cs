@@ -17,6 +17,18 @@ public static class FileUtils
         AllowDuplicateProperties = false,
     };
 
+    /// <summary>
+    /// One read-only serializer of the game's records for the readers that run at every level's start: made
+    /// once, it keeps what it learnt of the records' shapes instead of learning it again each time.
+    /// </summary>
+    public static JsonSerializerOptions SharedSerializer { get; } = MakeReadOnly(CreateSerializer());
+
+    private static JsonSerializerOptions MakeReadOnly(JsonSerializerOptions options)
+    {
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+
     /// <summary>A serializer for the game's records; make one and use it for every file a loader reads.</summary>
     public static JsonSerializerOptions CreateSerializer()
     {

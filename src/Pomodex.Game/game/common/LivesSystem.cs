@@ -152,6 +152,10 @@ public sealed class LivesSystem : Component
         }
     }
 
+    // A running countdown counts its seconds frame by frame.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => runningCountdown && IsLive ? double.NegativeInfinity : double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {

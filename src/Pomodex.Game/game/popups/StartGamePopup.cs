@@ -57,7 +57,7 @@ public sealed class StartGamePopup : Popup
         Level level;
         try
         {
-            level = FileUtils.LoadJsonFile<Level>(Runtime.Resources, FileUtils.CreateSerializer(), "Levels/" + number);
+            level = FileUtils.LoadJsonFile<Level>(Runtime.Resources, FileUtils.SharedSerializer, "Levels/" + number);
         }
         catch (DataFileException e)
         {

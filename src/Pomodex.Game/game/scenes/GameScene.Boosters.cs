@@ -10,6 +10,7 @@ namespace Pomodex.Game.Scenes;
 public sealed partial class GameScene
 {
     private readonly List<GameObject> hintScratch = [];
+    private readonly HashSet<GameObject> hinted = [];
     private readonly List<ParticleSystem> particleScratch = [];
 
     /// <summary>Takes a booster of <paramref name="type"/> from its pool, spawns it and places it at a cell.</summary>
@@ -58,15 +59,22 @@ public sealed partial class GameScene
     public void CheckWillBoosters()
     {
         var needed = gameConfig.boosterNeededMatches;
+        // A cube of a group already marked shows its group's mark: its own walk would find the same group.
+        hinted.Clear();
         for (var i = 0; i < tileEntities.Count; i++)
         {
-            if (tileEntities[i] is not { } go || go.GetComponent<Block>() is not { type: >= BlockType.Block1 and <= BlockType.Block6 } block)
+            if (tileEntities[i] is not { } go || hinted.Contains(go)
+                || go.GetComponent<Block>() is not { type: >= BlockType.Block1 and <= BlockType.Block6 } block)
             {
                 continue;
             }
             block.SetDefault();
             hintScratch.Clear();
             GetMatches(go, hintScratch);
+            foreach (var cube in hintScratch)
+            {
+                hinted.Add(cube);
+            }
             var n = hintScratch.Count;
             BoosterType? hint = n >= needed.GetValueOrDefault(BoosterType.ColorBomb, int.MaxValue) ? BoosterType.ColorBomb
                 : n >= needed.GetValueOrDefault(BoosterType.Dynamite, int.MaxValue) ? BoosterType.Dynamite

@@ -224,15 +224,19 @@ public sealed partial class GameScene
         {
             return false;
         }
+        // Asked after every frame of a wait: one look through the tweens, not one per piece.
+        settleScratch.Clear();
         foreach (var go in tileEntities)
         {
-            if (go is not null && Runtime.Tweens.IsTweening(go.Transform))
+            if (go is not null)
             {
-                return false;
+                settleScratch.Add(go.Transform);
             }
         }
-        return true;
+        return !Runtime.Tweens.IsTweeningAny(settleScratch);
     }
+
+    private readonly HashSet<Transform> settleScratch = [];
 
     /// <summary>Runs a timed step of the board, counted so that tools can tell when the board has settled.</summary>
     public Coroutine StartBoardStep(IEnumerator routine)

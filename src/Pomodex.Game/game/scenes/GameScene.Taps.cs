@@ -24,14 +24,22 @@ public sealed partial class GameScene
             return;
         }
 
-        suggestionTime += Time.DeltaTime;
-        if (suggestionTime >= 5f)
+        // A long headless frame that stands for several quiet ones counts them one by one, as they would have.
+        var steps = Time.FramesInStep;
+        var dt = steps > 1 ? Time.StepFrameLength : Time.DeltaTime;
+        for (var i = 1; i < steps; i++)
+        {
+            suggestionTime += dt;
+            controlTime += dt;
+        }
+        suggestionTime += dt;
+        if (suggestionTime >= timeBetweenMatchSuggestions)
         {
             suggestionTime = 0f;
             HighlightRandomMatch(true);
         }
-        controlTime += Time.DeltaTime;
-        if (controlTime >= 1f)
+        controlTime += dt;
+        if (controlTime >= timeBetweenMatchControl)
         {
             controlTime = 0f;
             HighlightRandomMatch(false);
@@ -102,27 +110,39 @@ public sealed partial class GameScene
         {
             return;
         }
+        // The same walk as ever, in the same order; the set answers "already in the group?" at once.
+        matchSeen.Clear();
+        foreach (var tile in matchedTiles)
+        {
+            matchSeen.Add(tile);
+        }
+        FloodMatches(index, go, block.type, matchedTiles);
+    }
+
+    private void FloodMatches(int index, GameObject go, BlockType type, List<GameObject> matchedTiles)
+    {
         var x = index % level.width;
         var y = index / level.width;
         var any = false;
         for (var n = 0; n < 4 && !any; n++)
         {
-            any = SameColourAt(Neighbour(x, y, n), block.type) is not null;
+            any = SameColourAt(Neighbour(x, y, n), type) is not null;
         }
         if (!any)
         {
             return;
         }
-        if (!matchedTiles.Contains(go))
+        if (matchSeen.Add(go))
         {
             matchedTiles.Add(go);
         }
         for (var n = 0; n < 4; n++)
         {
-            var other = SameColourAt(Neighbour(x, y, n), block.type);
-            if (other is not null && !matchedTiles.Contains(other))
+            var cell = Neighbour(x, y, n);
+            var other = SameColourAt(cell, type);
+            if (other is not null && !matchSeen.Contains(other))
             {
-                GetMatches(other, matchedTiles);
+                FloodMatches(cell.ToIndex(level.width), other, type, matchedTiles);
             }
         }
     }
@@ -238,6 +258,8 @@ public sealed partial class GameScene
         2 => new TileDef(x - 1, y),
         _ => new TileDef(x + 1, y),
     };
+
+    private readonly HashSet<GameObject> matchSeen = [];
 
     private GameObject? SameColourAt(TileDef cell, BlockType type)
     {

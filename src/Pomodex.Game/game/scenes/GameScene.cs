@@ -186,6 +186,28 @@ public sealed partial class GameScene : BaseScene
         base.OnDestroyed();
     }
 
+    /// <summary>Quiet until the hint timers, while they run, reach a check (the frame that reaches one is due).</summary>
+    protected override double QuietUntil(float frameLength)
+    {
+        var quiet = base.QuietUntil(frameLength);
+        var timersRun = gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters
+            && !currentlyBoosterAnimating && currentLimit > 0 && currentPopups.Count == 0 && !tutorialPopupOpen
+            && !boosterMode && !powerupMode;
+        if (!timersRun || frameLength <= 0)
+        {
+            return quiet;
+        }
+        // They add up frame lengths in floats: count the frames as they do.
+        var (suggestion, control, frames) = (suggestionTime, controlTime, 0);
+        while (suggestion < timeBetweenMatchSuggestions && control < timeBetweenMatchControl)
+        {
+            suggestion += frameLength;
+            control += frameLength;
+            frames++;
+        }
+        return Math.Min(quiet, Time.TimeAsDouble + (frames * (double)frameLength));
+    }
+
     /// <summary>Whether a tap now would reach the board: the level runs, nothing holds input, no scene change runs.</summary>
     public bool AcceptsTaps =>
         gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters && !currentlyBoosterAnimating
@@ -205,7 +227,7 @@ public sealed partial class GameScene : BaseScene
 
     private void LoadData(int levelNumber)
     {
-        var serializer = FileUtils.CreateSerializer();
+        var serializer = FileUtils.SharedSerializer;
         gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, serializer, "game_configuration");
         level = FileUtils.LoadJsonFile<Level>(Runtime.Resources, serializer, "Levels/" + levelNumber);
     }

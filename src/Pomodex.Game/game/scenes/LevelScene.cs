@@ -147,6 +147,10 @@ public sealed partial class LevelScene : BaseScene
         Runtime.Log.Info("The map takes presses.");
     }
 
+    // The map follows its scrolling and turns its shine every frame.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.NegativeInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {

@@ -191,6 +191,10 @@ public sealed class TimedAwardSystem : SharedComponent<TimedAwardSystem>
         UpdateRemainingTime();
     }
 
+    // Its updates answer input: frames without input may be left out.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {

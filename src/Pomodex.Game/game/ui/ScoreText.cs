@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Rendering;
@@ -46,6 +45,12 @@ public sealed class ScoreText : Component
     public RectTransform rect;
 #pragma warning restore CS8618
 
+    private const float RiseHeight = 150f, RiseTime = 1f, FadeDelay = 0.5f, FadeTime = 0.5f;
+    private Vector2 moveFrom, moveTo;
+    private float moveT, fadeT, fadeFrom;
+    private double fadeAt;
+    private bool moving, fading;
+
     /// <summary>Outline colours an announcer word may wear.</summary>
     public readonly List<Color> titleTextOutlineColors =
     [
@@ -68,35 +73,62 @@ public sealed class ScoreText : Component
         // A label from the pool may come back faded from its last show.
         text.Alpha = 1f;
         titleText.GameObject.SetActive(false);
-        StartCoroutine(SmoothMove(rect.AnchoredPosition + new Vector2(0, 150), 1f));
-        StartCoroutine(SmoothFade(0f, 0.5f));
+        // Driven by the label's late update, not by timed steps: it only animates, so a headless run may leave
+        // its frames out, and a turn's label costs no allocation.
+        moveFrom = rect.AnchoredPosition;
+        moveTo = moveFrom + new Vector2(0, RiseHeight);
+        moveT = 0f;
+        moving = true;
+        fadeAt = Time.TimeAsDouble + FadeDelay;
+        fadeT = 0f;
+        fading = true;
+        StepMove();
     }
 
-    /// <summary>Moves the label to <paramref name="pos"/> over <paramref name="time"/> seconds, easing in and out.</summary>
-    public IEnumerator SmoothMove(Vector2 pos, float time)
+    /// <inheritdoc />
+    protected override void OnDisabled() => moving = fading = false;
+
+    // It only animates: frames between the game's events may be left out.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
     {
-        var start = rect.AnchoredPosition;
-        var t = 0f;
-        while (t <= 1f)
+        if (moving)
         {
-            t += Time.DeltaTime / time;
-            rect.AnchoredPosition = Vector2.Lerp(start, pos, SmoothStep(t));
-            yield return WaitForEndOfFrame.instance;
+            if (moveT <= 1f)
+            {
+                StepMove();
+            }
+            else
+            {
+                moving = false;
+            }
+        }
+        if (!fading || Time.TimeAsDouble + 1e-6 < fadeAt)
+        {
+            return;
+        }
+        if (fadeT == 0f)
+        {
+            fadeFrom = text.Color.a;
+        }
+        if (fadeT <= 1f)
+        {
+            fadeT += Time.DeltaTime / FadeTime;
+            text.Alpha = fadeFrom + ((0f - fadeFrom) * SmoothStep(fadeT));
+        }
+        else
+        {
+            fading = false;
         }
     }
 
-    /// <summary>After half a second, fades the text's alpha to <paramref name="alpha"/> over <paramref name="time"/> seconds.</summary>
-    public IEnumerator SmoothFade(float alpha, float time)
+    private void StepMove()
     {
-        yield return new WaitForSeconds(0.5f);
-        var from = text.Color.a;
-        var t = 0f;
-        while (t <= 1f)
-        {
-            t += Time.DeltaTime / time;
-            text.Alpha = from + ((alpha - from) * SmoothStep(t));
-            yield return WaitForEndOfFrame.instance;
-        }
+        moveT += Time.DeltaTime / RiseTime;
+        rect.AnchoredPosition = Vector2.Lerp(moveFrom, moveTo, SmoothStep(moveT));
     }
 
     /// <summary>Flashes a word for a turn of 40 points or more, tilted a little and in an outline of its own.</summary>

@@ -41,6 +41,10 @@ public sealed class BoardShake : Component
         elapsed = 0;
     }
 
+    // Its updates only animate: frames between the game's events may be left out.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void LateUpdate()
     {

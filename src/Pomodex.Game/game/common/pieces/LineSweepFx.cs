@@ -45,6 +45,10 @@ public sealed class LineSweepFx : Component
         Place();
     }
 
+    // Its updates only animate: frames between the game's events may be left out.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {

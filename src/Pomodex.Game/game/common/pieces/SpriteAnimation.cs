@@ -38,6 +38,10 @@ public sealed class SpriteAnimation : Component
         Apply();
     }
 
+    // Its updates only animate: frames between the game's events may be left out.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {
