@@ -22,6 +22,9 @@ public sealed class ProgramRun : IDisposable
 
     public int Id => process.Id;
 
+    /// <summary>Whether the program has ended.</summary>
+    public bool HasExited => process.HasExited;
+
     public string Output
     {
         get

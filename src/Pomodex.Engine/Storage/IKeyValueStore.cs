@@ -36,4 +36,15 @@ public interface IKeyValueStore
 
     /// <summary>Every key with its value (an int, a float or a string), in ordinal key order.</summary>
     IReadOnlyList<KeyValuePair<string, object>> ReadAll();
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> as one write: a store on disk keeps all its writes or, when it throws or
+    /// the process dies first, none of them. For changes that belong together, such as coins paid and the item
+    /// bought with them. A batch inside a batch joins it. A store in memory just runs the changes.
+    /// </summary>
+    void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        changes();
+    }
 }

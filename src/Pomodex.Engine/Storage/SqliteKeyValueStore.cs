@@ -6,7 +6,7 @@ namespace Pomodex.Engine.Storage;
 /// <summary>
 /// The player's key-value store in one SQLite database, <see cref="DatabaseFileName"/>, in the data folder.
 /// Every write is committed and synced (WAL, synchronous=FULL) before it returns, so killing the process at any
-/// moment loses nothing that was written. The folder is locked for the store's lifetime; a damaged database is
+/// moment loses nothing that was written; a <see cref="Batch"/> is committed as one. The folder is locked for the store's lifetime; a damaged database is
 /// moved aside on open and a fresh one is started (see <see cref="Recovery"/>).
 /// </summary>
 /// <remarks>
@@ -37,6 +37,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     // kept as null.
     readonly Dictionary<string, object?> known = new(StringComparer.Ordinal);
     bool disposed;
+    int batchDepth;
 
     /// <summary>
     /// Opens (or creates) the store in <paramref name="dataFolder"/>, creating the folder when needed.
@@ -187,6 +188,50 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         all.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
         return all;
+    }
+
+    /// <inheritdoc/>
+    /// <remarks>Other threads' calls wait until the batch has ended.</remarks>
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (batchDepth > 0)
+            {
+                batchDepth++;
+                try
+                {
+                    changes();
+                }
+                finally
+                {
+                    batchDepth--;
+                }
+                return;
+            }
+            Execute(connection, "BEGIN IMMEDIATE");
+            batchDepth = 1;
+            try
+            {
+                changes();
+                Execute(connection, "COMMIT");
+            }
+            catch
+            {
+                // A failed COMMIT may have ended the transaction itself.
+                if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
+                {
+                    Execute(connection, "ROLLBACK");
+                }
+                throw;
+            }
+            finally
+            {
+                batchDepth = 0;
+            }
+        }
     }
 
     /// <summary>Closes the database and releases the data folder.</summary>

@@ -164,9 +164,13 @@ public sealed class DailyRewardManager : Component
         }
         var item = items[currentProgress];
         currentProgress = (currentProgress + 1) % cycleLength;
-        SetCurrentProgress(currentProgress);
-        SetLastGivenTime(GetNow());
-        OnRewardClaimed?.Invoke(item);
+        // The claim and what it gives are one write: a kill between them would mark the day claimed and give nothing.
+        Runtime.Store.Batch(() =>
+        {
+            SetCurrentProgress(currentProgress);
+            SetLastGivenTime(GetNow());
+            OnRewardClaimed?.Invoke(item);
+        });
         UpdateDailyRewardValues(true);
     }
 

@@ -1,3 +1,4 @@
+using Pomodex.Desktop.Tests.Kills;
 using Pomodex.Engine.Storage;
 using Pomodex.Game.Common;
 
@@ -41,30 +42,5 @@ public sealed class PurchaseGrantsTests
         Assert.Equal(150, disk.GetInt(StoreKeys.NumCoins));
         Assert.True(grants.IsGranted("t-1"));
         Assert.False(disk.HasKey(StoreKeys.GrantInProgress));
-    }
-
-    sealed class KilledException : Exception;
-
-    sealed class DyingStore(IKeyValueStore disk, int writesLeft) : IKeyValueStore
-    {
-        public int GetInt(string key) => disk.GetInt(key);
-        public int GetInt(string key, int defaultValue) => disk.GetInt(key, defaultValue);
-        public float GetFloat(string key, float defaultValue = 0f) => disk.GetFloat(key, defaultValue);
-        public string GetString(string key, string defaultValue = "") => disk.GetString(key, defaultValue);
-        public bool HasKey(string key) => disk.HasKey(key);
-        public IReadOnlyList<KeyValuePair<string, object>> ReadAll() => disk.ReadAll();
-        public void SetInt(string key, int value) => Write(() => disk.SetInt(key, value));
-        public void SetFloat(string key, float value) => Write(() => disk.SetFloat(key, value));
-        public void SetString(string key, string value) => Write(() => disk.SetString(key, value));
-        public void DeleteKey(string key) => Write(() => disk.DeleteKey(key));
-
-        void Write(Action write)
-        {
-            if (writesLeft-- <= 0)
-            {
-                throw new KilledException();
-            }
-            write();
-        }
     }
 }

@@ -82,11 +82,15 @@ public abstract class ItemShopPopup : Popup
         }
         if (Runtime.Store.GetInt(StoreKeys.NumCoins) >= price)
         {
-            manager.coinsSystem.SpendCoins(price);
+            var total = owned + amount;
+            // The coins paid and the items bought are one write, so a kill between them cannot take one without the other.
+            Runtime.Store.Batch(() =>
+            {
+                manager.coinsSystem.SpendCoins(price);
+                Runtime.Store.SetInt(ownedKey, total);
+            });
             coinParticles.Play();
             SoundManager.instance?.PlaySound("CoinsPopButton");
-            var total = owned + amount;
-            Runtime.Store.SetInt(ownedKey, total);
             return total;
         }
         SoundManager.instance?.PlaySound("Button");

@@ -94,11 +94,15 @@ public sealed class IapRow : Component
         }
         if (item.isFree)
         {
-            if (TimedAwardSystem.instance?.GiveReward() == true && PuzzleMatchManager.instance is { } manager)
+            // The award's clock and its coins are one write: a kill between them would restart the wait and give nothing.
+            Runtime.Store.Batch(() =>
             {
-                manager.coinsSystem.BuyCoins(item.numCoins);
-                Tarnwick.Analytics.Analytics.LogEvent("FreeCoinsReceived");
-            }
+                if (TimedAwardSystem.instance?.GiveReward() == true && PuzzleMatchManager.instance is { } manager)
+                {
+                    manager.coinsSystem.BuyCoins(item.numCoins);
+                    Tarnwick.Analytics.Analytics.LogEvent("FreeCoinsReceived");
+                }
+            });
             return;
         }
         if (IapManager.instance is { controller: not null } iap)
