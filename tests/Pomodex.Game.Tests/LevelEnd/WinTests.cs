@@ -84,4 +84,29 @@ public sealed class WinTests
         Assert.Empty(next.currentPopups);
         Assert.Equal(5, board.Host.Runtime.Store.GetInt(StoreKeys.NumLives));
     }
+
+    [Fact]
+    public void While_the_moves_left_are_paid_out_the_win_is_already_stored_with_its_stars_so_far()
+    {
+        // A crash during the award (seconds long) would otherwise leave the next level open and this one starless.
+        var options = new Pomodex.Game.Simulation.SimulationOptions { Level = 1, Seed = 5 };
+        using var run = Pomodex.Game.Simulation.Simulation.Create(options);
+        int? starsDuringAward = null;
+        var nextDuringAward = 0;
+        var game = Pomodex.Game.Simulation.BotRun.Play(run, options.Seed, options.Wait, onFrame: () =>
+        {
+            if (starsDuringAward is null && run.Scene!.currentlyAwardingBoosters)
+            {
+                var store = run.Host.Runtime.Store;
+                starsDuringAward = store.GetInt(StoreKeys.LevelStars(1));
+                nextDuringAward = store.GetNextLevel();
+            }
+        });
+
+        Assert.True(game.Won);
+        Assert.NotNull(starsDuringAward);
+        Assert.InRange(starsDuringAward.Value, 1, run.Scene!.earnedStars ?? 0);
+        Assert.Equal(2, nextDuringAward);
+        Assert.Equal(run.Scene.earnedStars, run.Host.Runtime.Store.GetInt(StoreKeys.LevelStars(1)));
+    }
 }

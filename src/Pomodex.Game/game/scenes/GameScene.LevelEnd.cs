@@ -136,23 +136,29 @@ public sealed partial class GameScene
         var score = gameState.score;
         OpenPopup<WinPopup>(WinPopup.Path, popup =>
         {
-            var store = Runtime.Store;
             var stars = StarsFor(level, score);
             earnedStars = stars;
             popup.SetStars(stars);
-            if (stars > 0 && stars >= store.GetInt(StoreKeys.LevelStars(id)))
-            {
-                store.SetInt(StoreKeys.LevelStars(id), stars);
-            }
+            Runtime.Store.Batch(() => StoreBest(id, stars, score));
             popup.SetLevel(id);
-            if (score > store.GetInt(StoreKeys.LevelScore(id)))
-            {
-                store.SetInt(StoreKeys.LevelScore(id), score);
-            }
             popup.SetScore(score);
             popup.SetGoals(gameUi?.goalUi.group.GameObject);
         });
         AnalyticsController.instance?.LogLevelSucceeded(id.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Keeps the level's best stars and score: a lower result leaves them as they are.</summary>
+    private void StoreBest(int id, int stars, int score)
+    {
+        var store = Runtime.Store;
+        if (stars > 0 && stars >= store.GetInt(StoreKeys.LevelStars(id)))
+        {
+            store.SetInt(StoreKeys.LevelStars(id), stars);
+        }
+        if (score > store.GetInt(StoreKeys.LevelScore(id)))
+        {
+            store.SetInt(StoreKeys.LevelScore(id), score);
+        }
     }
 
     /// <summary>The stars a score earns on a level: 0 below its first threshold, up to 3.</summary>

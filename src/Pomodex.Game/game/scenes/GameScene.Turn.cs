@@ -195,15 +195,18 @@ public sealed partial class GameScene
         {
             EndGame();
             var manager = PuzzleMatchManager.instance;
-            if (Runtime.Store.GetNextLevel() == level.id)
+            var unlocks = Runtime.Store.GetNextLevel() == level.id;
+            // The award of the remaining moves can take seconds before the popup stores the stars: a crash in
+            // between must not leave the level passed with none, so what the win has earned so far goes with it.
+            Runtime.Store.Batch(() =>
             {
-                Runtime.Store.SetInt(StoreKeys.NextLevel, level.id + 1);
-                SetUnlockedNextLevel(manager, true);
-            }
-            else
-            {
-                SetUnlockedNextLevel(manager, false);
-            }
+                StoreBest(level.id, StarsFor(level, gameState.score), gameState.score);
+                if (unlocks)
+                {
+                    Runtime.Store.SetInt(StoreKeys.NextLevel, level.id + 1);
+                }
+            });
+            SetUnlockedNextLevel(manager, unlocks);
             StartBoardStep(level.limitType == LimitType.Moves && level.awardBoostersWithRemainingMoves && currentLimit > 0
                 ? AwardBoosters()
                 : OpenWinPopupAsync());
