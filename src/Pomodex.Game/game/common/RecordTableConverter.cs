@@ -39,7 +39,7 @@ internal sealed class RecordTableConverter<TBase>(IReadOnlyDictionary<string, Ty
         }
         if (typeNode is not JsonValue value || !value.TryGetValue<string>(out var name))
         {
-            throw new JsonException($"\"$type\" must be a string, found {typeNode?.ToJsonString() ?? "null"}");
+            throw new JsonException(PathedJsonException.Shorten($"\"$type\" must be a string, found '{typeNode?.ToJsonString() ?? "null"}'"));
         }
         if (!table.TryGetValue(name, out var type))
         {
