@@ -91,6 +91,11 @@ public static class FileUtils
         {
             record = JsonSerializer.Deserialize<T>(text, serializer);
         }
+        catch (JsonException e) when (FirstBrokenText(text) is { } where)
+        {
+            // Such text reaches a converter as some other fault; the real one is the text.
+            throw BrokenText(source, where, e);
+        }
         catch (JsonException e)
         {
             // A fault of the document as a whole has no path below it; its line says where it starts.
