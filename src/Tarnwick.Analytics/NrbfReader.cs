@@ -8,8 +8,10 @@ namespace Tarnwick.Analytics;
 /// </summary>
 internal static class NrbfReader
 {
-    // A damaged header can declare a huge array at the cost of a few bytes; no real log comes near this.
-    const int MAX_ITEMS = 1 << 24;
+    // A damaged header can declare a huge array of nulls at the cost of a few bytes, and reading it allocates a
+    // reference per item: 8 MB here. A list's capacity is twice its largest count at most, and a log of half a
+    // million events waiting to be sent is far beyond any player's.
+    const int MAX_ITEMS = 1 << 20;
 
     /// <summary>Reads a list of strings; null entries within its count are skipped.</summary>
     public static List<string> ReadStringList(Stream stream)
@@ -28,9 +30,9 @@ internal static class NrbfReader
         {
             throw new InvalidDataException($"the list claims {size} items in an array of {items.Length}");
         }
-        var array = Member("the list's _items", () => items.GetArray());
-        var result = new List<string>(size);
-        foreach (var item in array.AsSpan(0, size))
+        var kept = Member("the list's _items", () => items.GetArray()).AsSpan(0, size);
+        var result = new List<string>(kept.Length - kept.Count((string?)null));
+        foreach (var item in kept)
         {
             if (item is not null)
             {

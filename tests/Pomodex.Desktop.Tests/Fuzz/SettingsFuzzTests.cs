@@ -21,10 +21,7 @@ public sealed class SettingsFuzzTests : IDisposable
         using var target = new SettingsTarget();
         using var runner = new FuzzRunner(target);
 
-        var report = runner.Run(seed: 31, count: 1000);
-
-        Assert.True(report.Failures.Count == 0, string.Join(Environment.NewLine, report.Failures));
-        Assert.True(report.Accepted > 0 && report.Rejected > 0, report.ToString());
+        Assert.Null(runner.Run(seed: 31, count: 1000).Problem);
     }
 
     // Text the generators found that escaped the reader and would have stopped start-up.

@@ -15,9 +15,6 @@ public sealed class StoreFuzzTests
         using var target = new StoreTarget();
         using var runner = new FuzzRunner(target);
 
-        var report = runner.Run(seed: 17, count: 400);
-
-        Assert.True(report.Failures.Count == 0, string.Join(Environment.NewLine, report.Failures));
-        Assert.True(report.Accepted > 0 && report.Rejected > 0, report.ToString());
+        Assert.Null(runner.Run(seed: 17, count: 400).Problem);
     }
 }

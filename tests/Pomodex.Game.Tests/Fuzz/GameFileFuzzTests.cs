@@ -30,9 +30,7 @@ public sealed class GameFileFuzzTests
     private static void AssertOnlyOwnOutcomes(IFuzzTarget target, int seed, int count)
     {
         using var runner = new FuzzRunner(target);
-        var report = runner.Run(seed, count);
-        Assert.True(report.Failures.Count == 0, string.Join(Environment.NewLine, report.Failures));
-        Assert.True(report.Accepted > 0 && report.Rejected > 0, report.ToString());
+        Assert.Null(runner.Run(seed, count).Problem);
     }
 
     private static readonly string longName = new('x', 5_000);

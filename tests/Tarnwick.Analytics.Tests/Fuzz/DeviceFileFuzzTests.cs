@@ -18,16 +18,15 @@ public sealed class DeviceFileFuzzTests : AnalyticsTestBase
         using var target = new AnalyticsTarget(fixtures);
         using var runner = new FuzzRunner(target);
 
-        var report = runner.Run(seed: 21, count: 1000);
-
-        Assert.True(report.Failures.Count == 0, string.Join(Environment.NewLine, report.Failures));
-        Assert.True(report.Accepted > 0 && report.Rejected > 0, report.ToString());
+        Assert.Null(runner.Run(seed: 21, count: 1000).Problem);
     }
 
-    private static byte[] List(params string[] items)
+    private static byte[] List(params string[] items) => List(items.Length, items);
+
+    private static byte[] List(int capacity, params string[] items)
     {
         using var stream = new MemoryStream();
-        NrbfWriter.WriteStringList(stream, items, items.Length, items.Length);
+        NrbfWriter.WriteStringList(stream, items, capacity, items.Length);
         return stream.ToArray();
     }
 
@@ -50,6 +49,8 @@ public sealed class DeviceFileFuzzTests : AnalyticsTestBase
         { "a negative array length", Patch(List("{}", "{}"), [17, 2, 0, 0, 0], 5, 4, [0xFF, 0xFF, 0xFF, 0xFF]), "it is not a readable object stream at byte " },
         { "the items are the list itself", Patch(List("{}", "{}"), [9, 2, 0, 0, 0], 1, 4, [1, 0, 0, 0]), "the list's _items " },
         { "the items are nothing", Patch(List("{}", "{}"), [9, 2, 0, 0, 0], 1, 4, [99, 0, 0, 0]), "the list's _items " },
+        // A few bytes of nulls in place of items once made the reader allocate 134 MB (268 MB with a size to match).
+        { "2^24 - 1 items, all but one null", List((1 << 24) - 1, "{}"), "the list claims 1 items in an array of 16777215" },
         { "an unused record type", Patch(List("{}", "{}"), [6, 3, 0, 0, 0], 0, 1, [12]), "it is not a readable object stream at byte " },
     };
 
@@ -67,6 +68,21 @@ public sealed class DeviceFileFuzzTests : AnalyticsTestBase
         Assert.False(verdict!.Accepted, what);
         Assert.StartsWith(error, verdict.Error);
         Assert.True(allocated < 1 << 20, $"{what}: {allocated:N0} bytes allocated");
+    }
+
+    [Fact]
+    public void A_log_whose_list_once_held_half_a_million_events_reads_as_the_events_it_holds_now()
+    {
+        using var target = new AnalyticsTarget(fixtures);
+        using var runner = new FuzzRunner(target);
+        var drained = List(1 << 20, "{\"type\":\"a\"}", "{\"type\":\"b\"}");
+
+        var (verdict, failure, _, allocated) = runner.Read(new FuzzInput(0, new FuzzSeed(Analytics.EVENT_LOG_FILE, []), "drained", drained));
+
+        Assert.Null(failure);
+        Assert.True(verdict!.Accepted, verdict.Error);
+        Assert.True(allocated < 16 << 20, $"{allocated:N0} bytes allocated");
+        Assert.Equal(["{\"type\":\"a\"}", "{\"type\":\"b\"}"], NrbfReader.ReadStringList(new MemoryStream(drained)));
     }
 
     [Fact]

@@ -21,6 +21,14 @@ public sealed class FuzzReport(string target)
     /// <summary>The most bytes one input made the reader allocate.</summary>
     public long MostAllocated { get; internal set; }
 
+    /// <summary>
+    /// Null when no input failed and the run saw both outcomes, so that its inputs got both past the reader's
+    /// checks and caught by them; otherwise what is wrong, with every failing input.
+    /// </summary>
+    public string? Problem => Failures.Count > 0
+        ? string.Join(Environment.NewLine, Failures)
+        : Accepted == 0 || Rejected == 0 ? $"only one outcome: {this}" : null;
+
     /// <summary>Adds the figures of a later part of the same run.</summary>
     public void Add(FuzzReport part)
     {

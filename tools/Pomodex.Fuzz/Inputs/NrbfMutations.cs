@@ -17,14 +17,48 @@ public static class NrbfMutations
     static readonly uint[] hugeCounts = [0x7FFF_FFFF, 0x8000_0000, 0xFFFF_FFFF, 0x0100_0000, 0x00FF_FFFF, 0x4000_0000, 1_000_000];
 
     /// <summary>One random kind of damage to the stream <paramref name="seed"/>.</summary>
-    public static (byte[] Bytes, string Mutation) Any(Random random, byte[] seed) => random.Next(8) switch
+    public static (byte[] Bytes, string Mutation) Any(Random random, byte[] seed) => random.Next(9) switch
     {
         0 => HugeCount(random, seed),
         1 => HugeStringLength(random, seed),
         2 => RecordType(random, seed),
         3 => Reference(random, seed),
+        4 => NullFlood(random, seed),
         _ => ByteMutations.Any(random, seed),
     };
+
+    /// <summary>
+    /// An array of strings made huge at no cost in bytes: its length and the run of nulls that ends it grown by
+    /// the same amount, so that the stream still decodes (a list's unused capacity is written so).
+    /// </summary>
+    public static (byte[], string) NullFlood(Random random, byte[] seed)
+    {
+        const byte arraySingleString = 17, nullMultiple256 = 13, nullMultiple = 14, messageEnd = 11;
+        var at = -1;
+        for (var i = 0; i + 9 <= seed.Length && at < 0; i++)
+        {
+            if (seed[i] == arraySingleString && BinaryPrimitives.ReadInt32LittleEndian(seed.AsSpan(i + 5)) is > 0 and <= 4096)
+            {
+                at = i;
+            }
+        }
+        if (at < 0 || seed.Length < 8 || seed[^1] != messageEnd)
+        {
+            return HugeCount(random, seed);
+        }
+        var length = BinaryPrimitives.ReadInt32LittleEndian(seed.AsSpan(at + 5));
+        var grown = random.Next(4) == 0 ? random.Next(1 << 20, 1 << 24) : random.Next(1 << 12, 1 << 20);
+        var extra = grown - length;
+        // The nulls already at the end, if any, and where their record begins.
+        var (runStart, run) = seed[^3] == nullMultiple256 ? (seed.Length - 3, seed[^2])
+            : seed[^6] == nullMultiple ? (seed.Length - 6, BinaryPrimitives.ReadInt32LittleEndian(seed.AsSpan(seed.Length - 5)))
+            : (seed.Length - 1, 0);
+        var bytes = ByteMutations.WriteAt(seed, at + 5, 4, (uint)grown);
+        Span<byte> nulls = stackalloc byte[5];
+        nulls[0] = nullMultiple;
+        BinaryPrimitives.WriteInt32LittleEndian(nulls[1..], run + extra);
+        return ([.. bytes.AsSpan(0, runStart), .. nulls, messageEnd], $"string array at {at} grown to {grown} with nulls");
+    }
 
     /// <summary>A small 32-bit field (a length, a count, an id) set to a huge or negative value.</summary>
     public static (byte[], string) HugeCount(Random random, byte[] seed)
