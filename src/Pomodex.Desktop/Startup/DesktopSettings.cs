@@ -74,7 +74,7 @@ public sealed record DesktopSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{path}: {e.Message}; the settings in it are ignored.");
+            log.Warning($"{path}: {ErrorText.Shorten(e.Message)}; the settings in it are ignored.");
             return new DesktopSettings();
         }
     }

@@ -24,20 +24,22 @@ public sealed class SettingsFuzzTests : IDisposable
         Assert.Null(runner.Run(seed: 31, count: 1000).Problem);
     }
 
-    // Text the generators found that escaped the reader and would have stopped start-up.
+    // Text that escaped the reader and would have stopped start-up, or that filled the log with the file.
     [Theory]
     [InlineData("""{ "font": "\ud800" }""", "'font' holds a lone UTF-16 surrogate")]
     [InlineData("""{ "videoAds": "No\udfffFill" }""", "'videoAds' holds a lone UTF-16 surrogate")]
     [InlineData("""{ "\udfff": 1, "font": "/a.ttf" }""", "key 1 of the object holds a lone UTF-16 surrogate")]
-    public void Text_no_string_can_hold_is_warned_about_by_key_and_the_defaults_are_used(string json, string problem)
+    [InlineData("LONG", "'tx'x'x'")]
+    public void Bad_text_is_warned_about_briefly_by_key_or_place_and_the_defaults_are_used(string json, string problem)
     {
         var path = Path.Combine(folder, DesktopSettings.FileName);
-        File.WriteAllText(path, json);
+        File.WriteAllText(path, json == "LONG" ? $"{{ \"font\": t{string.Join("'", Enumerable.Repeat("x", 3_000))} }}" : json);
         var log = new List<string>();
 
         var settings = DesktopSettings.Load(folder, new Logger(log.Add));
 
         Assert.Equal(new DesktopSettings(), settings);
         Assert.StartsWith($"warning: {path}: {problem}", Assert.Single(log));
+        Assert.True(log[0].Length < 1_000, log[0]);
     }
 }

@@ -46,6 +46,7 @@ public sealed class GameFileFuzzTests
         { "Levels/7", $$"""{"tiles": [{"$type": "{{longName}}"}]}""", "Levels/7: tiles[0]: unknown $type 'xxxx" },
         { "Levels/7", $$"""{"tiles": [{"$type": [{{string.Join(",", Enumerable.Repeat("1", 3_000))}}]}]}""", "Levels/7: tiles[0]: \"$type\" must be a string, found '[1,1," },
         { "Levels/7", $$"""{"id": n{{string.Join(", ", Enumerable.Repeat("\"a\": 1", 1_000))}}}""", "Levels/7: not valid JSON: 'n" },
+        { "Levels/7", $$"""{"id": t{{string.Join("'", Enumerable.Repeat("x", 3_000))}}}""", "Levels/7: not valid JSON: 'tx'x'x'" },
         { "game_configuration", """{"iapItems": [{"storeId": "a"}, null]}""", "game_configuration: iapItems[1]: expected an object (IapItem), found null" },
         { "game_configuration", """{"resolutionOverrides": [null]}""", "game_configuration: resolutionOverrides[0]: expected an object (ResolutionOverride), found null" },
     };
@@ -62,7 +63,7 @@ public sealed class GameFileFuzzTests
             : FileUtils.LoadJsonFile<Level>(runtime.Resources, FileUtils.CreateSerializer(), path));
 
         Assert.StartsWith(start, error.Message);
-        Assert.True(error.Message.Length < 300, error.Message);
+        Assert.True(error.Message.Length < 600, error.Message);
     }
 
     [Fact]

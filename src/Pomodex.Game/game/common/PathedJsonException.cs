@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
+using Pomodex.Engine.Diagnostics;
 
 namespace Pomodex.Game.Common;
 
@@ -47,27 +47,12 @@ internal sealed class PathedJsonException(string relativePath, string reason, Ex
                 message = message[..at];
             }
         }
-        message = Shorten(message.TrimEnd());
+        message = ErrorText.Shorten(message.TrimEnd());
         const string cannotConvert = "The JSON value could not be converted to ";
         return message.StartsWith(cannotConvert, StringComparison.Ordinal)
             ? "expected " + Expected(message[cannotConvert.Length..].TrimEnd('.'))
             : message;
     }
-
-    /// <summary>
-    /// <paramref name="message"/> with each long quoted piece of the document ('…' in the parser's messages and
-    /// ours) cut short: a damaged file can put a megabyte between two quotes.
-    /// </summary>
-    public static string Shorten(string message) => longQuote.Replace(message, m =>
-    {
-        var text = m.Groups[1].Value;
-        var cut = char.IsHighSurrogate(text[QuotedKept - 1]) ? QuotedKept - 1 : QuotedKept;
-        return $"'{text[..cut]}…' ({text.Length:N0} characters)";
-    });
-
-    private const int QuotedKept = 60;
-
-    private static readonly Regex longQuote = new("'([^']{100,})'", RegexOptions.CultureInvariant);
 
     private static string Expected(string clrType) => clrType switch
     {
