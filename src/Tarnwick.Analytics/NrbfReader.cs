@@ -8,8 +8,10 @@ namespace Tarnwick.Analytics;
 /// </summary>
 internal static class NrbfReader
 {
-    // A damaged header can declare a huge array at the cost of a few bytes; no real log comes near this.
-    const int MAX_ITEMS = 1 << 24;
+    // A damaged header can declare a huge array of nulls at the cost of a few bytes, and reading it allocates a
+    // reference per item: 8 MB here. A list's capacity is twice its largest count at most, and a log of half a
+    // million events waiting to be sent is far beyond any player's.
+    const int MAX_ITEMS = 1 << 20;
 
     /// <summary>Reads a list of strings; null entries within its count are skipped.</summary>
     public static List<string> ReadStringList(Stream stream)
@@ -19,27 +21,25 @@ internal static class NrbfReader
         {
             throw new InvalidDataException($"it holds {Describe(root)}, not a list of strings");
         }
-        return Guard(() =>
+        var size = Member("the list's _size", () => list.GetInt32("_size"));
+        if (Member("the list's _items", () => list.GetArrayRecord("_items")) is not SZArrayRecord<string> items)
         {
-            var size = list.GetInt32("_size");
-            if (list.GetArrayRecord("_items") is not SZArrayRecord<string> items)
+            throw new InvalidDataException("the list's _items are not an array of strings");
+        }
+        if (size < 0 || size > items.Length || items.Length > MAX_ITEMS)
+        {
+            throw new InvalidDataException($"the list claims {size} items in an array of {items.Length}");
+        }
+        var kept = Member("the list's _items", () => items.GetArray()).AsSpan(0, size);
+        var result = new List<string>(kept.Length - kept.Count((string?)null));
+        foreach (var item in kept)
+        {
+            if (item is not null)
             {
-                throw new InvalidDataException("the list's items are not an array of strings");
+                result.Add(item);
             }
-            if (size < 0 || size > items.Length || items.Length > MAX_ITEMS)
-            {
-                throw new InvalidDataException($"the list claims {size} items in an array of {items.Length}");
-            }
-            var result = new List<string>(size);
-            foreach (var item in items.GetArray().AsSpan(0, size))
-            {
-                if (item is not null)
-                {
-                    result.Add(item);
-                }
-            }
-            return result;
-        });
+        }
+        return result;
     }
 
     /// <summary>
@@ -53,36 +53,35 @@ internal static class NrbfReader
         {
             throw new InvalidDataException($"it holds {Describe(root)}, not a map from string to object");
         }
-        return Guard(() =>
+        var result = new Dictionary<string, object?>();
+        if (!map.HasMember("KeyValuePairs"))
         {
-            var result = new Dictionary<string, object?>();
-            if (!map.HasMember("KeyValuePairs"))
+            return result; // a dictionary that never held an entry is written without its pairs
+        }
+        if (Member("the map's KeyValuePairs", () => map.GetArrayRecord("KeyValuePairs")) is not SZArrayRecord<SerializationRecord> pairs
+            || pairs.Length > MAX_ITEMS)
+        {
+            throw new InvalidDataException("the map's KeyValuePairs are not a single array");
+        }
+        var records = Member("the map's KeyValuePairs", () => pairs.GetArray());
+        for (var i = 0; i < records.Length; i++)
+        {
+            if (records[i] is not ClassRecord pair || !pair.TypeNameMatches(typeof(KeyValuePair<string, object>)))
             {
-                return result; // a dictionary that never held an entry is written without its pairs
+                throw new InvalidDataException($"the map holds {(records[i] is null ? "a null" : Describe(records[i]!))} as its pair {i}");
             }
-            if (map.GetArrayRecord("KeyValuePairs") is not SZArrayRecord<SerializationRecord> pairs || pairs.Length > MAX_ITEMS)
+            var key = Member($"the map's pair {i}", () => pair.GetString("key")) ?? throw new InvalidDataException($"the map's pair {i} has a null key");
+            var value = Member($"the map's pair {i} ({key})", () => pair.GetRawValue("value"));
+            if (value is null || NrbfWriter.IsWritable(value))
             {
-                throw new InvalidDataException("the map's pairs are not a single array");
+                result[key] = value;
             }
-            foreach (var record in pairs.GetArray())
+            else
             {
-                if (record is not ClassRecord pair || !pair.TypeNameMatches(typeof(KeyValuePair<string, object>)))
-                {
-                    throw new InvalidDataException($"the map holds {(record is null ? "a null" : Describe(record))} among its pairs");
-                }
-                var key = pair.GetString("key") ?? throw new InvalidDataException("the map holds a null key");
-                var value = pair.GetRawValue("value");
-                if (value is null || NrbfWriter.IsWritable(value))
-                {
-                    result[key] = value;
-                }
-                else
-                {
-                    reportSkipped($"{key} holds {(value is SerializationRecord r ? Describe(r) : value.GetType().Name)}");
-                }
+                reportSkipped($"{key} holds {(value is SerializationRecord r ? Describe(r) : value.GetType().Name)}");
             }
-            return result;
-        });
+        }
+        return result;
     }
 
     static SerializationRecord Decode(Stream stream)
@@ -93,13 +92,15 @@ internal static class NrbfReader
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"it is not a readable object stream ({e.Message})", e);
+            // Where the decoder stopped is the nearest place to the fault the stream can give.
+            var at = stream.CanSeek ? $" at byte {stream.Position} of {stream.Length}" : "";
+            throw new InvalidDataException($"it is not a readable object stream{at} ({e.Message})", e);
         }
     }
 
     // The decoder resolves references lazily: its accessors throw several kinds of exception for a damaged stream,
     // and none of them may reach the game.
-    static T Guard<T>(Func<T> read)
+    static T Member<T>(string what, Func<T> read)
     {
         try
         {
@@ -107,7 +108,7 @@ internal static class NrbfReader
         }
         catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
         {
-            throw new InvalidDataException($"its members are not as expected ({e.Message})", e);
+            throw new InvalidDataException($"{what} is not as expected ({e.Message})", e);
         }
     }
 

@@ -57,6 +57,7 @@ public sealed record DesktopSettings
             {
                 throw new JsonException("the file must hold one JSON object");
             }
+            CheckKeys(document.RootElement);
             return new DesktopSettings
             {
                 AnalyticsEndpoint = ReadString(document.RootElement, "analyticsEndpoint"),
@@ -73,10 +74,30 @@ public sealed record DesktopSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{path}: {e.Message}; the settings in it are ignored.");
+            log.Warning($"{path}: {ErrorText.Shorten(e.Message)}; the settings in it are ignored.");
             return new DesktopSettings();
         }
     }
+
+    // Looking a key up reads every key before it, and one that cannot be read would escape as no JSON error.
+    private static void CheckKeys(JsonElement root)
+    {
+        var index = 0;
+        foreach (var property in root.EnumerateObject())
+        {
+            try
+            {
+                _ = property.Name;
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new JsonException($"key {index + 1} of the object {LoneSurrogate}", e);
+            }
+            index++;
+        }
+    }
+
+    private const string LoneSurrogate = "holds a lone UTF-16 surrogate (\\ud800 to \\udfff escaped without its pair), which is no text";
 
     private static T? ReadEnum<T>(JsonElement root, string key)
         where T : struct, Enum
@@ -97,8 +118,18 @@ public sealed record DesktopSettings
         {
             return null;
         }
-        return value.ValueKind == JsonValueKind.String
-            ? value.GetString()
-            : throw new JsonException($"'{key}' must be a string, not {value.ValueKind.ToString().ToLowerInvariant()}");
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw new JsonException($"'{key}' must be a string, not {value.ValueKind.ToString().ToLowerInvariant()}");
+        }
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException e)
+        {
+            // JSON may escape half of a surrogate pair on its own; no .NET string can be read from it.
+            throw new JsonException($"'{key}' {LoneSurrogate}", e);
+        }
     }
 }

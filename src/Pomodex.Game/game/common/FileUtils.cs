@@ -94,18 +94,34 @@ public static class FileUtils
         {
             throw new DataFileException(source, "", $"not valid JSON: {PathedJsonException.ReasonOf(e)} ({LineOf(e)})", e);
         }
+        catch (InvalidOperationException e) when (FirstBrokenText(text) is { } where)
+        {
+            throw BrokenText(source, where, e);
+        }
         T? record;
         try
         {
             record = JsonSerializer.Deserialize<T>(text, serializer);
         }
+        catch (JsonException e) when (FirstBrokenText(text) is { } where)
+        {
+            // Such text reaches a converter as some other fault; the real one is the text.
+            throw BrokenText(source, where, e);
+        }
         catch (JsonException e)
         {
-            throw new DataFileException(source, PathedJsonException.RelativeOf(e).TrimStart('.'), PathedJsonException.ReasonOf(e), e);
+            // A fault of the document as a whole has no path below it; its line says where it starts.
+            var where = PathedJsonException.RelativeOf(e).TrimStart('.');
+            var reason = PathedJsonException.ReasonOf(e);
+            throw new DataFileException(source, where, where.Length == 0 && e.LineNumber is not null ? $"{reason} ({LineOf(e)})" : reason, e);
         }
         catch (NotSupportedException e)
         {
             throw new DataFileException(source, "", PathedJsonException.ReasonOf(e), e);
+        }
+        catch (InvalidOperationException e) when (FirstBrokenText(text) is { } where)
+        {
+            throw BrokenText(source, where, e);
         }
         return record ?? throw new DataFileException(source, "", $"the document is null; a {typeof(T).Name} object is expected");
     }
@@ -115,6 +131,66 @@ public static class FileUtils
     {
         ArgumentNullException.ThrowIfNull(resources);
         return resources.Exists(path);
+    }
+
+    // JSON may escape half of a surrogate pair on its own; no .NET string can be read from it.
+    private static DataFileException BrokenText(string source, string where, Exception e) =>
+        new(source, where, "a lone UTF-16 surrogate (\\ud800 to \\udfff escaped without its pair) is no text", e);
+
+    // Where a string or key holds a lone surrogate, as "tiles[3].type"; null when none does. Keys are compared
+    // only here, where a doubled one is no fault: comparing them is what fails on such a key.
+    private static string? FirstBrokenText(string text)
+    {
+        using var document = JsonDocument.Parse(text, documentOptions with { AllowDuplicateProperties = true });
+        return FirstBrokenText(document.RootElement, "");
+    }
+
+    private static string? FirstBrokenText(JsonElement element, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        return path.Length == 0 ? "a key" : path + ": a key";
+                    }
+                    var inside = path.Length == 0 ? name : $"{path}.{name}";
+                    if (FirstBrokenText(property.Value, inside) is { } found)
+                    {
+                        return found;
+                    }
+                }
+                return null;
+            case JsonValueKind.Array:
+                var index = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    if (FirstBrokenText(item, $"{path}[{index++}]") is { } found)
+                    {
+                        return found;
+                    }
+                }
+                return null;
+            case JsonValueKind.String:
+                try
+                {
+                    element.GetString();
+                    return null;
+                }
+                catch (InvalidOperationException)
+                {
+                    return path.Length == 0 ? "the document" : path;
+                }
+            default:
+                return null;
+        }
     }
 
     private static string LineOf(JsonException e) =>

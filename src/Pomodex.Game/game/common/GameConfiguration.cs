@@ -146,13 +146,22 @@ public sealed class GameConfiguration : IJsonOnDeserializing, IJsonOnDeserialize
         var d = defaults!;
         defaults = null;
         tileScoreOverrides ??= [];
-        resolutionOverrides ??= [];
-        iapItems ??= [];
+        resolutionOverrides = WithoutNulls(resolutionOverrides, nameof(resolutionOverrides));
+        iapItems = WithoutNulls(iapItems, nameof(iapItems));
         boosterNeededMatches = MapMerge.Over(d.boosterNeededMatches, boosterNeededMatches);
         ingameBoosterAmount = MapMerge.Over(d.ingameBoosterAmount, ingameBoosterAmount);
         ingameBoosterCost = MapMerge.Over(d.ingameBoosterCost, ingameBoosterCost);
         ingamePowerupAmount = MapMerge.Over(d.ingamePowerupAmount, ingamePowerupAmount);
         ingamePowerupCost = MapMerge.Over(d.ingamePowerupCost, ingamePowerupCost);
+    }
+
+    // A null list reads as the key left out; a null within one would reach the shop or the camera as nothing.
+    private static List<T> WithoutNulls<T>(List<T>? list, string name)
+        where T : class
+    {
+        list ??= [];
+        var at = list.IndexOf(null!);
+        return at < 0 ? list : throw new PathedJsonException($".{name}[{at}]", $"expected an object ({typeof(T).Name}), found null");
     }
 
     private static Dictionary<BoosterType, int> EachBooster(int value) => new()

@@ -1,7 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Pomodex.Game.Common;
 
 /// <summary>One coin pack of the shop.</summary>
-public sealed class IapItem
+public sealed class IapItem : IJsonOnDeserialized
 {
     /// <summary>The product identifier registered with the purchase service (a consumable).</summary>
     public string storeId = "";
@@ -23,4 +25,7 @@ public sealed class IapItem
 
     /// <summary>The free pack offered on a timer.</summary>
     public bool isFree;
+
+    // A null in the file reads as the key left out, as it does for the configuration's lists and maps.
+    void IJsonOnDeserialized.OnDeserialized() => storeId ??= "";
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pomodex.Engine.Diagnostics;
 
 namespace Pomodex.Game.Common;
 
@@ -46,7 +47,7 @@ internal sealed class PathedJsonException(string relativePath, string reason, Ex
                 message = message[..at];
             }
         }
-        message = message.TrimEnd();
+        message = ErrorText.Shorten(message.TrimEnd());
         const string cannotConvert = "The JSON value could not be converted to ";
         return message.StartsWith(cannotConvert, StringComparison.Ordinal)
             ? "expected " + Expected(message[cannotConvert.Length..].TrimEnd('.'))

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Pomodex.Engine.Diagnostics;
 
 namespace Pomodex.Game.Common;
 
@@ -39,7 +40,7 @@ internal sealed class RecordTableConverter<TBase>(IReadOnlyDictionary<string, Ty
         }
         if (typeNode is not JsonValue value || !value.TryGetValue<string>(out var name))
         {
-            throw new JsonException($"\"$type\" must be a string, found {typeNode?.ToJsonString() ?? "null"}");
+            throw new JsonException(ErrorText.Shorten($"\"$type\" must be a string, found '{typeNode?.ToJsonString() ?? "null"}'"));
         }
         if (!table.TryGetValue(name, out var type))
         {
