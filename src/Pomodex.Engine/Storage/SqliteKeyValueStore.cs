@@ -225,6 +225,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 {
                     Execute(connection, "ROLLBACK");
                 }
+                // What the batch wrote or read is no longer what the database holds.
+                known.Clear();
                 throw;
             }
             finally
