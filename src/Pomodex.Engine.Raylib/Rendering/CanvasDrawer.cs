@@ -5,7 +5,6 @@ using Pomodex.Engine.UI;
 using Raylib_cs;
 using Image = Pomodex.Engine.UI.Image;
 using Material = Pomodex.Engine.Rendering.Material;
-using RL = Raylib_cs.Raylib;
 
 namespace Pomodex.Engine.Raylib.Rendering;
 
@@ -17,8 +16,6 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
 {
     private readonly Stack<(int X, int Y, int W, int H)> clips = new();
     private readonly List<Material> materials = [];
-    private int pixelWidth;
-    private int pixelHeight;
     private BlendMode blend;
 
     /// <summary>The materials drawn in the last frame, to notice when one changes.</summary>
@@ -26,8 +23,6 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
 
     public void Draw(Runtime runtime)
     {
-        pixelWidth = runtime.Screen.Width;
-        pixelHeight = runtime.Screen.Height;
         materials.Clear();
         blend = BlendMode.AlphaPremultiply;
         var canvases = runtime.Ui.Canvases;
@@ -122,12 +117,12 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
         SetBlend(BlendMode.AlphaPremultiply);
         if (shaded)
         {
-            spotlight!.Begin(material!, pixelWidth, pixelHeight);
+            quads.ShaderBegin(material!.GetVector("_Center"), material.GetFloat("_Radius"));
         }
         quads.DrawRect(matrix, min, min + size, region.Texture, region.U0, region.V0, u1, region.V1, color);
         if (shaded)
         {
-            spotlight!.End();
+            quads.ShaderEnd();
         }
     }
 
@@ -160,17 +155,14 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
 
     private void ApplyClip()
     {
-        // The batch holds vertices drawn under the old clip: draw them before the rectangle changes.
-        Rlgl.DrawRenderBatchActive();
         if (clips.TryPeek(out var c))
         {
             // glScissor counts from the bottom left, as engine screen space does.
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(c.X, c.Y, c.W, c.H);
+            quads.Clip(c.X, c.Y, c.W, c.H);
         }
         else
         {
-            Rlgl.DisableScissorTest();
+            quads.Unclip();
         }
     }
 
@@ -179,7 +171,7 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
         if (mode != blend)
         {
             blend = mode;
-            RL.BeginBlendMode(mode);
+            quads.Blend(mode);
         }
     }
 }
