@@ -4,8 +4,8 @@ using RL = Raylib_cs.Raylib;
 namespace Pomodex.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Plays a recorded frame into the bound target, all of it or clipped to the part that changed: every step is
-/// played either way, and the clip keeps the rest of the target as it was.
+/// Plays a recorded frame into the bound target, all of it or clipped to the part that changed: then only the
+/// steps that reach into the part are sent, and the clip keeps the rest of the target as it was.
 /// </summary>
 internal sealed class DrawReplay(TextDrawer text, SpotlightShader? spotlight)
 {
@@ -21,6 +21,11 @@ internal sealed class DrawReplay(TextDrawer text, SpotlightShader? spotlight)
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
+            if (part && c.HasBounds && !Touches(c, redraw))
+            {
+                // Clipped away entirely: not worth sending.
+                continue;
+            }
             switch (c.kind)
             {
                 case DrawKind.Clear:
@@ -67,6 +72,9 @@ internal sealed class DrawReplay(TextDrawer text, SpotlightShader? spotlight)
         RL.EndBlendMode();
         Scissor(false, 0, 0, 0, 0);
     }
+
+    private static bool Touches(in DrawCommand c, Redraw part) =>
+        c.max.X > part.X && c.min.X < part.X + part.Width && c.max.Y > part.Y && c.min.Y < part.Y + part.Height;
 
     private static void Scissor(bool on, int x, int y, int width, int height)
     {

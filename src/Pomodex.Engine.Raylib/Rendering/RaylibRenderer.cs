@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pomodex.Engine.Raylib.Fonts;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
@@ -21,10 +20,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly CanvasDrawer canvases;
     private readonly SpotlightShader? spotlight;
     private readonly Quads quads = new();
+    private const uint glFramebuffer = 0x8D40;
+    private const uint glReadFramebuffer = 0x8CA8;
+    private const uint glDrawFramebuffer = 0x8CA9;
+    private const int glColorBufferBit = 0x4000;
     private readonly DrawReplay replay;
     private DrawList recorded = new();
     private DrawList shown = new();
     private RenderTexture2D target;
+    private Redraw lastChanged = Redraw.Everything;
     private long drawnVersion = -1;
     private long drawnMaterials;
     private int drawnWidth;
@@ -127,13 +131,17 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             RL.EndTextureMode();
         }
         (recorded, shown) = (shown, recorded);
-        Present(w, h);
+        Present(w, h, redraw);
         DrewLastFrame = true;
         if (FramesDrawn++ == 0)
         {
             FirstFrameDrawn?.Invoke();
         }
     }
+
+    // The binding declares this one without its arguments; raylib's takes the two rectangles' corners.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     /// <inheritdoc />
     public void Dispose()
@@ -146,17 +154,22 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    // The whole picture goes to the window every time: what the back buffer held before is not to be trusted.
-    private void Present(int w, int h)
+    // Copies what changed from the picture's texture to the window's back buffer and presents it. The back buffer
+    // holds either the last picture presented or the one before it (the window's buffers take turns), so what
+    // changed in this frame and in the one before is copied: both cases end with the whole picture.
+    private void Present(int w, int h, Redraw changed)
     {
+        var copy = changed.Union(lastChanged);
+        lastChanged = changed;
         RL.BeginDrawing();
-        // Draw in framebuffer pixels: raylib would otherwise scale logical units by the DPI factor.
-        Rlgl.LoadIdentity();
-        Rlgl.DisableColorBlend();
-        // Render textures are stored upside down.
-        RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (copy.Kind != RedrawKind.Nothing)
+        {
+            var (x, y, cw, ch) = copy.Kind == RedrawKind.Part ? (copy.X, h - copy.Y - copy.Height, copy.Width, copy.Height) : (0, 0, w, h);
+            Rlgl.BindFramebuffer(glReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(glDrawFramebuffer, 0);
+            BlitFramebuffer(x, y, x + cw, y + ch, x, y, x + cw, y + ch, glColorBufferBit);
+            Rlgl.BindFramebuffer(glFramebuffer, 0);
+        }
         if (capturePath is { } path)
         {
             capturePath = null;
