@@ -74,4 +74,18 @@ public sealed class DrawListTests
 
         Assert.Equal(new Redraw(RedrawKind.Part, 13, 143, 49, 34), after.ChangedSince(before, size, size));
     }
+
+    [Fact]
+    public void WhatIsPresentedCoversThisFrameAndTheOneBefore()
+    {
+        // The window's buffers take turns: the copy to the one about to be shown must cover both frames' changes.
+        var a = new Redraw(RedrawKind.Part, 10, 20, 30, 40);
+        var b = new Redraw(RedrawKind.Part, 100, 5, 10, 10);
+
+        Assert.Equal(new Redraw(RedrawKind.Part, 10, 5, 100, 55), a.Union(b));
+        Assert.Equal(a, a.Union(Redraw.Nothing));
+        Assert.Equal(a, Redraw.Nothing.Union(a));
+        Assert.Equal(Redraw.Everything, a.Union(Redraw.Everything));
+        Assert.Equal(Redraw.Everything, Redraw.Everything.Union(Redraw.Nothing));
+    }
 }
