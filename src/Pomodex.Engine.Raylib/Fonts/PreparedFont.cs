@@ -36,17 +36,18 @@ public sealed unsafe class PreparedFont : IDisposable
 
     internal int Count { get; }
 
-    internal byte[] Chain { get; }
+    internal byte[] Chain { get; private set; }
 
     internal int Width { get; }
 
     internal int Height { get; }
 
-    /// <summary>Hands the glyphs over to a font, which frees them from then on.</summary>
+    /// <summary>Hands the glyphs over to a font, which frees them from then on; the pixels are not needed again.</summary>
     internal void Release()
     {
         Glyphs = null;
         Recs = null;
+        Chain = [];
     }
 
     /// <inheritdoc />
