@@ -70,7 +70,7 @@ public static class DesktopApp
         }
 
         // While the window opens: the sprites are read or drawn and made ready for upload, the sounds are
-        // synthesised, the serializer is warmed up and the font rasterised. The log is not thread-safe, so
+        // synthesised, the serializer is warmed up and the system font looked up. The log is not thread-safe, so
         // the cache's lines wait.
         timeline.Mark("store and settings");
         var catalog = GameSetup.CreateCatalog();
@@ -78,7 +78,7 @@ public static class DesktopApp
         var soundBake = Task.Run(() => timeline.Time("sounds", () => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune })));
         GameSetup.WarmUp(options.Level, options.ContentRoot).ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
-        var preparedFont = Task.Run(() => timeline.Time("font", () => FontLoader.Prepare(configuredFont)));
+        var systemFont = Task.Run(() => timeline.Time("font lookup", FontLoader.FindSystemFont));
         timeline.Mark("workers started");
         using var window = OpenWindow(options);
         timeline.Mark("window");
@@ -104,9 +104,9 @@ public static class DesktopApp
         timeline.Mark("textures uploaded");
         SoundBaker.Bake(runtime.Audio, audio, soundBake.GetAwaiter().GetResult());
         timeline.Mark("sounds uploaded");
-        using var prepared = preparedFont.GetAwaiter().GetResult();
-        prepared.Lines.ForEach(log.Info);
-        using var font = FontLoader.Upload(prepared);
+        // Rasterised here rather than beside the window's opening: a worker's pages of the C allocator stay with the
+        // process (about 20 MB) for the 20 ms that would save.
+        using var font = FontLoader.Load(configuredFont, log.Info, () => systemFont.GetAwaiter().GetResult());
         timeline.Mark("font loaded");
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);

@@ -42,7 +42,36 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
         {
             return;
         }
-        if (obj.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        // One pass over the components finds all four kinds; asking for each by type costs more, every frame.
+        CanvasGroup? group = null;
+        RectTransform? rect = null;
+        Graphic? graphic = null;
+        RectMask? mask = null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsRemoved)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case RectTransform r:
+                    rect ??= r;
+                    break;
+                case Graphic g:
+                    graphic ??= g;
+                    break;
+                case CanvasGroup cg:
+                    group ??= cg;
+                    break;
+                case RectMask m:
+                    mask ??= m;
+                    break;
+            }
+        }
+        if (group is { Enabled: true })
         {
             alpha *= group.Alpha;
         }
@@ -50,8 +79,7 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
         {
             return;
         }
-        var rect = obj.GetComponent<RectTransform>();
-        if (rect is not null && obj.GetComponent<Graphic>() is { } graphic && graphic.IsActiveAndEnabled)
+        if (rect is not null && graphic is not null && graphic.IsActiveAndEnabled)
         {
             switch (graphic)
             {
@@ -64,7 +92,7 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
                     break;
             }
         }
-        var clipped = rect is not null && obj.GetComponent<RectMask>() is { Enabled: true } && PushClip(rect);
+        var clipped = rect is not null && mask is { Enabled: true } && PushClip(rect);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
