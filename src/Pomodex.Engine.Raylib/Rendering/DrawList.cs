@@ -79,11 +79,4 @@ internal sealed class DrawList
         }
         return new Redraw(RedrawKind.Part, left, top, right - left, bottom - top);
     }
-
-    /// <summary>Takes the other list's steps and gives it this one's storage (a swap, no copy).</summary>
-    public void Swap(DrawList other)
-    {
-        (items, other.items) = (other.items, items);
-        (Count, other.Count) = (other.Count, Count);
-    }
 }
