@@ -7,7 +7,7 @@ usage() {
     cat <<'EOF'
 usage: bench/measure.sh [-n RUNS] [-b FOLDER] [-d DISPLAY] [-p 'PEER COMMAND'] [-q]
   -n RUNS     runs of each measurement (default 5)
-  -b FOLDER   the published program (default: publish/ in the repository, made by bench/publish.sh)
+  -b FOLDER   the published program (default: publish/ in the repository; the README's fast release)
   -d DISPLAY  an X display to use (default: a private Xvfb on :73)
   -p COMMAND  a second program measured the same way where it can be (window, memory, idle CPU)
   -q          only the Pomodex start-up rows (quick check while working on start-up)
@@ -31,7 +31,7 @@ while getopts "n:b:d:p:qh" opt; do
     esac
 done
 program="$build/Pomodex"
-[[ -x $program ]] || { echo "measure.sh: no program at '$program' (run bench/publish.sh, or give -b)" >&2; exit 2; }
+[[ -x $program ]] || { echo "measure.sh: no program at '$program' (publish the fast release, see the README, or give -b)" >&2; exit 2; }
 command -v xdotool >/dev/null || { echo "measure.sh: xdotool is needed (apt-get install xdotool)" >&2; exit 2; }
 
 work=$(mktemp -d)
@@ -51,6 +51,8 @@ if [[ -z $display ]]; then
     for _ in $(seq 50); do xdpyinfo -display "$display" >/dev/null 2>&1 && break; sleep 0.1; done
 fi
 export DISPLAY=$display
+# A sprite cache of the run's own: other builds on the machine (other branches) must not redraw it between runs.
+export XDG_CACHE_HOME=$work/cache
 tick=$(getconf CLK_TCK)
 
 now_ms() { date +%s%3N; }
@@ -141,14 +143,17 @@ pomodex_combo() {
     add "combo level: frame time p99 (ms)" "$(grep -oE 'percentile [0-9.]+' <<<"$line" | grep -oE '[0-9.]+$')"
 }
 
-# The peer, measured only from outside: window shown, memory, idle CPU.
+# The peer, measured from outside (window shown, memory, idle CPU), and its first frame too when it logs one the
+# way Pomodex does ("first frame after N ms"), as bench/BareWindow does.
 peer_still() {
-    local pid began
+    local pid began log
+    log=$(mktemp -p "$work")
     began=$(now_ms)
-    bash -c "exec $peer" >/dev/null 2>&1 &
+    bash -c "exec $peer" >"$log" 2>&1 &
     pid=$!
     add "peer: window shown (ms)" "$(wait_for_window "$pid" "$began")"
     sleep 5
+    add "peer: first frame (ms)" "$(grep -m1 'first frame after' "$log" | grep -oE '[0-9]+' | head -1 || true)"
     add "peer: resident 5 s later (MB)" "$(rss_mb "$pid")"
     add "peer: CPU over 10 s still (% core)" "$(idle_cpu "$pid")"
     stop "$pid"

@@ -27,10 +27,8 @@ public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>,
             mkfifo.WaitForExit();
         }
 
-        // GLFW reads DISPLAY from the native environment, which .NET's own copy does not reach. The font's texture
-        // needs the window's context, on this thread.
-        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
-        Assert.Equal(0, SetNativeVariable("DISPLAY", display.Name!, 1));
+        // The font's texture needs the window's context, on this thread.
+        NativeDisplay.Use(display.Name!);
         using var window = WindowHost.Open(new WindowSettings(200, 200, "font test"));
         foreach (var (path, why) in new[] { (text, "could not be read as a TrueType font"), (noise, "could not be read as a TrueType font"), (pipe, "is a named pipe") })
         {
@@ -48,7 +46,4 @@ public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>,
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeVariable(string name, string value, int overwrite);
 }

@@ -104,6 +104,8 @@ public static class DesktopApp
         timeline.Mark("textures uploaded");
         SoundBaker.Bake(runtime.Audio, audio, soundBake.GetAwaiter().GetResult());
         timeline.Mark("sounds uploaded");
+        // Rasterised here rather than beside the window's opening: a worker's pages of the C allocator stay with the
+        // process (about 20 MB) for the 20 ms that would save.
         using var font = FontLoader.Load(configuredFont, log.Info, () => systemFont.GetAwaiter().GetResult());
         timeline.Mark("font loaded");
         using var renderer = new RaylibRenderer(textures, font, log.Warning);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pomodex.Engine.Art;
 using Pomodex.Engine.Raylib.Rendering;
 using Pomodex.Engine.Storage;
 using Raylib_cs;
@@ -18,30 +19,65 @@ public static class FontLoader
     /// <summary>Loads the font; needs an open window. <paramref name="configuredPath"/> may be null.</summary>
     public static GameFont Load(string? configuredPath, Action<string> log, Func<string?>? findSystemFont = null)
     {
-        if (!string.IsNullOrWhiteSpace(configuredPath))
+        ArgumentNullException.ThrowIfNull(log);
+        using var prepared = Prepare(configuredPath, findSystemFont);
+        foreach (var line in prepared.Lines)
         {
-            var font = TryLoad(configuredPath, log);
-            if (font is not null)
-            {
-                return new GameFont(font.Value, FontSource.Configured, configuredPath);
-            }
+            log(line);
         }
-        var system = (findSystemFont ?? FindSystemFont)();
-        if (system is not null)
-        {
-            var font = TryLoad(system, log);
-            if (font is not null)
-            {
-                return new GameFont(font.Value, FontSource.System, system);
-            }
-        }
-        else
-        {
-            log("No system font was found through fontconfig (fc-match).");
-        }
-        log("Text uses raylib's built-in font.");
-        return new GameFont(RL.GetFontDefault(), FontSource.BuiltIn, null);
+        return Upload(prepared);
     }
+
+    /// <summary>
+    /// Reads and rasterises the font without touching the window, so that it can run while the window opens;
+    /// <see cref="Upload"/> finishes it. What it has to say is kept in <see cref="PreparedFont.Lines"/>.
+    /// </summary>
+    public static PreparedFont Prepare(string? configuredPath, Func<string?>? findSystemFont = null)
+    {
+        var lines = new List<string>();
+        var prepared = (!string.IsNullOrWhiteSpace(configuredPath) ? TryRaster(configuredPath, FontSource.Configured, lines) : null)
+            ?? Fallback(findSystemFont ?? FindSystemFont, lines);
+        prepared.Lines.AddRange(lines);
+        return prepared;
+    }
+
+    /// <summary>Makes the font's texture from a prepared font; needs an open window, on its thread.</summary>
+    public static unsafe GameFont Upload(PreparedFont prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.Glyphs == null)
+        {
+            return new GameFont(RL.GetFontDefault(), FontSource.BuiltIn, null);
+        }
+        var font = new Font
+        {
+            BaseSize = GameFont.RasterSize,
+            GlyphCount = prepared.Count,
+            GlyphPadding = glyphPadding,
+            Glyphs = prepared.Glyphs,
+            Recs = prepared.Recs,
+            Texture = MipTexture.Load(prepared.Chain, prepared.Width, prepared.Height, PixelFormat.UncompressedGrayAlpha),
+        };
+        prepared.Release();
+        return new GameFont(font, prepared.Source, prepared.Path);
+    }
+
+    private static PreparedFont Fallback(Func<string?> findSystemFont, List<string> lines)
+    {
+        var system = findSystemFont();
+        if (system is null)
+        {
+            lines.Add("No system font was found through fontconfig (fc-match).");
+        }
+        else if (TryRaster(system, FontSource.System, lines) is { } found)
+        {
+            return found;
+        }
+        lines.Add("Text uses raylib's built-in font.");
+        return Built();
+    }
+
+    private static unsafe PreparedFont Built() => new(FontSource.BuiltIn, null, null, null, 0, [], 0, 0);
 
     /// <summary>The file fontconfig picks for "sans:bold", or null.</summary>
     public static string? FindSystemFont()
@@ -77,33 +113,64 @@ public static class FontLoader
         }
     }
 
-    private static Font? TryLoad(string path, Action<string> log)
+    // What raylib's own loader pads each glyph with in the atlas.
+    private const int glyphPadding = 4;
+
+    private static unsafe PreparedFont? TryRaster(string path, FontSource source, List<string> lines)
     {
         if (RegularFile.WhatElse(path) is { } other)
         {
-            log($"The font '{path}' is {other}, not a font file.");
+            lines.Add($"The font '{path}' is {other}, not a font file.");
             return null;
         }
         if (!File.Exists(path))
         {
-            log($"The font '{path}' does not exist.");
+            lines.Add($"The font '{path}' does not exist.");
             return null;
         }
-        // LoadFontEx does not throw on a bad file: it hands back a font without glyphs, or raylib's own font when
-        // the file is no font at all.
-        var font = RL.LoadFontEx(path, GameFont.RasterSize, Codepoints, Codepoints.Length);
-        if (!RL.IsFontValid(font) || font.GlyphCount <= 0 || font.Texture.Id == 0
-            || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+        byte[] data;
+        try
         {
-            if (RL.IsFontValid(font) && font.Texture.Id != RL.GetFontDefault().Texture.Id)
-            {
-                RL.UnloadFont(font);
-            }
-            log($"The font '{path}' could not be read as a TrueType font.");
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lines.Add($"The font '{path}' could not be read: {e.Message}");
             return null;
         }
-        font.Texture = MipTexture.AddLevels(font.Texture);
-        return font;
+        var codepoints = Codepoints;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = data.Length == 0 ? null
+                : RL.LoadFontData(bytes, data.Length, GameFont.RasterSize, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            lines.Add($"The font '{path}' could not be read as a TrueType font.");
+            return null;
+        }
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, GameFont.RasterSize, glyphPadding, 0);
+        try
+        {
+            if (atlas.Data == null || recs == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                RL.UnloadFontData(glyphs, codepoints.Length);
+                RL.MemFree(recs);
+                lines.Add($"The font '{path}' could not be read as a TrueType font.");
+                return null;
+            }
+            var chain = new byte[MipChain.ByteCount(atlas.Width, atlas.Height, 2)];
+            new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2).CopyTo(chain);
+            MipChain.Fill(chain, atlas.Width, atlas.Height, 2);
+            return new PreparedFont(source, path, glyphs, recs, codepoints.Length, chain, atlas.Width, atlas.Height);
+        }
+        finally
+        {
+            RL.UnloadImage(atlas);
+        }
     }
 
     private static int[] BuildCodepoints()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pomodex.Engine.Hosting;
+using Pomodex.Engine.Input;
 using Pomodex.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -9,19 +10,21 @@ namespace Pomodex.Engine.Raylib.Hosting;
 /// <summary>
 /// The native window and its loop. Each turn polls the window's events once, turns them into the engine's
 /// notifications (resize, pause, quit), runs the engine's frame, and sleeps until the next tick of the target
-/// rate. raylib's own frame pacing is not used: a frame that draws nothing must not swap buffers either, so the
-/// loop polls and presents by itself.
+/// rate, or, once nothing has changed for a moment, until the window's next event (<see cref="FramePacing"/>).
+/// raylib's own frame pacing is not used: a frame that draws nothing must not swap buffers either, so the loop
+/// polls and presents by itself.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private const double MinimisedPeriod = 0.1;
+    private readonly EventWait? events;
     private bool closed;
     private bool focused;
     private bool minimised;
     private volatile bool closeRequested;
 
-    private WindowHost()
+    private WindowHost(EventWait? events)
     {
+        this.events = events;
     }
 
     /// <summary>Width of the framebuffer in pixels.</summary>
@@ -40,7 +43,7 @@ public sealed class WindowHost : IDisposable
     public Func<double, double>? FrameDelta { get; set; }
 
     /// <summary>Opens the window: resizable, sharp on high-density screens, Esc left to the game.</summary>
-    public static WindowHost Open(WindowSettings settings)
+    public static WindowHost Open(WindowSettings settings, Action<string>? log = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         // raylib 5.5 carries on into OpenGL after GLFW fails to start and crashes there, so ask first.
@@ -58,7 +61,7 @@ public sealed class WindowHost : IDisposable
         // Esc is the game's "back" key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
-        return new WindowHost();
+        return new WindowHost(EventWait.TryCreate(log));
     }
 
     /// <summary>The screen's dots per inch, from the monitor's physical size when it reports a sane one.</summary>
@@ -83,7 +86,11 @@ public sealed class WindowHost : IDisposable
     /// Asks the frame loop to end after the current frame, as closing the window does: the quit notification is
     /// sent. Safe to call from any thread (a signal handler, for one).
     /// </summary>
-    public void RequestClose() => closeRequested = true;
+    public void RequestClose()
+    {
+        closeRequested = true;
+        events?.Wake();
+    }
 
     /// <summary>Runs frames until the window is closed or the limits end the run, then sends the quit notification.</summary>
     public RunResult Run(EngineHost host, RaylibRenderer renderer, RunLimits? limits = null)
@@ -95,14 +102,26 @@ public sealed class WindowHost : IDisposable
         runtime.Screen.SetSize(PixelWidth, PixelHeight);
         focused = RL.IsWindowFocused();
         var clock = Stopwatch.StartNew();
+        var pacing = new FramePacing();
         var last = 0.0;
-        var next = 0.0;
         long frames = 0;
         var stopping = false;
+        (double Wait, bool ForEvents) wait = (0, false);
 
         while (true)
         {
-            RL.PollInputEvents();
+            if (wait.ForEvents && events is not null)
+            {
+                events.PollWaiting(Until(wait.Wait, limits.ExitAfter, clock));
+            }
+            else
+            {
+                if (wait.Wait > 0.0005)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(Until(wait.Wait, limits.ExitAfter, clock)));
+                }
+                RL.PollInputEvents();
+            }
             if (RL.WindowShouldClose() || closeRequested)
             {
                 break;
@@ -121,26 +140,16 @@ public sealed class WindowHost : IDisposable
             host.RunFrame(FrameDelta?.Invoke(now - last) ?? now - last);
             last = now;
             frames++;
-            FrameObserver?.Invoke(clock.Elapsed.TotalSeconds - now, renderer.DrewLastFrame);
+            var after = clock.Elapsed.TotalSeconds;
+            FrameObserver?.Invoke(after - now, renderer.DrewLastFrame);
             if (stopping)
             {
                 break;
             }
-
-            // A minimised window draws nothing; its paused frames need only notice that it came back.
-            var period = minimised ? MinimisedPeriod : 1.0 / Math.Clamp(runtime.Screen.TargetFrameRate, 1, 1000);
-            next += period;
-            var after = clock.Elapsed.TotalSeconds;
-            if (next < after - period)
-            {
-                // Far behind (a stall, a debugger): start counting again rather than rush to catch up.
-                next = after;
-            }
-            var wait = next - after;
-            if (wait > 0.0005)
-            {
-                Thread.Sleep(TimeSpan.FromSeconds(wait));
-            }
+            // A recorded attempt plays its frames at the rate they were recorded, still or not.
+            var busy = renderer.DrewLastFrame || runtime.Tweens.ActiveCount > 0 || FrameDelta is not null
+                || IsPressing(runtime.Input);
+            wait = pacing.After(now, after, busy, minimised, runtime.Screen.TargetFrameRate);
         }
 
         host.Quit();
@@ -155,8 +164,17 @@ public sealed class WindowHost : IDisposable
             return;
         }
         closed = true;
+        events?.Dispose();
         RL.CloseWindow();
     }
+
+    // A wait never runs past the moment an unattended run is to end.
+    private static double Until(double wait, double? exitAfter, Stopwatch clock) =>
+        exitAfter is { } end ? Math.Clamp(end - clock.Elapsed.TotalSeconds, 0, wait) : wait;
+
+    private static bool IsPressing(InputState input) =>
+        input.PointerPressed || input.PointerReleased || input.PointerHeld || input.SecondaryPressed
+        || input.ScrollDelta != 0 || input.AnyKeyPressed;
 
     private void HandleWindowEvents(EngineHost host, RaylibRenderer renderer)
     {

@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Pomodex.Engine.Raylib.Hosting;
 using RL = Raylib_cs.Raylib;
 
 namespace Pomodex.Engine.Raylib.Input;
@@ -40,22 +40,13 @@ internal sealed unsafe class MouseButtonEvents
     /// </summary>
     public static MouseButtonEvents? TryInstall(Action<string>? log)
     {
-        try
+        var address = GlfwSymbols.Find(setCallbackSymbol, out var why);
+        if (address == 0)
         {
-            var address = FindGlfwFunction(setCallbackSymbol, out var why);
-            if (address == 0)
-            {
-                log?.Invoke($"Fast clicks may be missed: {why}");
-                return null;
-            }
-            return new MouseButtonEvents(address);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException
-            or EntryPointNotFoundException or ArgumentOutOfRangeException or FormatException or OverflowException)
-        {
-            log?.Invoke($"Fast clicks may be missed: {e.Message}");
+            log?.Invoke($"Fast clicks may be missed: {why}");
             return null;
         }
+        return new MouseButtonEvents(address);
     }
 
     /// <summary>The events since the last call, oldest first; the list is reused, so read it before the next call.</summary>
@@ -75,99 +66,5 @@ internal sealed unsafe class MouseButtonEvents
         {
             previous(window, button, action, mods);
         }
-    }
-
-    // The address of a function raylib's library holds but does not export: its offset from the symbol table, moved
-    // by the library's load address. Two exported functions must sit where the same table says, or nothing is used.
-    private static nint FindGlfwFunction(string name, out string why)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            why = "the window's button events are reached on Linux only.";
-            return 0;
-        }
-        var handle = NativeLibrary.Load("raylib", typeof(RL).Assembly, null);
-        var initWindow = NativeLibrary.GetExport(handle, "InitWindow");
-        var closeWindow = NativeLibrary.GetExport(handle, "CloseWindow");
-        var path = MappedFileAt(initWindow);
-        if (path is null)
-        {
-            why = "raylib's library file was not found among the process's mappings.";
-            return 0;
-        }
-        var symbols = ReadSymbols(File.ReadAllBytes(path), [name, "InitWindow", "CloseWindow"]);
-        if (!symbols.TryGetValue(name, out var target) || !symbols.TryGetValue("InitWindow", out var init)
-            || !symbols.TryGetValue("CloseWindow", out var close))
-        {
-            why = $"'{path}' has no symbol table naming {name}.";
-            return 0;
-        }
-        var bias = initWindow - (nint)init;
-        if (bias + (nint)close != closeWindow)
-        {
-            why = $"the symbol table of '{path}' does not match the library loaded.";
-            return 0;
-        }
-        why = "";
-        return bias + (nint)target;
-    }
-
-    private static string? MappedFileAt(nint address)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            // start-end perms offset dev inode path
-            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 6)
-            {
-                continue;
-            }
-            var range = parts[0].Split('-');
-            var start = Convert.ToUInt64(range[0], 16);
-            var end = Convert.ToUInt64(range[1], 16);
-            if ((ulong)address >= start && (ulong)address < end)
-            {
-                return parts[5].Trim();
-            }
-        }
-        return null;
-    }
-
-    // Reads the values of the named symbols from an ELF64 little-endian file's .symtab.
-    private static Dictionary<string, ulong> ReadSymbols(byte[] elf, string[] names)
-    {
-        var found = new Dictionary<string, ulong>();
-        if (elf.Length < 64 || BinaryPrimitives.ReadUInt32BigEndian(elf) != 0x7F454C46 || elf[4] != 2 || elf[5] != 1)
-        {
-            return found;
-        }
-        var span = elf.AsSpan();
-        var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
-        int entrySize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
-        int count = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
-        for (var i = 0; i < count; i++)
-        {
-            var section = span.Slice((int)(sectionsAt + (i * entrySize)), entrySize);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != 2)
-            {
-                continue;
-            }
-            var symbolsAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]);
-            var size = (int)BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]);
-            var link = (int)BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]);
-            var stringSection = span.Slice((int)(sectionsAt + (link * entrySize)), entrySize);
-            var stringsAt = (int)BinaryPrimitives.ReadUInt64LittleEndian(stringSection[0x18..]);
-            for (var at = symbolsAt; at + 24 <= symbolsAt + size; at += 24)
-            {
-                var nameAt = stringsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(span[at..]);
-                var length = span[nameAt..].IndexOf((byte)0);
-                var symbol = System.Text.Encoding.ASCII.GetString(span.Slice(nameAt, Math.Max(0, length)));
-                if (Array.IndexOf(names, symbol) >= 0 && (span[at + 4] & 0xF) == 2)
-                {
-                    found[symbol] = BinaryPrimitives.ReadUInt64LittleEndian(span[(at + 8)..]);
-                }
-            }
-        }
-        return found;
     }
 }

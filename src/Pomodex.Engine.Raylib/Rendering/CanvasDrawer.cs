@@ -5,7 +5,6 @@ using Pomodex.Engine.UI;
 using Raylib_cs;
 using Image = Pomodex.Engine.UI.Image;
 using Material = Pomodex.Engine.Rendering.Material;
-using RL = Raylib_cs.Raylib;
 
 namespace Pomodex.Engine.Raylib.Rendering;
 
@@ -17,8 +16,6 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
 {
     private readonly Stack<(int X, int Y, int W, int H)> clips = new();
     private readonly List<Material> materials = [];
-    private int pixelWidth;
-    private int pixelHeight;
     private BlendMode blend;
 
     /// <summary>The materials drawn in the last frame, to notice when one changes.</summary>
@@ -26,8 +23,6 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
 
     public void Draw(Runtime runtime)
     {
-        pixelWidth = runtime.Screen.Width;
-        pixelHeight = runtime.Screen.Height;
         materials.Clear();
         blend = BlendMode.AlphaPremultiply;
         var canvases = runtime.Ui.Canvases;
@@ -47,7 +42,36 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
         {
             return;
         }
-        if (obj.GetComponent<CanvasGroup>() is { Enabled: true } group)
+        // One pass over the components finds all four kinds; asking for each by type costs more, every frame.
+        CanvasGroup? group = null;
+        RectTransform? rect = null;
+        Graphic? graphic = null;
+        RectMask? mask = null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsRemoved)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case RectTransform r:
+                    rect ??= r;
+                    break;
+                case Graphic g:
+                    graphic ??= g;
+                    break;
+                case CanvasGroup cg:
+                    group ??= cg;
+                    break;
+                case RectMask m:
+                    mask ??= m;
+                    break;
+            }
+        }
+        if (group is { Enabled: true })
         {
             alpha *= group.Alpha;
         }
@@ -55,8 +79,7 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
         {
             return;
         }
-        var rect = obj.GetComponent<RectTransform>();
-        if (rect is not null && obj.GetComponent<Graphic>() is { } graphic && graphic.IsActiveAndEnabled)
+        if (rect is not null && graphic is not null && graphic.IsActiveAndEnabled)
         {
             switch (graphic)
             {
@@ -69,7 +92,7 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
                     break;
             }
         }
-        var clipped = rect is not null && obj.GetComponent<RectMask>() is { Enabled: true } && PushClip(rect);
+        var clipped = rect is not null && mask is { Enabled: true } && PushClip(rect);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -122,12 +145,12 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
         SetBlend(BlendMode.AlphaPremultiply);
         if (shaded)
         {
-            spotlight!.Begin(material!, pixelWidth, pixelHeight);
+            quads.ShaderBegin(material!.GetVector("_Center"), material.GetFloat("_Radius"));
         }
         quads.DrawRect(matrix, min, min + size, region.Texture, region.U0, region.V0, u1, region.V1, color);
         if (shaded)
         {
-            spotlight!.End();
+            quads.ShaderEnd();
         }
     }
 
@@ -160,17 +183,14 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
 
     private void ApplyClip()
     {
-        // The batch holds vertices drawn under the old clip: draw them before the rectangle changes.
-        Rlgl.DrawRenderBatchActive();
         if (clips.TryPeek(out var c))
         {
             // glScissor counts from the bottom left, as engine screen space does.
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(c.X, c.Y, c.W, c.H);
+            quads.Clip(c.X, c.Y, c.W, c.H);
         }
         else
         {
-            Rlgl.DisableScissorTest();
+            quads.Unclip();
         }
     }
 
@@ -179,7 +199,7 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
         if (mode != blend)
         {
             blend = mode;
-            RL.BeginBlendMode(mode);
+            quads.Blend(mode);
         }
     }
 }

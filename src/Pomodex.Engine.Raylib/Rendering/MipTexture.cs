@@ -29,39 +29,4 @@ internal static class MipTexture
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
-
-    /// <summary>
-    /// Replaces a single-level gray-and-alpha texture (a font's) by one with levels, and unloads the old one. Any
-    /// other format is given its levels by the graphics driver.
-    /// </summary>
-    public static unsafe Texture2D AddLevels(Texture2D texture)
-    {
-        if (texture.Format != PixelFormat.UncompressedGrayAlpha || texture.Mipmaps != 1)
-        {
-            RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
-        }
-        var image = RL.LoadImageFromTexture(texture);
-        try
-        {
-            if (image.Data == null || image.Width != texture.Width || image.Height != texture.Height
-                || image.Format != PixelFormat.UncompressedGrayAlpha)
-            {
-                RL.GenTextureMipmaps(ref texture);
-                RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-                return texture;
-            }
-            var chain = new byte[MipChain.ByteCount(image.Width, image.Height, 2)];
-            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2).CopyTo(chain);
-            MipChain.Fill(chain, image.Width, image.Height, 2);
-            var result = Load(chain, image.Width, image.Height, PixelFormat.UncompressedGrayAlpha);
-            RL.UnloadTexture(texture);
-            return result;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
-    }
 }

@@ -10,7 +10,9 @@ namespace Pomodex.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws a runtime into the window: the world through the main camera, then the canvases. A frame in which
 /// nothing visible changed (same visual version, same material versions, same size) is not drawn at all, and the
-/// window keeps showing the last picture; that is what keeps an idle window off the CPU.
+/// window keeps showing the last picture; that is what keeps an idle window off the CPU. Otherwise the frame is
+/// recorded and compared with the last one drawn: the picture lives in a texture of its own, only the rectangle
+/// around what changed is drawn into it again, and the whole texture is presented.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -18,6 +20,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly CanvasDrawer canvases;
     private readonly SpotlightShader? spotlight;
     private readonly Quads quads = new();
+    private const uint glFramebuffer = 0x8D40;
+    private const uint glReadFramebuffer = 0x8CA8;
+    private const uint glDrawFramebuffer = 0x8CA9;
+    private const int glColorBufferBit = 0x4000;
+    private readonly DrawReplay replay;
+    private DrawList recorded = new();
+    private DrawList shown = new();
+    private RenderTexture2D target;
+    private Redraw lastChanged = Redraw.Everything;
     private long drawnVersion = -1;
     private long drawnMaterials;
     private int drawnWidth;
@@ -32,7 +43,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(font);
         spotlight = SpotlightShader.TryLoad(log);
         world = new WorldDrawer(textures, quads);
-        canvases = new CanvasDrawer(textures, quads, new TextDrawer(font, quads), spotlight);
+        var text = new TextDrawer(font, quads);
+        canvases = new CanvasDrawer(textures, quads, text, spotlight);
+        replay = new DrawReplay(text, spotlight);
     }
 
     /// <summary>While true nothing is drawn (a minimised window).</summary>
@@ -59,8 +72,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Draws the next frame and saves it as a PNG at <paramref name="path"/> before presenting it.</summary>
     public void RequestCapture(string path)
     {
+        // The picture as the window shows it, drawn in parts or not, is the one saved.
         capturePath = path;
-        forced = true;
     }
 
     /// <inheritdoc />
@@ -73,40 +86,52 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         var screen = runtime.Screen;
         var materials = MaterialVersions();
-        if (!forced && runtime.VisualVersion == drawnVersion && materials == drawnMaterials
+        if (!forced && capturePath is null && runtime.VisualVersion == drawnVersion && materials == drawnMaterials
             && screen.Width == drawnWidth && screen.Height == drawnHeight)
         {
             return;
         }
-        forced = false;
-
-        RL.BeginDrawing();
-        // Draw in framebuffer pixels: raylib would otherwise scale logical units by the DPI factor.
-        Rlgl.LoadIdentity();
-        Rlgl.DisableBackfaceCulling();
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        quads.TargetHeight = screen.Height;
+        var w = screen.Width;
+        var h = screen.Height;
+        recorded.Clear();
+        quads.Recording = recorded;
+        quads.TargetHeight = h;
         var camera = runtime.MainCamera;
-        RL.ClearBackground(camera is { IsActiveAndEnabled: true } ? Quads.Straight(camera.BackgroundColor.WithAlpha(1f)) : Color.Black);
+        quads.Clear(camera is { IsActiveAndEnabled: true } ? Quads.Straight(camera.BackgroundColor.WithAlpha(1f)) : Color.Black);
         if (camera is { IsActiveAndEnabled: true })
         {
             world.Draw(runtime, camera);
         }
         canvases.Draw(runtime);
-        Rlgl.DrawRenderBatchActive();
-        RL.EndBlendMode();
-        if (capturePath is { } path)
-        {
-            capturePath = null;
-            CaptureProblem = Capture(path);
-            CaptureSucceeded = CaptureProblem is null;
-        }
-        RL.SwapScreenBuffer();
 
+        var resized = target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h;
+        var redraw = forced || resized ? Redraw.Everything : recorded.ChangedSince(shown, w, h);
+        forced = false;
         drawnVersion = runtime.VisualVersion;
         drawnMaterials = MaterialVersions();
-        drawnWidth = screen.Width;
-        drawnHeight = screen.Height;
+        drawnWidth = w;
+        drawnHeight = h;
+        if (redraw.Kind == RedrawKind.Nothing && capturePath is null)
+        {
+            return;
+        }
+        if (resized)
+        {
+            if (target.Id != 0)
+            {
+                RL.UnloadRenderTexture(target);
+            }
+            target = RL.LoadRenderTexture(w, h);
+        }
+        if (redraw.Kind != RedrawKind.Nothing)
+        {
+            RL.BeginTextureMode(target);
+            Rlgl.DisableBackfaceCulling();
+            replay.Play(recorded, redraw, w, h);
+            RL.EndTextureMode();
+        }
+        (recorded, shown) = (shown, recorded);
+        Present(w, h, redraw);
         DrewLastFrame = true;
         if (FramesDrawn++ == 0)
         {
@@ -114,8 +139,45 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    // The binding declares this one without its arguments; raylib's takes the two rectangles' corners.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
     /// <inheritdoc />
-    public void Dispose() => spotlight?.Dispose();
+    public void Dispose()
+    {
+        spotlight?.Dispose();
+        if (target.Id != 0)
+        {
+            RL.UnloadRenderTexture(target);
+            target = default;
+        }
+    }
+
+    // Copies what changed from the picture's texture to the window's back buffer and presents it. The back buffer
+    // holds either the last picture presented or the one before it (the window's buffers take turns), so what
+    // changed in this frame and in the one before is copied: both cases end with the whole picture.
+    private void Present(int w, int h, Redraw changed)
+    {
+        var copy = changed.Union(lastChanged);
+        lastChanged = changed;
+        RL.BeginDrawing();
+        if (copy.Kind != RedrawKind.Nothing)
+        {
+            var (x, y, cw, ch) = copy.Kind == RedrawKind.Part ? (copy.X, h - copy.Y - copy.Height, copy.Width, copy.Height) : (0, 0, w, h);
+            Rlgl.BindFramebuffer(glReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(glDrawFramebuffer, 0);
+            BlitFramebuffer(x, y, x + cw, y + ch, x, y, x + cw, y + ch, glColorBufferBit);
+            Rlgl.BindFramebuffer(glFramebuffer, 0);
+        }
+        if (capturePath is { } path)
+        {
+            capturePath = null;
+            CaptureProblem = Capture(path);
+            CaptureSucceeded = CaptureProblem is null;
+        }
+        RL.SwapScreenBuffer();
+    }
 
     // raylib reports success for a file it could only partly write (a full disk), so the picture goes to a file
     // beside the target, is read back and synced, and only then takes the target's name: a failure leaves no

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pomodex.Engine.Rendering;
 using Raylib_cs;
-using Material = Pomodex.Engine.Rendering.Material;
 using RL = Raylib_cs.Raylib;
 
 namespace Pomodex.Engine.Raylib.Rendering;
@@ -56,13 +55,12 @@ public sealed class SpotlightShader : IDisposable
         return new SpotlightShader(shader);
     }
 
-    /// <summary>Starts drawing with the material's centre and radius on a target of the given pixel size.</summary>
-    public void Begin(Material material, int pixelWidth, int pixelHeight)
+    /// <summary>Starts drawing with a centre and radius on a target of the given pixel size.</summary>
+    public void Begin(Vector4 center, float radius, int pixelWidth, int pixelHeight)
     {
         RL.BeginShaderMode(shader);
-        var center = material.GetVector("_Center");
         RL.SetShaderValue(shader, centerLocation, center, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, radiusLocation, material.GetFloat("_Radius"), ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, radiusLocation, radius, ShaderUniformDataType.Float);
         RL.SetShaderValue(shader, sizeLocation, new Vector2(pixelWidth, pixelHeight), ShaderUniformDataType.Vec2);
     }
 

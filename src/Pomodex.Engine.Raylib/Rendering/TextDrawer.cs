@@ -60,17 +60,45 @@ internal sealed class TextDrawer(GameFont font, Quads quads)
             var p = Vector2.Transform(new Vector2(x, lineTop), m);
             var position = new Vector2(p.X, targetHeight - p.Y);
             var line = layout.Lines[i];
+            var (lo, hi) = Bounds(position, width * scale, pixelSize, rotation, outlinePixels);
             if (outlinePixels > 0.2f && text.OutlineColor.a > 0)
             {
                 for (var d = 0; d < directions; d++)
                 {
                     var angle = d * (2f * MathF.PI / directions);
                     var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlinePixels;
-                    RL.DrawTextPro(font.Font, line, position + offset, Vector2.Zero, rotation, pixelSize, spacing, outline);
+                    quads.Text(line, position + offset, rotation, pixelSize, spacing, outline, lo, hi);
                 }
             }
-            RL.DrawTextPro(font.Font, line, position, Vector2.Zero, rotation, pixelSize, spacing, color);
+            quads.Text(line, position, rotation, pixelSize, spacing, color, lo, hi);
         }
+    }
+
+    /// <summary>Draws a recorded line of text.</summary>
+    public void Replay(in DrawCommand line) =>
+        RL.DrawTextPro(font.Font, line.text, line.a, Vector2.Zero, line.c.X, line.b.X, line.b.Y, line.color);
+
+    // The rectangle a line can touch, outline included: glyphs may reach a little past the size on either side.
+    private static (Vector2 Min, Vector2 Max) Bounds(Vector2 position, float width, float size, float rotation, float outline)
+    {
+        var pad = outline + (size * 0.3f) + 1f;
+        var turn = Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f), position);
+        Span<Vector2> corners =
+        [
+            new(position.X - pad, position.Y - pad),
+            new(position.X + width + pad, position.Y - pad),
+            new(position.X + width + pad, position.Y + size + pad),
+            new(position.X - pad, position.Y + size + pad),
+        ];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = Vector2.Transform(corner, turn);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
     }
 
     private TextLayout Layout(Text text, float width)

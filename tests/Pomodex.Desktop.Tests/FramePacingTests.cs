@@ -1,0 +1,55 @@
+using Pomodex.Engine.Raylib.Hosting;
+
+namespace Pomodex.Desktop.Tests;
+
+/// <summary>When the window loop runs its next frame: at the frame rate while things move, on events when still.</summary>
+public sealed class FramePacingTests
+{
+    private const int rate = 60;
+    private const double tick = 1.0 / rate;
+
+    [Fact]
+    public void MovingFramesKeepTheRateAndAStillWindowWaitsForEvents()
+    {
+        var pacing = new FramePacing();
+        var t = 0.0;
+        // Busy frames of 4 ms each: the rest of the tick is slept, never waiting for events.
+        for (var i = 0; i < 10; i++, t += tick)
+        {
+            var (wait, forEvents) = pacing.After(t, t + 0.004, busy: true, minimised: false, rate);
+            Assert.False(forEvents);
+            Assert.Equal(tick - 0.004, wait, 6);
+        }
+        // Quiet, but not yet for long: still paced.
+        var quiet = pacing.After(t, t + 0.001, busy: false, minimised: false, rate);
+        Assert.False(quiet.ForEvents);
+        // Quiet for longer than the threshold: the loop waits for events, a while at most.
+        t += FramePacing.QuietBeforeIdle;
+        Assert.Equal((FramePacing.IdlePeriod, true), pacing.After(t, t + 0.001, busy: false, minimised: false, rate));
+        // A change after the wait: pacing counts from that frame, not from the ticks missed while waiting.
+        t += 3;
+        var back = pacing.After(t, t + 0.002, busy: true, minimised: false, rate);
+        Assert.False(back.ForEvents);
+        Assert.Equal(tick - 0.002, back.Wait, 6);
+    }
+
+    [Fact]
+    public void AMinimisedWindowWaitsLongestEvenWhileSomethingRuns()
+    {
+        var pacing = new FramePacing();
+        Assert.Equal((FramePacing.MinimisedPeriod, true), pacing.After(0, 0.001, busy: true, minimised: true, rate));
+        Assert.True(FramePacing.MinimisedPeriod > FramePacing.IdlePeriod);
+    }
+
+    [Fact]
+    public void AStallStartsCountingAgainInsteadOfRushing()
+    {
+        var pacing = new FramePacing();
+        pacing.After(0, 0.001, busy: true, minimised: false, rate);
+        // A frame that took half a second: the next one waits a whole tick, not zero for the thirty missed.
+        var (wait, _) = pacing.After(tick, 0.5, busy: true, minimised: false, rate);
+        Assert.Equal(0, wait);
+        var (next, _) = pacing.After(0.5, 0.501, busy: true, minimised: false, rate);
+        Assert.Equal(tick - 0.001, next, 6);
+    }
+}
