@@ -242,7 +242,7 @@ public sealed class BoardBot
                 continue;
             }
             var x = i % view.Width;
-            var y = i / view.Width;
+            var y = Landing(size, i);
             var aim = made == BoosterType.Dynamite ? view.SquareValue(x, y, 1)
                 : (view.RowValue(y) + view.ColumnValue(x)) * 0.5f;
             if (aim > best)
@@ -252,6 +252,22 @@ public sealed class BoardBot
             }
         }
         return best;
+    }
+
+    // The booster falls by the group's cubes under it in its column.
+    private int Landing(int size, int i)
+    {
+        var x = i % view.Width;
+        var y = i / view.Width;
+        var landing = y;
+        for (var k = 0; k < size; k++)
+        {
+            if (group[k] % view.Width == x && group[k] / view.Width > y)
+            {
+                landing++;
+            }
+        }
+        return landing;
     }
 
     // Fills group[0..size) with the cubes of one colour connected to start; tap is one of them not under ice.

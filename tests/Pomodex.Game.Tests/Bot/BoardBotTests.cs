@@ -57,6 +57,20 @@ public sealed class BoardBotTests : IDisposable
     }
 
     [Fact]
+    public void A_decision_allocates_nothing_once_its_buffers_exist()
+    {
+        string[] rows = ["Duck 1 1 BeachBall 2", "Stone:1 2+Bubble 2 FootBall:Block3 3", "1+Ice 1 Dynamite 3 3", "HorizontalBomb 4 4 Balloon:None 5"];
+        using var run = Run(FixtureLevel.Json(rows, goals: $"{BallGoal}, {DuckGoal}"), seed: 1);
+        run.Start();
+        var bot = new BoardBot(3);
+        bot.ChooseCell(run.Scene!);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bot.ChooseCell(run.Scene!);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_seed_plays_the_same_game_twice_and_other_seeds_play_others()
     {
         var first = Play(level: 3, seed: 21);
