@@ -4,8 +4,9 @@ using Pomodex.Game.Scenes;
 namespace Pomodex.Game.Bot;
 
 /// <summary>
-/// Chooses a tap as a good casual player would: boosters that touch another booster first, then groups that make
-/// a booster, then boosters alone and the groups that serve open goals, never a lone cube. Ties go to its own
+/// Chooses a tap as a good casual player would, one tap ahead: a group is worth its size, the booster it makes
+/// (aimed at the goals by the cube tapped), its goal cubes and overlays, the goal obstacles beside it and the
+/// collectables it lets fall; a booster is worth what its area holds for the goals, more in a combo. Never a lone cube. Ties go to its own
 /// seeded random source, so one seed plays the same game twice and the game's own random stream is left alone.
 /// It reads the scene's board lists only, and keeps its buffers between decisions, so a decision allocates nothing.
 /// </summary>
@@ -19,6 +20,12 @@ public sealed class BoardBot
     private int[] group = [];
     private int[] stamp = [];
     private int stampValue;
+    private int groupStamp;
+    private int[] hitStamp = [];
+    private int[] hits = [];
+    private int[] touched = [];
+    private int[] columnStamp = [];
+    private int[] cleared = [];
 
     /// <summary>A bot whose choices between equal taps follow <paramref name="seed"/>.</summary>
     public BoardBot(long seed) => state = Mix((ulong)seed);
@@ -34,7 +41,17 @@ public sealed class BoardBot
         {
             stamp = new int[cells];
             group = new int[cells];
+            hitStamp = new int[cells];
+            hits = new int[cells];
+            touched = new int[cells];
             stampValue = 0;
+            groupStamp = 0;
+        }
+        if (columnStamp.Length != scene.level.width)
+        {
+            columnStamp = new int[scene.level.width];
+            cleared = new int[scene.level.width];
+            groupStamp = 0;
         }
         view.Read(scene);
         stampValue++;
@@ -61,7 +78,7 @@ public sealed class BoardBot
                 {
                     continue;
                 }
-                value = GroupValue(size, scene.gameConfig.boosterNeededMatches);
+                value = GroupValue(size, view.Colour(i), scene.gameConfig.boosterNeededMatches, ref tap);
             }
             else
             {
@@ -82,38 +99,175 @@ public sealed class BoardBot
     {
         var x = i % view.Width;
         var y = i / view.Width;
+        var area = BoosterArea(view.BoosterKind(i), i, x, y);
         for (var n = 0; n < 4; n++)
         {
             var cell = GameScene.Neighbour(x, y, n);
             if (cell.IsInside(view.Width, view.Height) && view.IsBooster(cell.ToIndex(view.Width)))
             {
-                return ComboValue + view.BoosterRank(i);
+                // A combo clears more than the booster alone: its own area is the least of it.
+                return ComboValue + view.BoosterRank(i) + (area * 1.5f);
             }
         }
-        return 7f + view.BoosterRank(i) + (view.BoosterGoal(i) ? 10f : 0f);
+        return 7f + view.BoosterRank(i) + (view.Goals.BoosterGoal(view.BoosterKind(i)) ? 10f : 0f) + area;
     }
 
-    private float GroupValue(int size, Dictionary<BoosterType, int> needed)
+    private float BoosterArea(BoosterType kind, int i, int x, int y) => kind switch
     {
+        BoosterType.HorizontalBomb => view.RowValue(y),
+        BoosterType.VerticalBomb => view.ColumnValue(x),
+        BoosterType.Dynamite => view.SquareValue(x, y, 1),
+        BoosterType.ColorBomb => view.ColourValue(view.SpinnerColour(i)),
+        _ => 0f,
+    };
+
+    private float GroupValue(int size, int colour, Dictionary<BoosterType, int> needed, ref int tap)
+    {
+        groupStamp++;
         float value = size;
+        var rocket = Math.Min(needed.GetValueOrDefault(BoosterType.HorizontalBomb, int.MaxValue),
+            needed.GetValueOrDefault(BoosterType.VerticalBomb, int.MaxValue));
+        var made = BoosterType.None;
         if (size >= needed.GetValueOrDefault(BoosterType.ColorBomb, int.MaxValue))
         {
             value += 24f;
+            made = BoosterType.ColorBomb;
         }
         else if (size >= needed.GetValueOrDefault(BoosterType.Dynamite, int.MaxValue))
         {
             value += 20f;
+            made = BoosterType.Dynamite;
         }
-        else if (size >= Math.Min(needed.GetValueOrDefault(BoosterType.HorizontalBomb, int.MaxValue),
-                     needed.GetValueOrDefault(BoosterType.VerticalBomb, int.MaxValue)))
+        else if (size >= rocket)
         {
             value += 16f;
+            made = BoosterType.HorizontalBomb;
         }
-        for (var k = 0; k < size; k++)
+        value += Math.Min(size, view.Goals.ColourLeft(colour)) * view.Goals.ColourWeight(colour);
+        value += Obstacles(size, colour) + Collectables(size);
+        if (made is BoosterType.HorizontalBomb or BoosterType.Dynamite)
         {
-            value += view.CellGoalValue(group[k]);
+            value += AimBooster(size, made, ref tap) * 0.5f;
         }
         return value;
+    }
+
+    // The overlays of the group and the items beside it: an item beside several cubes takes one hit from each.
+    private float Obstacles(int size, int colour)
+    {
+        var value = 0f;
+        var near = 0f;
+        var items = 0;
+        for (var k = 0; k < size; k++)
+        {
+            var i = group[k];
+            value += view.OverlayValue(i);
+            near = Math.Max(near, view.NearValue(i));
+            var x = i % view.Width;
+            var y = i / view.Width;
+            for (var n = 0; n < 4; n++)
+            {
+                var cell = GameScene.Neighbour(x, y, n);
+                if (!cell.IsInside(view.Width, view.Height))
+                {
+                    continue;
+                }
+                var j = cell.ToIndex(view.Width);
+                if (!view.IsItem(j))
+                {
+                    continue;
+                }
+                if (hitStamp[j] != groupStamp)
+                {
+                    hitStamp[j] = groupStamp;
+                    hits[j] = 0;
+                    touched[items++] = j;
+                }
+                hits[j]++;
+            }
+        }
+        value += near;
+        for (var k = 0; k < items; k++)
+        {
+            var j = touched[k];
+            var itemValue = view.ItemValue(j, colour, hits[j]);
+            // A stone that goes lets the collectables it held up fall.
+            value += itemValue + (itemValue > 0f ? view.CollectablesAbove(j) * 2f : 0f);
+        }
+        return value;
+    }
+
+    // Collectables fall by the cells cleared under them; one that reaches the bottom is collected.
+    private float Collectables(int size)
+    {
+        var value = 0f;
+        for (var k = 0; k < size; k++)
+        {
+            var i = group[k];
+            var above = view.CollectablesAbove(i);
+            if (above == 0)
+            {
+                continue;
+            }
+            var x = i % view.Width;
+            var y = i / view.Width;
+            var depth = view.CollectableDepth(x);
+            // The lower it already is, the more each cleared cell under it is worth.
+            value += above * 2.5f * (1f + (2f / Math.Max(1, depth)));
+            if (view.LowestCollectable(x) < y)
+            {
+                if (columnStamp[x] != groupStamp)
+                {
+                    columnStamp[x] = groupStamp;
+                    cleared[x] = 0;
+                }
+                if (++cleared[x] == depth)
+                {
+                    value += 10f;
+                }
+            }
+        }
+        return value;
+    }
+
+    // The booster lands on the tapped cube: tap the cube whose row and column (or square) hold most of the goals.
+    private float AimBooster(int size, BoosterType made, ref int tap)
+    {
+        var best = float.MinValue;
+        for (var k = 0; k < size; k++)
+        {
+            var i = group[k];
+            if (view.IsIced(i))
+            {
+                continue;
+            }
+            var x = i % view.Width;
+            var y = Landing(size, i);
+            var aim = made == BoosterType.Dynamite ? view.SquareValue(x, y, 1)
+                : (view.RowValue(y) + view.ColumnValue(x)) * 0.5f;
+            if (aim > best)
+            {
+                best = aim;
+                tap = i;
+            }
+        }
+        return best;
+    }
+
+    // The booster falls by the group's cubes under it in its column.
+    private int Landing(int size, int i)
+    {
+        var x = i % view.Width;
+        var y = i / view.Width;
+        var landing = y;
+        for (var k = 0; k < size; k++)
+        {
+            if (group[k] % view.Width == x && group[k] / view.Width > y)
+            {
+                landing++;
+            }
+        }
+        return landing;
     }
 
     // Fills group[0..size) with the cubes of one colour connected to start; tap is one of them not under ice.

@@ -10,6 +10,9 @@ public sealed class BoardBotTests : IDisposable
 {
     private const string TwoGoal = """{"$type": "Pomodex.Game.Common.CollectBlockGoal", "blockType": "Block2", "amount": 10}""";
 
+    private const string BallGoal = """{"$type": "Pomodex.Game.Common.CollectItemGoal", "itemType": "BeachBall", "amount": 3}""";
+    private const string DuckGoal = """{"$type": "Pomodex.Game.Common.CollectCollectableGoal", "collectableType": "Duck", "amount": 1}""";
+
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-bot-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -26,6 +29,12 @@ public sealed class BoardBotTests : IDisposable
         { "ice", ["1+Ice 1 2", "3 4 5"], null, "1,0" },
         // A booster under ice does not take a tap: the pair goes instead.
         { "iced booster", ["Dynamite+Ice 2 3", "4 5 5"], null, "1,1 2,1" },
+        // A pair beside a goal ball beats a bigger group that touches nothing.
+        { "goal ball", ["1 1 BeachBall 3 4 5", "3 4 5 6 5 6", "2 2 2 2 6 5"], BallGoal, "0,0 1,0" },
+        // The pair under a goal duck brings it to the bottom: it beats the bigger group beside it.
+        { "collectable", ["Duck 3 4 5 6", "1 5 6 3 4", "1 2 2 2 2"], DuckGoal, "0,1 0,2" },
+        // Of two lone rockets, the one whose row holds the goal balls.
+        { "aimed rocket", ["BeachBall BeachBall BeachBall HorizontalBomb 1", "2 3 4 5 6", "VerticalBomb 1 2 3 4"], BallGoal, "3,0" },
         // Lone cubes only: no tap would do anything.
         { "nothing", ["1 2 3", "4 5 6"], null, "none" },
     };
@@ -45,6 +54,20 @@ public sealed class BoardBotTests : IDisposable
             var chosen = cell < 0 ? "none" : $"{cell % scene.level.width},{cell / scene.level.width}";
             Assert.Contains(chosen, cells.Split(' '));
         }
+    }
+
+    [Fact]
+    public void A_decision_allocates_nothing_once_its_buffers_exist()
+    {
+        string[] rows = ["Duck 1 1 BeachBall 2", "Stone:1 2+Bubble 2 FootBall:Block3 3", "1+Ice 1 Dynamite 3 3", "HorizontalBomb 4 4 Balloon:None 5"];
+        using var run = Run(FixtureLevel.Json(rows, goals: $"{BallGoal}, {DuckGoal}"), seed: 1);
+        run.Start();
+        var bot = new BoardBot(3);
+        bot.ChooseCell(run.Scene!);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bot.ChooseCell(run.Scene!);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
