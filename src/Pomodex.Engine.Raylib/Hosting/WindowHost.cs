@@ -51,6 +51,11 @@ public sealed class WindowHost : IDisposable
         {
             throw new InvalidOperationException($"The window cannot be opened: {problem}");
         }
+        if (!StartGlfw())
+        {
+            throw new InvalidOperationException(
+                $"The window cannot be opened: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' refused the windowing layer's connection.");
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -62,6 +67,28 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         return new WindowHost(EventWait.TryCreate(log));
+    }
+
+    // GLFW opens a connection of its own when it starts, and a busy X server can refuse that one just after the
+    // check's connection went through; raylib then crashes in OpenGL. Started here first, with a few tries, GLFW is
+    // already up when raylib starts it, which GLFW answers with success.
+    private static unsafe bool StartGlfw()
+    {
+        var address = GlfwSymbols.Find("glfwInit", out _);
+        if (address == 0)
+        {
+            return true; // nothing to do it with: raylib starts GLFW itself, as it always does
+        }
+        var init = (delegate* unmanaged[Cdecl]<int>)address;
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            if (init() != 0)
+            {
+                return true;
+            }
+            Thread.Sleep(100);
+        }
+        return false;
     }
 
     /// <summary>The screen's dots per inch, from the monitor's physical size when it reports a sane one.</summary>
