@@ -25,6 +25,12 @@ internal static class GlfwSymbols
         }
     }
 
+    // The library's symbol table is read once: the window, its event wait and the mouse all ask for a function.
+    private static readonly Lock gate = new();
+    private static Dictionary<string, ulong>? functions;
+    private static nint bias;
+    private static string failure = "";
+
     // The address of a function raylib's library holds but does not export: its offset from the symbol table, moved
     // by the library's load address. Two exported functions must sit where the same table says, or nothing is used.
     private static nint Locate(string name, out string why)
@@ -34,6 +40,28 @@ internal static class GlfwSymbols
             why = "GLFW's functions are reached on Linux only.";
             return 0;
         }
+        lock (gate)
+        {
+            functions ??= ReadTable(out bias, out failure);
+            if (functions.Count == 0)
+            {
+                why = failure;
+                return 0;
+            }
+            if (!functions.TryGetValue(name, out var target))
+            {
+                why = $"raylib's symbol table does not name {name}.";
+                return 0;
+            }
+            why = "";
+            return bias + (nint)target;
+        }
+    }
+
+    // GLFW's functions by name, with the load bias; empty, with the reason, when they cannot be trusted.
+    private static Dictionary<string, ulong> ReadTable(out nint loadBias, out string why)
+    {
+        loadBias = 0;
         var handle = NativeLibrary.Load("raylib", typeof(RL).Assembly, null);
         var initWindow = NativeLibrary.GetExport(handle, "InitWindow");
         var closeWindow = NativeLibrary.GetExport(handle, "CloseWindow");
@@ -41,23 +69,22 @@ internal static class GlfwSymbols
         if (path is null)
         {
             why = "raylib's library file was not found among the process's mappings.";
-            return 0;
+            return [];
         }
-        var symbols = ReadSymbols(File.ReadAllBytes(path), [name, "InitWindow", "CloseWindow"]);
-        if (!symbols.TryGetValue(name, out var target) || !symbols.TryGetValue("InitWindow", out var init)
-            || !symbols.TryGetValue("CloseWindow", out var close))
+        var symbols = ReadSymbols(File.ReadAllBytes(path));
+        if (!symbols.Remove("InitWindow", out var init) || !symbols.Remove("CloseWindow", out var close))
         {
-            why = $"'{path}' has no symbol table naming {name}.";
-            return 0;
+            why = $"'{path}' has no symbol table naming raylib's own functions.";
+            return [];
         }
-        var bias = initWindow - (nint)init;
-        if (bias + (nint)close != closeWindow)
+        loadBias = initWindow - (nint)init;
+        if (loadBias + (nint)close != closeWindow)
         {
             why = $"the symbol table of '{path}' does not match the library loaded.";
-            return 0;
+            return [];
         }
         why = "";
-        return bias + (nint)target;
+        return symbols;
     }
 
     private static string? MappedFileAt(nint address)
@@ -81,8 +108,9 @@ internal static class GlfwSymbols
         return null;
     }
 
-    // Reads the values of the named symbols from an ELF64 little-endian file's .symtab.
-    private static Dictionary<string, ulong> ReadSymbols(byte[] elf, string[] names)
+    // Reads the values of GLFW's functions and the two raylib functions that anchor them from an ELF64
+    // little-endian file's .symtab.
+    private static Dictionary<string, ulong> ReadSymbols(byte[] elf)
     {
         var found = new Dictionary<string, ulong>();
         if (elf.Length < 64 || BinaryPrimitives.ReadUInt32BigEndian(elf) != 0x7F454C46 || elf[4] != 2 || elf[5] != 1)
@@ -109,10 +137,11 @@ internal static class GlfwSymbols
             {
                 var nameAt = stringsAt + (int)BinaryPrimitives.ReadUInt32LittleEndian(span[at..]);
                 var length = span[nameAt..].IndexOf((byte)0);
-                var symbol = System.Text.Encoding.ASCII.GetString(span.Slice(nameAt, Math.Max(0, length)));
-                if (Array.IndexOf(names, symbol) >= 0 && (span[at + 4] & 0xF) == 2)
+                var symbol = span.Slice(nameAt, Math.Max(0, length));
+                if ((span[at + 4] & 0xF) == 2 && (symbol.StartsWith("glfw"u8) || symbol.SequenceEqual("InitWindow"u8)
+                    || symbol.SequenceEqual("CloseWindow"u8)))
                 {
-                    found[symbol] = BinaryPrimitives.ReadUInt64LittleEndian(span[(at + 8)..]);
+                    found[System.Text.Encoding.ASCII.GetString(symbol)] = BinaryPrimitives.ReadUInt64LittleEndian(span[(at + 8)..]);
                 }
             }
         }
