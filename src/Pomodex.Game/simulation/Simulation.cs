@@ -25,7 +25,7 @@ public sealed partial class Simulation : IDisposable
     private const float OfferOpenTime = 0.5f;
 
     private readonly SimulationOptions options;
-    private readonly string dataDir;
+    private readonly string? dataDir;
     private readonly bool ownsDataDir;
     private readonly IKeyValueStore store;
     private readonly SqliteKeyValueStore? database;
@@ -40,17 +40,17 @@ public sealed partial class Simulation : IDisposable
     {
         this.options = options;
         this.levelId = levelId;
-        ownsDataDir = options.DataDir is null;
-        dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("pomodex-simulate-").FullName;
-        Directory.CreateDirectory(dataDir);
-        // A store nobody will see again (a temporary folder, no services to hand it to) lives in memory: a bot's
-        // series of games need not write each turn to disk.
-        if (ownsDataDir && options.Services is null)
+        // A store nobody will see again (no folder given, no services to hand it to) lives in memory, and then
+        // no folder is made at all: a bot's series of games need not touch the disk.
+        if (options.DataDir is null && options.Services is null)
         {
             store = new MemoryKeyValueStore();
         }
         else
         {
+            ownsDataDir = options.DataDir is null;
+            dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("pomodex-simulate-").FullName;
+            Directory.CreateDirectory(dataDir);
             store = database = new SqliteKeyValueStore(dataDir);
         }
         Host = new HeadlessHost(new RuntimeOptions
@@ -225,7 +225,7 @@ public sealed partial class Simulation : IDisposable
         Host.Dispose();
         services?.Dispose();
         database?.Dispose();
-        if (ownsDataDir)
+        if (ownsDataDir && dataDir is not null)
         {
             try
             {
