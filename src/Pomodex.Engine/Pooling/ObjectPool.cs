@@ -3,8 +3,9 @@ using Pomodex.Engine.Scenes;
 namespace Pomodex.Engine.Pooling;
 
 /// <summary>
-/// A pool of clones of one template. It warms up <see cref="initialSize"/> clones when it starts and never runs
-/// dry: when no idle clone is left it makes a new one. Every clone carries a <see cref="PooledObject"/> naming
+/// A pool of clones of one template. It warms up <see cref="initialSize"/> clones when it starts (unless its
+/// runtime makes them on demand, <see cref="Runtime.WarmPools"/>) and never runs dry: when no idle clone is left
+/// it makes a new one. Every clone carries a <see cref="PooledObject"/> naming
 /// this pool and lives under the pool's object.
 /// </summary>
 public sealed class ObjectPool : Component
@@ -94,6 +95,11 @@ public sealed class ObjectPool : Component
         if (initialSize < 0)
         {
             throw new InvalidOperationException($"Pool '{GameObject.Name}': initial size {initialSize} is negative.");
+        }
+        if (!Runtime.WarmPools)
+        {
+            // Clones are made as they are asked for; which idle clone is taken does not change what the game does.
+            return;
         }
         for (var i = 0; i < initialSize; i++)
         {

@@ -51,6 +51,8 @@ public sealed partial class Runtime : IDisposable
         Log = options.Log ?? new Logger();
         Audio = new AudioSystem(options.AudioDevice);
         Sprites = options.Sprites ?? new SpriteLibrary();
+        Records = options.Records;
+        WarmPools = options.WarmPools;
         Colliders = new ColliderWorld();
         Ui = new UiSystem(this);
     }
@@ -139,6 +141,12 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Names and sizes of the sprites the backend draws.</summary>
     public SpriteLibrary Sprites { get; }
+
+    /// <summary>Records parsed from text resources, shared with the other runtimes of a batch; null when each parses its own.</summary>
+    public RecordCache? Records { get; }
+
+    /// <summary>Whether pools make their initial clones up front; when false, each clone is made when first asked for.</summary>
+    public bool WarmPools { get; }
 
     /// <summary>2D colliders and point queries.</summary>
     public ColliderWorld Colliders { get; }

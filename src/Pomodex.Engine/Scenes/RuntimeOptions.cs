@@ -42,4 +42,13 @@ public sealed class RuntimeOptions
 
     /// <summary>The sprite names and sizes known to the backend.</summary>
     public SpriteLibrary? Sprites { get; init; }
+
+    /// <summary>Records parsed from text resources, shared with the other runtimes of a batch; none when null.</summary>
+    public RecordCache? Records { get; init; }
+
+    /// <summary>
+    /// Whether pools make their initial clones when they start (the default) or each only when it is first asked
+    /// for: a headless batch of games that counts no bytes per frame need not build clones a game never uses.
+    /// </summary>
+    public bool WarmPools { get; init; } = true;
 }

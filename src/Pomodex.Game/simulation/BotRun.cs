@@ -130,16 +130,20 @@ public static class BotRun
 
     /// <summary>
     /// Plays <paramref name="runs"/> games of the options' level with the seeds <c>Seed</c> … <c>Seed</c> + runs − 1,
-    /// each on a run of its own so that any one of them replays alone with its seed.
+    /// each on a run of its own (sharing only the parsed level and configuration) so that any one of them replays
+    /// alone with its seed.
     /// </summary>
     public static List<BotGame> PlayMany(SimulationOptions options, int runs, FrameMeter? meter = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentOutOfRangeException.ThrowIfLessThan(runs, 1);
         var games = new List<BotGame>(runs);
+        // The level and configuration are parsed once for the batch; each game builds its own runtime on them,
+        // making only the clones it uses unless bytes per frame are counted.
+        var batch = options.ForBatch(options.Records ?? new Engine.Scenes.RecordCache(), warmPools: meter is not null);
         for (var i = 0; i < runs; i++)
         {
-            var seeded = options.WithSeed(options.Seed + i);
+            var seeded = batch.WithSeed(options.Seed + i);
             using var simulation = Simulation.Create(seeded);
             games.Add(Play(simulation, seeded.Seed, options.Wait, null, meter));
         }

@@ -61,6 +61,8 @@ public sealed partial class Simulation : IDisposable
             ScreenWidth = ScreenWidth,
             ScreenHeight = ScreenHeight,
             Sprites = GameSetup.CreateSpriteLibrary(),
+            Records = options.Records,
+            WarmPools = options.WarmPools,
             Log = new Logger(_ => { }),
             Services = new Engine.Services.PlatformServices { Clock = new Engine.Services.MonotonicClock(WallClock, store) },
         }, Step);
@@ -100,15 +102,16 @@ public sealed partial class Simulation : IDisposable
         string? configText = null;
         Level level;
         var serializer = FileUtils.SharedSerializer;
+        var records = options.Records;
         if (options.ConfigFile is not null)
         {
             configText = ReadFile(options.ConfigFile, "configuration");
-            Parse<GameConfiguration>(configText, options.ConfigFile, serializer);
+            Parse<GameConfiguration>(configText, options.ConfigFile, serializer, records);
         }
         if (options.LevelFile is not null)
         {
             levelText = ReadFile(options.LevelFile, "level");
-            level = Parse<Level>(levelText, options.LevelFile, serializer);
+            level = Parse<Level>(levelText, options.LevelFile, serializer, records);
         }
         else
         {
@@ -118,7 +121,7 @@ public sealed partial class Simulation : IDisposable
             {
                 throw new SimulationException($"There is no level {options.Level} (no {file}).");
             }
-            level = Parse<Level>(File.ReadAllText(file), path, serializer);
+            level = Parse<Level>(File.ReadAllText(file), path, serializer, records);
         }
         if (level.tiles.Count != level.width * level.height)
         {
@@ -257,11 +260,14 @@ public sealed partial class Simulation : IDisposable
         }
     }
 
-    private static T Parse<T>(string text, string path, JsonSerializerOptions serializer) where T : class, new()
+    private static T Parse<T>(string text, string path, JsonSerializerOptions serializer, Engine.Scenes.RecordCache? records)
+        where T : class, new()
     {
         try
         {
-            return FileUtils.ParseJson<T>(serializer, text, path);
+            return records is null
+                ? FileUtils.ParseJson<T>(serializer, text, path)
+                : records.GetOrAdd(path, text, t => FileUtils.ParseJson<T>(serializer, t, path));
         }
         catch (DataFileException e)
         {

@@ -61,11 +61,36 @@ public sealed class SimulationOptions
     /// <summary>The folder of levels and configuration.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>
+    /// The level and configuration as parsed for the other games of a batch, shared by them instead of each
+    /// parsing its own; null to parse them afresh.
+    /// </summary>
+    public Engine.Scenes.RecordCache? Records { get; private set; }
+
     /// <summary>These options with another seed: one game of a series.</summary>
     public SimulationOptions WithSeed(long seed)
     {
         var copy = (SimulationOptions)MemberwiseClone();
         copy.Seed = seed;
+        return copy;
+    }
+
+    /// <summary>
+    /// Whether the pieces' and effects' pools make their clones up front, as play does (the default), or each when
+    /// first needed: a game plays the same either way, but only the first allocates nothing per frame in play.
+    /// </summary>
+    public bool WarmPools { get; private set; } = true;
+
+    /// <summary>
+    /// These options for the games of a batch: <paramref name="records"/> shared by them, and the pools warmed up
+    /// front only when <paramref name="warmPools"/> (the batch counts bytes per frame).
+    /// </summary>
+    public SimulationOptions ForBatch(Engine.Scenes.RecordCache records, bool warmPools)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        var copy = (SimulationOptions)MemberwiseClone();
+        copy.Records = records;
+        copy.WarmPools = warmPools;
         return copy;
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pomodex.Engine.Resources;
+using Pomodex.Engine.Scenes;
 
 namespace Pomodex.Game.Common;
 
@@ -50,11 +51,12 @@ public static class FileUtils
     }
 
     /// <summary>
-    /// Reads the text resource at <paramref name="path"/> and applies it to a new <typeparamref name="T"/>.
-    /// Any failure raises a <see cref="DataFileException"/> naming the path and the place in the document;
-    /// no partial record is returned.
+    /// Reads the text resource at <paramref name="path"/> and applies it to a new <typeparamref name="T"/>, or,
+    /// given <paramref name="shared"/>, takes the record already made there from the same text (shared: not to
+    /// be changed). Any failure raises a <see cref="DataFileException"/> naming the path and the place in the
+    /// document; no partial record is returned.
     /// </summary>
-    public static T LoadJsonFile<T>(ResourceStore resources, JsonSerializerOptions serializer, string path)
+    public static T LoadJsonFile<T>(ResourceStore resources, JsonSerializerOptions serializer, string path, RecordCache? shared = null)
         where T : class, new()
     {
         ArgumentNullException.ThrowIfNull(resources);
@@ -75,7 +77,7 @@ public static class FileUtils
         {
             throw new DataFileException(path, "", $"cannot be read: {e.Message}", e);
         }
-        return ParseJson<T>(serializer, text, path);
+        return shared is null ? ParseJson<T>(serializer, text, path) : shared.GetOrAdd(path, text, t => ParseJson<T>(serializer, t, path));
     }
 
     /// <summary>Applies JSON <paramref name="text"/> to a new <typeparamref name="T"/>; <paramref name="source"/> names it in errors.</summary>

@@ -80,7 +80,7 @@ public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
         coinsSystem = GetComponent<CoinsSystem>() ?? GameObject.AddComponent<CoinsSystem>();
         try
         {
-            gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, FileUtils.SharedSerializer, ConfigurationPath);
+            gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, FileUtils.SharedSerializer, ConfigurationPath, Runtime.Records);
         }
         catch (DataFileException e)
         {

@@ -59,6 +59,10 @@ public sealed partial class GameScene
     public void CheckWillBoosters()
     {
         var needed = gameConfig.boosterNeededMatches;
+        var spinner = needed.GetValueOrDefault(BoosterType.ColorBomb, int.MaxValue);
+        var bomb = needed.GetValueOrDefault(BoosterType.Dynamite, int.MaxValue);
+        var horizontal = needed.GetValueOrDefault(BoosterType.HorizontalBomb, int.MaxValue);
+        var vertical = needed.GetValueOrDefault(BoosterType.VerticalBomb, int.MaxValue);
         // A cube of a group already marked shows its group's mark: its own walk would find the same group.
         hinted.Clear();
         for (var i = 0; i < tileEntities.Count; i++)
@@ -70,16 +74,18 @@ public sealed partial class GameScene
             }
             block.SetDefault();
             hintScratch.Clear();
-            GetMatches(go, hintScratch);
+            // The cell is known: the walk starts there without looking the cube up on the board again.
+            matchSeen.Clear();
+            FloodMatches(i, go, block.type, hintScratch);
             foreach (var cube in hintScratch)
             {
                 hinted.Add(cube);
             }
             var n = hintScratch.Count;
-            BoosterType? hint = n >= needed.GetValueOrDefault(BoosterType.ColorBomb, int.MaxValue) ? BoosterType.ColorBomb
-                : n >= needed.GetValueOrDefault(BoosterType.Dynamite, int.MaxValue) ? BoosterType.Dynamite
-                : n >= needed.GetValueOrDefault(BoosterType.HorizontalBomb, int.MaxValue) ? BoosterType.HorizontalBomb
-                : n >= needed.GetValueOrDefault(BoosterType.VerticalBomb, int.MaxValue) ? BoosterType.VerticalBomb
+            BoosterType? hint = n >= spinner ? BoosterType.ColorBomb
+                : n >= bomb ? BoosterType.Dynamite
+                : n >= horizontal ? BoosterType.HorizontalBomb
+                : n >= vertical ? BoosterType.VerticalBomb
                 : null;
             if (hint is { } type)
             {

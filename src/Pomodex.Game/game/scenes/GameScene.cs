@@ -228,7 +228,7 @@ public sealed partial class GameScene : BaseScene
     private void LoadData(int levelNumber)
     {
         var serializer = FileUtils.SharedSerializer;
-        gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, serializer, "game_configuration");
-        level = FileUtils.LoadJsonFile<Level>(Runtime.Resources, serializer, "Levels/" + levelNumber);
+        gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(Runtime.Resources, serializer, "game_configuration", Runtime.Records);
+        level = FileUtils.LoadJsonFile<Level>(Runtime.Resources, serializer, "Levels/" + levelNumber, Runtime.Records);
     }
 }
