@@ -98,4 +98,22 @@ public class ObjectPoolTests
         Assert.Contains("'PiecePool'", warnings[0]);
         Assert.Contains("'Piece'", warnings[0]);
     }
+
+    [Fact]
+    public void A_runtime_that_warms_no_pools_makes_clones_only_when_asked_and_still_checks_the_size()
+    {
+        var host = new Hosting.HeadlessHost(new RuntimeOptions { WarmPools = false, Log = new Diagnostics.Logger(_ => { }) });
+        var pool = Pool(host.Runtime, 3);
+        host.Frame();
+        pool.WarmUp();
+
+        Assert.Empty(pool.instances);
+        var piece = pool.GetObject();
+        Assert.True(piece.ActiveInHierarchy);
+        Assert.Same(pool, piece.GetComponent<PooledObject>()!.pool);
+
+        var negative = host.Runtime.CreateObject("BadPool").AddComponent<ObjectPool>();
+        negative.initialSize = -1;
+        Assert.Throws<InvalidOperationException>(negative.WarmUp);
+    }
 }

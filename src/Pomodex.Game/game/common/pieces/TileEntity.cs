@@ -62,7 +62,9 @@ public class TileEntity : Component
     /// <summary>Shows a sprite by name on the piece's renderer, if it has one.</summary>
     protected void Show(string? spriteName)
     {
-        if (spriteRenderer is not null && spriteName is not null)
+        // The board's hints show every cube again after each fall: a sprite already shown needs no look-up.
+        if (spriteRenderer is not null && spriteName is not null
+            && !string.Equals(spriteRenderer.Sprite?.Name, spriteName, StringComparison.Ordinal))
         {
             spriteRenderer.SpriteName = spriteName;
         }
