@@ -9,8 +9,9 @@ namespace Pomodex.Game.Scenes;
 
 public sealed partial class GameScene
 {
-    private readonly List<GameObject> hintScratch = [];
-    private readonly HashSet<GameObject> hinted = [];
+    private readonly List<int> hintGroup = [];
+    private Block?[] hintCubes = [];
+    private bool[] hintSeen = [];
     private readonly List<ParticleSystem> particleScratch = [];
 
     /// <summary>Takes a booster of <paramref name="type"/> from its pool, spawns it and places it at a cell.</summary>
@@ -63,38 +64,70 @@ public sealed partial class GameScene
         var bomb = needed.GetValueOrDefault(BoosterType.Dynamite, int.MaxValue);
         var horizontal = needed.GetValueOrDefault(BoosterType.HorizontalBomb, int.MaxValue);
         var vertical = needed.GetValueOrDefault(BoosterType.VerticalBomb, int.MaxValue);
-        // A cube of a group already marked shows its group's mark: its own walk would find the same group.
-        hinted.Clear();
-        for (var i = 0; i < tileEntities.Count; i++)
+        // It runs after every fall: the cubes are looked up once and the groups walked by cell, each once.
+        var count = tileEntities.Count;
+        if (hintCubes.Length < count)
         {
-            if (tileEntities[i] is not { } go || hinted.Contains(go)
-                || go.GetComponent<Block>() is not { type: >= BlockType.Block1 and <= BlockType.Block6 } block)
+            hintCubes = new Block?[count];
+            hintSeen = new bool[count];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            hintCubes[i] = tileEntities[i]?.GetComponent<Block>() is { type: >= BlockType.Block1 and <= BlockType.Block6 } cube ? cube : null;
+            hintSeen[i] = false;
+        }
+        var width = level.width;
+        var height = level.height;
+        for (var i = 0; i < count; i++)
+        {
+            if (hintSeen[i] || hintCubes[i] is not { } first)
             {
                 continue;
             }
-            block.SetDefault();
-            hintScratch.Clear();
-            // The cell is known: the walk starts there without looking the cube up on the board again.
-            matchSeen.Clear();
-            FloodMatches(i, go, block.type, hintScratch);
-            foreach (var cube in hintScratch)
+            hintGroup.Clear();
+            hintGroup.Add(i);
+            hintSeen[i] = true;
+            for (var next = 0; next < hintGroup.Count; next++)
             {
-                hinted.Add(cube);
-            }
-            var n = hintScratch.Count;
-            BoosterType? hint = n >= spinner ? BoosterType.ColorBomb
-                : n >= bomb ? BoosterType.Dynamite
-                : n >= horizontal ? BoosterType.HorizontalBomb
-                : n >= vertical ? BoosterType.VerticalBomb
-                : null;
-            if (hint is { } type)
-            {
-                foreach (var cube in hintScratch)
+                var cell = hintGroup[next];
+                var (x, y) = (cell % width, cell / width);
+                for (var n = 0; n < 4; n++)
                 {
-                    cube.GetComponent<Block>()?.SetBooster(type);
+                    var side = Neighbour(x, y, n);
+                    if (!side.IsInside(width, height))
+                    {
+                        continue;
+                    }
+                    var other = side.ToIndex(width);
+                    if (!hintSeen[other] && hintCubes[other] is { } cube && cube.type == first.type)
+                    {
+                        hintSeen[other] = true;
+                        hintGroup.Add(other);
+                    }
+                }
+            }
+            // A cube alone is no group.
+            var size = hintGroup.Count < 2 ? 0 : hintGroup.Count;
+            BoosterType? hint = size >= spinner ? BoosterType.ColorBomb
+                : size >= bomb ? BoosterType.Dynamite
+                : size >= horizontal ? BoosterType.HorizontalBomb
+                : size >= vertical ? BoosterType.VerticalBomb
+                : null;
+            // Every cube of the group shows the group's mark, or the plain cube: none keeps a mark of a group it
+            // has left.
+            foreach (var member in hintGroup)
+            {
+                if (hint is { } type)
+                {
+                    hintCubes[member]!.SetBooster(type);
+                }
+                else
+                {
+                    hintCubes[member]!.SetDefault();
                 }
             }
         }
+        Array.Clear(hintCubes);
     }
 
     /// <summary>Every booster on the board, in cell order.</summary>
