@@ -134,6 +134,23 @@ public sealed class HintTests
         Assert.False(scene.justRegenerated);
     }
 
+    // Five cubes make a rocket and show it; the fall that splits them into a pair and a three leaves none marked.
+    [Fact]
+    public void Every_cube_of_a_group_shows_its_mark_and_a_group_split_below_the_size_shows_none()
+    {
+        using var board = Open(["1 1 1 1 2", "3 3 4 1 2"]);
+        var cubes = board.Scene.tileEntities;
+        string Shown(int cell) => cubes[cell]!.GetComponent<Engine.Rendering.SpriteRenderer>()!.SpriteName!;
+        var block = cubes[0]!.GetComponent<Pomodex.Game.Common.Block>()!;
+        int[] group = [0, 1, 2, 3, 8];
+        Assert.All(group, cell => Assert.Equal(block.bomb, Shown(cell)));
+
+        board.Tap(0, 1);
+
+        Assert.Equal(["Block6 Block6 Block1 Block1 Block2", "Block1 Block1 Block4 Block1 Block2"], board.Rows);
+        Assert.All(new[] { 2, 3, 5, 6, 8 }, cell => Assert.Equal(block.block, Shown(cell)));
+    }
+
     private static BoardFixture Open(string[] rows, long seed = 1)
     {
         var board = BoardFixture.Start(rows, seed, goals: FixtureLevel.OpenGoal);
