@@ -175,5 +175,58 @@ else
     echo "  FAIL  the level's window run recorded no attempt"
 fi
 
+# Both builds' windows on a data folder with a damaged settings.json, sending analytics to a local collector:
+# the same log (the settings' error with its path among it) and the same events, as the SDK wrote them.
+echo "both windows, with damaged settings and a collector:"
+port=$((20000 + RANDOM % 20000))
+python3 - "$port" "$work/bodies" <<'PY' &
+import http.server, sys, urllib.parse
+class Collector(http.server.BaseHTTPRequestHandler):
+    def do_POST(self):
+        body = self.rfile.read(int(self.headers.get('Content-Length', 0))).decode()
+        with open(sys.argv[2], 'a') as f:
+            f.write(self.path + ' ' + urllib.parse.unquote_plus(body) + '\n')
+        self.send_response(200)
+        self.send_header('Content-Length', '0')
+        self.end_headers()
+    def log_message(self, *args):
+        pass
+http.server.HTTPServer(('127.0.0.1', int(sys.argv[1])), Collector).serve_forever()
+PY
+collector=$!
+sleep 0.5
+for side in jit aot; do
+    program=$jit
+    [[ $side == aot ]] && program=$aot
+    data=$work/settings-$side
+    mkdir -p "$data"
+    echo '{ "videoAds": "Sometimes", "font": 12 }' >"$data/settings.json"
+    : >"$work/bodies"
+    set +e
+    if [[ -n $display ]]; then
+        DISPLAY=$display POMODEX_ANALYTICS_ENDPOINT=http://127.0.0.1:$port/eventv XDG_CACHE_HOME=$work/cache \
+            "$program" --data-dir "$data" --seed 5 --exit-after 3 >"$work/$side.window.log" 2>&1
+    else
+        POMODEX_ANALYTICS_ENDPOINT=http://127.0.0.1:$port/eventv XDG_CACHE_HOME=$work/cache \
+            xvfb-run -a "$program" --data-dir "$data" --seed 5 --exit-after 3 >"$work/$side.window.log" 2>&1
+    fi
+    echo "exit $?" >>"$work/$side.window.log"
+    set -e
+    sed "s#$data#<data>#g" "$work/$side.window.log" | normalise >"$work/$side.window.txt"
+    sed -E -e 's/"time":[0-9]+/"time":0/g' -e 's/"version":"[^"]*"/"version":"v"/g' "$work/bodies" | normalise \
+        >"$work/$side.bodies.txt"
+done
+kill "$collector" 2>/dev/null || true
+if cmp -s "$work/jit.window.txt" "$work/aot.window.txt"; then
+    report same "the window's log ($(grep -c settings.json "$work/aot.window.txt") lines on settings.json)"
+else
+    report diff "the window's log" "$work/jit.window.txt" "$work/aot.window.txt"
+fi
+if [[ -s $work/aot.bodies.txt ]] && cmp -s "$work/jit.bodies.txt" "$work/aot.bodies.txt"; then
+    report same "analytics sent ($(grep -o '"type":"[a-z_]*"' "$work/aot.bodies.txt" | sort -u | tr '\n' ' '))"
+else
+    report diff "analytics sent" "$work/jit.bodies.txt" "$work/aot.bodies.txt"
+fi
+
 echo "$checks checks, $failures failed"
 [[ $failures -eq 0 ]]
