@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Pomodex.Desktop.Analytics;
 using Pomodex.Desktop.Diagnostics;
@@ -156,19 +155,20 @@ public static class DesktopApp
         {
             window.FrameObserver = stats.Add;
         }
-        renderer.FirstFrameDrawn += StartupMemory.Release;
         if (options.Dev)
         {
+            // Timed as the picture is shown, before the memory given back below.
             renderer.FirstFrameDrawn += () =>
             {
+                var shown = timeline.Now;
                 foreach (var line in timeline.Lines())
                 {
                     log.Info(line);
                 }
-                log.Info(string.Create(CultureInfo.InvariantCulture,
-                    $"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms"));
+                log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame after {shown:0} ms"));
             };
         }
+        renderer.FirstFrameDrawn += StartupMemory.Release;
 
         DesktopReplay.Attach(replay, host, window, options);
         RunResult result;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Pomodex.Engine.Timing;
 
 namespace Pomodex.Engine.Scenes;
@@ -9,8 +10,14 @@ namespace Pomodex.Engine.Scenes;
 /// <see cref="Update"/>, <see cref="Update"/> and <see cref="LateUpdate"/> every frame while active and enabled,
 /// and <see cref="OnDestroyed"/> when torn down.
 /// </summary>
+// The runtime asks each kind of component whether it overrides Update or LateUpdate; an ahead-of-time build
+// keeps what it needs to answer.
+[DynamicallyAccessedMembers(HookMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes HookMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private GameObject? gameObject;
     private bool enabled = true;
     private bool created;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -42,7 +43,13 @@ public sealed partial class Runtime
     {
         tree.Register(component);
         var type = component.GetType();
-        var (update, late) = overrides.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+        if (!overrides.TryGetValue(type, out var hooks))
+        {
+            // Asked of the component's own type, whose methods the build keeps (see Component).
+            hooks = (Overrides(type, "Update"), Overrides(type, "LateUpdate"));
+            overrides.TryAdd(type, hooks);
+        }
+        var (update, late) = hooks;
         if (update)
         {
             updaters.Add(component);
@@ -244,7 +251,7 @@ public sealed partial class Runtime
         }
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.HookMembers)] Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Component);

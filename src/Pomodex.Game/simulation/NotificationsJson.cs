@@ -25,7 +25,7 @@ internal static class NotificationsJson
         sorted.Sort((a, b) => a.FireTime.CompareTo(b.FireTime));
         foreach (var n in sorted)
         {
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["title"] = n.Title,
                 ["text"] = n.Text,

@@ -205,7 +205,7 @@ public sealed class ScreenDriver
         var buttons = new JsonArray();
         foreach (var c in ScreenControls.Find(Runtime))
         {
-            buttons.Add(c.Name);
+            buttons.Add((JsonNode)c.Name);
         }
         node["buttons"] = buttons;
         return node.ToJsonString();

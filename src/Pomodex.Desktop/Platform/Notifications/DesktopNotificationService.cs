@@ -175,7 +175,7 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
         foreach (var p in pending)
         {
             var n = p.Notification;
-            items.Add(new JsonObject
+            items.Add((JsonNode)new JsonObject
             {
                 ["id"] = p.Id,
                 ["channel"] = p.ChannelId,

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Pomodex.Engine.Diagnostics;
 
 namespace Pomodex.Desktop.Platform.Purchases;
@@ -16,13 +15,6 @@ public sealed class PurchaseLedger
 
     // Consumed transactions are kept for a while, for the player's and our own looking back.
     private const int CompletedKept = 200;
-
-    private static readonly JsonSerializerOptions json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter() },
-    };
 
     private readonly string path;
     private readonly List<LedgerEntry> entries;
@@ -56,7 +48,7 @@ public sealed class PurchaseLedger
         }
         try
         {
-            var file = JsonSerializer.Deserialize<LedgerFile>(File.ReadAllText(path), json)
+            var file = JsonSerializer.Deserialize(File.ReadAllText(path), LedgerJsonContext.Default.LedgerFile)
                 ?? throw new JsonException("the file holds null");
             var entries = file.Transactions ?? throw new JsonException("\"transactions\" is missing");
             var bad = entries.FindIndex(e => string.IsNullOrEmpty(e.TransactionId) || string.IsNullOrEmpty(e.ProductId));
@@ -111,9 +103,9 @@ public sealed class PurchaseLedger
     }
 
     private void Save() =>
-        PlatformFile.WriteAtomically(path, JsonSerializer.Serialize(new LedgerFile { Transactions = entries }, json));
+        PlatformFile.WriteAtomically(path, JsonSerializer.Serialize(new LedgerFile { Transactions = entries }, LedgerJsonContext.Default.LedgerFile));
 
-    private sealed class LedgerFile
+    internal sealed class LedgerFile
     {
         public List<LedgerEntry>? Transactions { get; set; }
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Pomodex.Game.Common;
 
@@ -26,7 +27,7 @@ internal sealed class EnumMapConverter<TKey, TValue> : JsonConverter<Dictionary<
         foreach (var (key, item) in value)
         {
             writer.WritePropertyName(key.ToString());
-            JsonSerializer.Serialize(writer, item, options);
+            JsonSerializer.Serialize(writer, item, ValueInfo(options));
         }
         writer.WriteEndObject();
     }
@@ -102,11 +103,14 @@ internal sealed class EnumMapConverter<TKey, TValue> : JsonConverter<Dictionary<
         }
     }
 
+    private static JsonTypeInfo<TValue> ValueInfo(JsonSerializerOptions options) =>
+        (JsonTypeInfo<TValue>)options.GetTypeInfo(typeof(TValue));
+
     private static TValue ReadValue(ref Utf8JsonReader reader, JsonSerializerOptions options, string where)
     {
         try
         {
-            return JsonSerializer.Deserialize<TValue>(ref reader, options)!;
+            return JsonSerializer.Deserialize(ref reader, ValueInfo(options))!;
         }
         catch (JsonException e)
         {

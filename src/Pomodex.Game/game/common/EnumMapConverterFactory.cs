@@ -13,9 +13,6 @@ internal sealed class EnumMapConverterFactory : JsonConverterFactory
         typeToConvert.IsGenericType && typeToConvert.GetGenericTypeDefinition() == typeof(Dictionary<,>)
         && typeToConvert.GetGenericArguments()[0].IsEnum;
 
-    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options)
-    {
-        var args = typeToConvert.GetGenericArguments();
-        return (JsonConverter)Activator.CreateInstance(typeof(EnumMapConverter<,>).MakeGenericType(args[0], args[1]))!;
-    }
+    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
+        GameEnums.Require(typeToConvert);
 }

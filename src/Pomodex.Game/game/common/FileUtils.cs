@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Pomodex.Engine.Resources;
 using Pomodex.Engine.Scenes;
 
@@ -26,7 +27,7 @@ public static class FileUtils
 
     private static JsonSerializerOptions MakeReadOnly(JsonSerializerOptions options)
     {
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.MakeReadOnly();
         return options;
     }
 
@@ -41,6 +42,7 @@ public static class FileUtils
             PropertyNameCaseInsensitive = false,
             AllowDuplicateProperties = false,
             WriteIndented = true,
+            TypeInfoResolver = GameJsonContext.Default,
         };
         options.Converters.Add(new RecordTableConverter<LevelTile>(GameRecords.Tiles));
         options.Converters.Add(new RecordTableConverter<Goal>(GameRecords.Goals));
@@ -103,7 +105,7 @@ public static class FileUtils
         T? record;
         try
         {
-            record = JsonSerializer.Deserialize<T>(text, serializer);
+            record = JsonSerializer.Deserialize(text, (JsonTypeInfo<T>)serializer.GetTypeInfo(typeof(T)));
         }
         catch (JsonException e) when (FirstBrokenText(text) is { } where)
         {

@@ -52,7 +52,7 @@ internal sealed class RecordTableConverter<TBase>(IReadOnlyDictionary<string, Ty
         }
         try
         {
-            return (TBase)node.Deserialize(type, options)!;
+            return (TBase)node.Deserialize(options.GetTypeInfo(type))!;
         }
         catch (JsonException e)
         {
@@ -66,7 +66,7 @@ internal sealed class RecordTableConverter<TBase>(IReadOnlyDictionary<string, Ty
         {
             throw new JsonException($"{value.GetType().Name} is not a known {typeof(TBase).Name} record");
         }
-        var fields = JsonSerializer.SerializeToNode(value, value.GetType(), options)!.AsObject();
+        var fields = JsonSerializer.SerializeToNode(value, options.GetTypeInfo(value.GetType()))!.AsObject();
         writer.WriteStartObject();
         writer.WriteString(TypeKey, name);
         foreach (var (key, field) in fields)
