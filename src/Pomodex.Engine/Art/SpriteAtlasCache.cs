@@ -227,23 +227,36 @@ public sealed class SpriteAtlasCache
             return (null, length < expected ? "is truncated" : "is longer than its contents");
         }
 
+        // Outside the collected heap: the pages live only until they are uploaded.
         var pages = new List<AtlasPage>(pageCount);
-        foreach (var (w, h) in pageSizes)
+        var kept = false;
+        try
         {
-            var pixels = new byte[w * h * 4];
-            if (!ReadExactly(file, pixels, hash))
+            foreach (var (w, h) in pageSizes)
             {
-                return (null, "is truncated");
+                var pixels = new NativePixels(w * h * 4);
+                pages.Add(new AtlasPage(w, h, pixels));
+                if (!ReadExactly(file, pixels.GetSpan(), hash))
+                {
+                    return (null, "is truncated");
+                }
             }
-            pages.Add(new AtlasPage(w, h, pixels));
+            var stored = new byte[HashSize];
+            file.ReadExactly(stored);
+            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored))
+            {
+                return (null, "is damaged (checksum)");
+            }
+            kept = true;
+            return (new SpriteAtlas(pages, regions), null);
         }
-        var stored = new byte[HashSize];
-        file.ReadExactly(stored);
-        if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored))
+        finally
         {
-            return (null, "is damaged (checksum)");
+            if (!kept)
+            {
+                pages.ForEach(p => p.Release());
+            }
         }
-        return (new SpriteAtlas(pages, regions), null);
     }
 
     private void Write(string path, byte[] key, SpriteAtlas atlas)

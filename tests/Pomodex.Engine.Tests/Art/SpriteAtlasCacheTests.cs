@@ -24,6 +24,24 @@ public sealed class SpriteAtlasCacheTests : IDisposable
         AssertSame(built, read);
     }
 
+    [Fact]
+    public void Released_pixels_are_gone_and_the_regions_stay()
+    {
+        var built = Cache().GetOrBuild(Catalog(), new SpriteAtlasBuilder());
+        var read = Cache().GetOrBuild(Catalog(), new SpriteAtlasBuilder());
+        var regions = read.Regions.OrderBy(r => r.Name).ToList();
+
+        foreach (var atlas in new[] { built, read })
+        {
+            atlas.ReleasePixels();
+            atlas.ReleasePixels();
+
+            Assert.All(atlas.Pages, p => Assert.True(p.Pixels.IsEmpty));
+        }
+        Assert.Equal(regions, read.Regions.OrderBy(r => r.Name));
+        Assert.Equal(regions, built.Regions.OrderBy(r => r.Name));
+    }
+
     [Theory]
     [InlineData("size")]
     [InlineData("pivot")]
