@@ -1,6 +1,6 @@
 namespace Pomodex.Engine.Art;
 
-/// <summary>One power-of-two page of the atlas as straight-alpha RGBA8, rows from the top.</summary>
+/// <summary>One page of the atlas as straight-alpha RGBA8, rows from the top.</summary>
 public sealed class AtlasPage
 {
     private NativePixels? native;
@@ -24,7 +24,7 @@ public sealed class AtlasPage
     /// <summary>Width in pixels, a power of two.</summary>
     public int Width { get; }
 
-    /// <summary>Height in pixels, a power of two.</summary>
+    /// <summary>Height in pixels, a multiple of 64: the page is cut below its art.</summary>
     public int Height { get; }
 
     /// <summary>Width × Height × 4 bytes: red, green, blue, alpha (not premultiplied), row by row from the top;

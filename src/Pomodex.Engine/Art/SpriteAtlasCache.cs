@@ -173,7 +173,7 @@ public sealed class SpriteAtlasCache
         {
             var w = BinaryPrimitives.ReadInt32LittleEndian(sizes.AsSpan(p * 8));
             var h = BinaryPrimitives.ReadInt32LittleEndian(sizes.AsSpan((p * 8) + 4));
-            if (!IsPageSide(w, maxPageSize) || !IsPageSide(h, maxPageSize))
+            if (!IsPageSide(w, maxPageSize) || h < 1 || h > maxPageSize || h % SpriteAtlasBuilder.MinPageSize != 0)
             {
                 return (null, "is damaged (page size)");
             }
