@@ -168,15 +168,29 @@ public static class FontLoader
                 RL.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            var chain = new NativePixels(checked((int)MipChain.ByteCount(atlas.Width, atlas.Height, 2)));
-            new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2).CopyTo(chain.GetSpan());
-            MipChain.Fill(chain.Memory, atlas.Width, atlas.Height, 2);
-            return new PreparedFont(source, path, glyphs, recs, codepoints.Length, chain, atlas.Width, atlas.Height);
+            var height = UsedRows(recs, codepoints.Length, atlas.Height);
+            var chain = new NativePixels(checked((int)MipChain.ByteCount(atlas.Width, height, 2)));
+            new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2).CopyTo(chain.GetSpan());
+            MipChain.Fill(chain.Memory, atlas.Width, height, 2);
+            return new PreparedFont(source, path, glyphs, recs, codepoints.Length, chain, atlas.Width, height);
         }
         finally
         {
             RL.UnloadImage(atlas);
         }
+    }
+
+    // raylib makes the atlas square, and its rows of glyphs fill about a third of it: the texture is cut below the
+    // last row (to a multiple of 64, so that the first mip levels still halve exactly). Glyphs are found by their
+    // rectangles in pixels, so nothing else changes.
+    private static unsafe int UsedRows(Rectangle* recs, int count, int height)
+    {
+        var used = 0;
+        for (var i = 0; i < count; i++)
+        {
+            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + glyphPadding);
+        }
+        return Math.Min(height, (used + 63) / 64 * 64);
     }
 
     private static int[] BuildCodepoints()

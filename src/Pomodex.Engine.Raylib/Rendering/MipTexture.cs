@@ -27,6 +27,9 @@ internal static class MipTexture
             texture = RL.LoadTextureFromImage(image);
         }
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Nothing is tiled from an atlas; clamping also spares the software renderer its slower wrap for a side
+        // that is not a power of two.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 }
