@@ -24,12 +24,17 @@ public sealed class PreparedAtlas : IDisposable
     internal IReadOnlyList<NativePixels> Chains => chains;
 
     /// <summary>Premultiplies every page and makes its mip levels; rows in parallel.</summary>
+    /// <exception cref="InvalidOperationException">The atlas's pixels have been released.</exception>
     public static PreparedAtlas Prepare(SpriteAtlas atlas)
     {
         ArgumentNullException.ThrowIfNull(atlas);
         var chains = new List<NativePixels>(atlas.Pages.Count);
         foreach (var page in atlas.Pages)
         {
+            if (page.Pixels.Length != page.Width * page.Height * 4)
+            {
+                throw new InvalidOperationException("The atlas's pixels were released; it cannot be prepared again.");
+            }
             var chain = new NativePixels(checked((int)MipChain.ByteCount(page.Width, page.Height, 4)));
             chains.Add(chain);
             var rowBytes = page.Width * 4;
