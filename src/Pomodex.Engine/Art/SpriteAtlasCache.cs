@@ -49,21 +49,34 @@ public sealed class SpriteAtlasCache
     /// <paramref name="builder"/> and written for the next time. Failing to read or write the cache never fails
     /// the call; only building can throw, as <see cref="SpriteAtlasBuilder.Build"/> does.
     /// </summary>
-    public SpriteAtlas GetOrBuild(SpriteCatalog catalog, SpriteAtlasBuilder builder)
+    public SpriteAtlas GetOrBuild(SpriteCatalog catalog, SpriteAtlasBuilder builder) =>
+        TryGet(catalog, builder) ?? Rebuild(catalog, builder);
+
+    /// <summary>
+    /// The atlas of <paramref name="catalog"/> read from the file, or null when there is none that matches (said in
+    /// the log unless there is simply no file yet). Draws nothing.
+    /// </summary>
+    public SpriteAtlas? TryGet(SpriteCatalog catalog, SpriteAtlasBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(builder);
-        var key = Key(catalog, builder);
         var path = FilePath;
-        var other = RegularFile.WhatElse(path);
-        if (other is not null)
+        return RegularFile.WhatElse(path) is null ? TryRead(path, Key(catalog, builder), catalog, builder.MaxPageSize) : null;
+    }
+
+    /// <summary>
+    /// Draws the atlas of <paramref name="catalog"/> with <paramref name="builder"/> and writes it for the next
+    /// time, without looking at the file there is. Failing to write never fails the call.
+    /// </summary>
+    public SpriteAtlas Rebuild(SpriteCatalog catalog, SpriteAtlasBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(builder);
+        var path = FilePath;
+        if (RegularFile.WhatElse(path) is { } other)
         {
             log($"The sprite cache '{path}' is {other}; the sprites are drawn and not cached.");
             return builder.Build(catalog);
-        }
-        if (TryRead(path, key, catalog, builder.MaxPageSize) is { } cached)
-        {
-            return cached;
         }
         var atlas = builder.Build(catalog);
         if (catalog.Names.Any(n => Encoding.UTF8.GetByteCount(n) > MaxNameBytes))
@@ -71,7 +84,7 @@ public sealed class SpriteAtlasCache
             log($"A sprite name is longer than {MaxNameBytes} bytes; the sprites are not cached.");
             return atlas;
         }
-        Write(path, key, atlas);
+        Write(path, Key(catalog, builder), atlas);
         return atlas;
     }
 
