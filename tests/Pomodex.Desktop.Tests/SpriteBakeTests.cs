@@ -26,6 +26,22 @@ public sealed class SpriteBakeTests(XDisplay display) : IClassFixture<XDisplay>,
         Assert.DoesNotContain("drawn here", run.Output + run.Error, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void ACacheThatCannotBeWrittenIsDrawnOnceHereAndSaidOnce()
+    {
+        Skip.If(display.Name is null, display.SkipReason);
+        var file = Path.Combine(cache, "a file");
+        File.WriteAllText(file, "");
+
+        using var run = ProgramRun.StartWith([], new Dictionary<string, string> { ["XDG_CACHE_HOME"] = file },
+            display.Name, "--data-dir", Path.Combine(cache, "data"), "--screenshot", Path.Combine(cache, "title.png"));
+        var status = run.WaitForExit(90);
+
+        Assert.True(status == 0, $"exit status {status}: {run.Error}");
+        var said = (run.Output + run.Error).Split('\n').Where(l => l.Contains("sprite", StringComparison.OrdinalIgnoreCase)).ToList();
+        Assert.Contains("could not be written", Assert.Single(said), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheChildsOptionWritesTheCacheWithoutAWindowAndAgainWhenItIsDamaged()
     {

@@ -218,7 +218,8 @@ public static class DesktopApp
         {
             return cached;
         }
-        if (!SpriteBakeProcess.Run(lines))
+        // Where the file cannot be written a child would draw for nothing, on every start.
+        if (!SpriteBakeProcess.CanWrite(folder) || !SpriteBakeProcess.Run(lines))
         {
             return cache.Rebuild(catalog, builder);
         }

@@ -57,6 +57,23 @@ internal static class SpriteBakeProcess
         }
     }
 
+    /// <summary>Whether a file can be made in <paramref name="folder"/> (made if missing).</summary>
+    public static bool CanWrite(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (File.Create(Path.Combine(folder, $".write-test.{Environment.ProcessId}.tmp"), 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     // This program again: its own executable, or the host with this assembly when run as "dotnet Pomodex.dll".
     private static ProcessStartInfo? StartInfo()
     {
