@@ -43,6 +43,22 @@ public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>,
 
         using var good = FontLoader.Load(systemFont, _ => { }, () => null);
         Assert.Equal(FontSource.Configured, good.Source);
+        AssertAtlasCutBelowItsGlyphs(good.Font);
+    }
+
+    // The atlas keeps every glyph whole but not the empty rows below them, nor each glyph's own picture.
+    private static unsafe void AssertAtlasCutBelowItsGlyphs(Raylib_cs.Font font)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var rec = font.Recs[i];
+            Assert.True(rec.X >= 0 && rec.X + rec.Width <= font.Texture.Width, $"glyph {i} across the atlas's side");
+            Assert.True(rec.Y + rec.Height <= font.Texture.Height, $"glyph {i} cut off at the atlas's bottom");
+            Assert.True(font.Glyphs[i].Image.Data == null, $"glyph {i} still has its picture");
+            bottom = Math.Max(bottom, rec.Y + rec.Height);
+        }
+        Assert.InRange(font.Texture.Height - bottom, 0, 64 + 4);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -24,7 +24,9 @@ internal sealed class AtlasBake
         Task.Run(() => timeline.Time("atlas", () =>
         {
             var bake = new AtlasBake();
-            bake.prepared = PreparedAtlas.Prepare(build(catalog, bake.lines));
+            var atlas = build(catalog, bake.lines);
+            bake.prepared = PreparedAtlas.Prepare(atlas);
+            atlas.ReleasePixels();
             return bake;
         }));
 
@@ -35,7 +37,7 @@ internal sealed class AtlasBake
         {
             log.Info(line);
         }
-        var atlas = prepared ?? throw new InvalidOperationException("The atlas was uploaded already.");
+        using var atlas = prepared ?? throw new InvalidOperationException("The atlas was uploaded already.");
         prepared = null;
         return SpriteTextures.Upload(atlas, catalog, sprites);
     }

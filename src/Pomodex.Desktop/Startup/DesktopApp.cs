@@ -36,6 +36,10 @@ public static class DesktopApp
         {
             return DumpSprites(dumpFolder);
         }
+        if (options.BakeSprites)
+        {
+            return BakeSprites();
+        }
         options = DesktopReplay.ForReplay(options, out var replayData);
         try
         {
@@ -73,7 +77,7 @@ public static class DesktopApp
         // the cache's lines wait.
         timeline.Mark("store and settings");
         var catalog = GameSetup.CreateCatalog();
-        var atlasBake = AtlasBake.Start(catalog, BuildAtlas, timeline);
+        var atlasBake = AtlasBake.Start(catalog, ReadOrBakeAtlas, timeline);
         var soundBake = Task.Run(() => timeline.Time("sounds", () => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune })));
         GameSetup.WarmUp(options.Level, options.ContentRoot).ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
@@ -197,6 +201,41 @@ public static class DesktopApp
         var builder = new SpriteAtlasBuilder();
         var folder = CacheFolder.Locate();
         return folder is null ? builder.Build(catalog) : new SpriteAtlasCache(folder, lines.Add).GetOrBuild(catalog, builder);
+    }
+
+    // For the window: a missing or stale cache is drawn by a child process, so that the drawing's memory is not
+    // this process's for the rest of the run; here only when the child could not do it.
+    private static SpriteAtlas ReadOrBakeAtlas(SpriteCatalog catalog, List<string> lines)
+    {
+        var builder = new SpriteAtlasBuilder();
+        var folder = CacheFolder.Locate();
+        if (folder is null)
+        {
+            return builder.Build(catalog);
+        }
+        var cache = new SpriteAtlasCache(folder, lines.Add);
+        if (cache.TryGet(catalog, builder) is { } cached)
+        {
+            return cached;
+        }
+        // Where the file cannot be written a child would draw for nothing, on every start.
+        if (!SpriteBakeProcess.CanWrite(folder) || !SpriteBakeProcess.Run(lines))
+        {
+            return cache.Rebuild(catalog, builder);
+        }
+        // The child has said why it could not write the file, if it could not.
+        return cache.TryGet(catalog, builder) ?? builder.Build(catalog);
+    }
+
+    private static int BakeSprites()
+    {
+        var lines = new List<string>();
+        BuildAtlas(GameSetup.CreateCatalog(), lines);
+        foreach (var line in lines)
+        {
+            Console.Error.WriteLine(line);
+        }
+        return 0;
     }
 
     private static int DumpSprites(string folder)

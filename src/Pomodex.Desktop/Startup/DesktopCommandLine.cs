@@ -48,6 +48,7 @@ public static class DesktopCommandLine
             Description = "Write every sprite as DIR/<name>.png (\"Game/Block1\" as DIR/Game/Block1.png) and exit.",
             HelpName = "DIR",
         };
+        var bakeSprites = new Option<bool>(SpriteBakeProcess.Option) { Hidden = true };
         var content = new Option<string>("--content")
         {
             Description = "Read levels and the configuration from DIR instead of the shipped folder.",
@@ -78,6 +79,7 @@ public static class DesktopCommandLine
         };
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
         root.Options.Add(replay);
+        root.Options.Add(bakeSprites);
         var devBot = new Option<bool>("--dev-bot") { Hidden = true };
         root.Options.Add(devBot);
         root.Subcommands.Add(SimulateCommand.Create(output, error));
@@ -96,6 +98,7 @@ public static class DesktopCommandLine
                 Dev = result.GetValue(dev),
                 DevStress = result.GetValue(devStress),
                 DumpSprites = result.GetValue(dumpSprites),
+                BakeSprites = result.GetValue(bakeSprites),
                 ContentRoot = result.GetValue(content),
                 Replay = result.GetValue(replay),
                 DevBot = result.GetValue(devBot),

@@ -33,6 +33,9 @@ public sealed record DesktopOptions
     /// <summary>A folder to write every sprite into as a PNG, after which the program ends without a window.</summary>
     public string? DumpSprites { get; init; }
 
+    /// <summary>Write the sprite cache and exit without a window (what the program asks of a child of its own).</summary>
+    public bool BakeSprites { get; init; }
+
     /// <summary>A folder of levels and configuration read instead of the shipped one (for review and tests).</summary>
     public string? ContentRoot { get; init; }
     /// <summary>A developer measurement: the bot plays the level in the window, through the window's input path.</summary>

@@ -38,17 +38,24 @@ public static class SoundBaker
         return new PreparedSounds([.. effects.Select((e, i) => (e.Key, rendered[i]))], streams);
     }
 
-    /// <summary>Registers prepared sounds, and hands their samples to <paramref name="device"/> when there is one.</summary>
+    /// <summary>Registers prepared sounds, and hands their samples to <paramref name="device"/> when there is one.
+    /// The prepared sounds are used up.</summary>
+    /// <exception cref="InvalidOperationException">They were baked before.</exception>
     public static void Bake(AudioSystem audio, RaylibAudioDevice? device, PreparedSounds sounds)
     {
         ArgumentNullException.ThrowIfNull(audio);
         ArgumentNullException.ThrowIfNull(sounds);
-        foreach (var (name, samples) in sounds.Effects)
+        if (sounds.Taken)
+        {
+            throw new InvalidOperationException("These sounds were baked already.");
+        }
+        var (effects, streams) = sounds.Take();
+        foreach (var (name, samples) in effects)
         {
             device?.AddSound(name, samples, SoundSynthesizer.SampleRate);
             audio.Add(new AudioClip(name, (float)samples.Length / SoundSynthesizer.SampleRate));
         }
-        foreach (var (name, wav, seconds) in sounds.Streams)
+        foreach (var (name, wav, seconds) in streams)
         {
             device?.AddStream(name, wav);
             audio.Add(new AudioClip(name, seconds));

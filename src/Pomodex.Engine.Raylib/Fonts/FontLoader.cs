@@ -56,7 +56,7 @@ public static class FontLoader
             GlyphPadding = glyphPadding,
             Glyphs = prepared.Glyphs,
             Recs = prepared.Recs,
-            Texture = MipTexture.Load(prepared.Chain, prepared.Width, prepared.Height, PixelFormat.UncompressedGrayAlpha),
+            Texture = MipTexture.Load(prepared.Chain!.GetSpan(), prepared.Width, prepared.Height, PixelFormat.UncompressedGrayAlpha),
         };
         prepared.Release();
         return new GameFont(font, prepared.Source, prepared.Path);
@@ -77,7 +77,7 @@ public static class FontLoader
         return Built();
     }
 
-    private static unsafe PreparedFont Built() => new(FontSource.BuiltIn, null, null, null, 0, [], 0, 0);
+    private static unsafe PreparedFont Built() => new(FontSource.BuiltIn, null, null, null, 0, null, 0, 0);
 
     /// <summary>The file fontconfig picks for "sans:bold", or null.</summary>
     public static string? FindSystemFont()
@@ -162,15 +162,35 @@ public static class FontLoader
                 lines.Add($"The font '{path}' could not be read as a TrueType font.");
                 return null;
             }
-            var chain = new byte[MipChain.ByteCount(atlas.Width, atlas.Height, 2)];
-            new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2).CopyTo(chain);
-            MipChain.Fill(chain, atlas.Width, atlas.Height, 2);
-            return new PreparedFont(source, path, glyphs, recs, codepoints.Length, chain, atlas.Width, atlas.Height);
+            // Drawing takes glyphs from the atlas alone: each glyph's own picture is not needed again.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                RL.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            var height = UsedRows(recs, codepoints.Length, atlas.Height);
+            var chain = new NativePixels(checked((int)MipChain.ByteCount(atlas.Width, height, 2)));
+            new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2).CopyTo(chain.GetSpan());
+            MipChain.Fill(chain.Memory, atlas.Width, height, 2);
+            return new PreparedFont(source, path, glyphs, recs, codepoints.Length, chain, atlas.Width, height);
         }
         finally
         {
             RL.UnloadImage(atlas);
         }
+    }
+
+    // raylib makes the atlas square, and its rows of glyphs fill about a third of it: the texture is cut below the
+    // last row (to a multiple of 64, so that the first mip levels still halve exactly). Glyphs are found by their
+    // rectangles in pixels, so nothing else changes.
+    private static unsafe int UsedRows(Rectangle* recs, int count, int height)
+    {
+        var used = 0;
+        for (var i = 0; i < count; i++)
+        {
+            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + glyphPadding);
+        }
+        return Math.Min(height, (used + 63) / 64 * 64);
     }
 
     private static int[] BuildCodepoints()

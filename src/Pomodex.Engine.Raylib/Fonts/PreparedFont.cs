@@ -1,3 +1,4 @@
+using Pomodex.Engine.Art;
 using Raylib_cs;
 
 namespace Pomodex.Engine.Raylib.Fonts;
@@ -9,7 +10,7 @@ namespace Pomodex.Engine.Raylib.Fonts;
 /// </summary>
 public sealed unsafe class PreparedFont : IDisposable
 {
-    internal PreparedFont(FontSource source, string? path, GlyphInfo* glyphs, Rectangle* recs, int count, byte[] chain, int width, int height)
+    internal PreparedFont(FontSource source, string? path, GlyphInfo* glyphs, Rectangle* recs, int count, NativePixels? chain, int width, int height)
     {
         Source = source;
         Path = path;
@@ -36,7 +37,7 @@ public sealed unsafe class PreparedFont : IDisposable
 
     internal int Count { get; }
 
-    internal byte[] Chain { get; private set; }
+    internal NativePixels? Chain { get; private set; }
 
     internal int Width { get; }
 
@@ -47,7 +48,8 @@ public sealed unsafe class PreparedFont : IDisposable
     {
         Glyphs = null;
         Recs = null;
-        Chain = [];
+        ((IDisposable?)Chain)?.Dispose();
+        Chain = null;
     }
 
     /// <inheritdoc />

@@ -11,7 +11,7 @@ namespace Pomodex.Engine.Raylib.Rendering;
 internal static class MipTexture
 {
     /// <summary>Uploads a full chain; needs an open window.</summary>
-    public static unsafe Texture2D Load(byte[] chain, int width, int height, PixelFormat format)
+    public static unsafe Texture2D Load(ReadOnlySpan<byte> chain, int width, int height, PixelFormat format)
     {
         Texture2D texture;
         fixed (byte* data = chain)
@@ -27,6 +27,9 @@ internal static class MipTexture
             texture = RL.LoadTextureFromImage(image);
         }
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Nothing is tiled from an atlas; clamping also spares the software renderer its slower wrap for a side
+        // that is not a power of two.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 }

@@ -22,8 +22,11 @@ public sealed class SpriteTextures : IDisposable
     /// Uploads every page of <paramref name="atlas"/> (premultiplied, with mip levels) and adds a sprite per
     /// catalogue entry to <paramref name="library"/>. Needs an open window.
     /// </summary>
-    public static SpriteTextures Upload(SpriteAtlas atlas, SpriteCatalog catalog, SpriteLibrary library) =>
-        Upload(PreparedAtlas.Prepare(atlas), catalog, library);
+    public static SpriteTextures Upload(SpriteAtlas atlas, SpriteCatalog catalog, SpriteLibrary library)
+    {
+        using var prepared = PreparedAtlas.Prepare(atlas);
+        return Upload(prepared, catalog, library);
+    }
 
     /// <summary>Uploads a prepared atlas and adds a sprite per catalogue entry to <paramref name="library"/>.
     /// Needs an open window.</summary>
@@ -37,7 +40,7 @@ public sealed class SpriteTextures : IDisposable
         for (var i = 0; i < atlas.Pages.Count; i++)
         {
             var page = atlas.Pages[i];
-            result.pages.Add(MipTexture.Load(prepared.Chains[i], page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8));
+            result.pages.Add(MipTexture.Load(prepared.Chains[i].GetSpan(), page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8));
         }
         foreach (var definition in catalog.Definitions)
         {

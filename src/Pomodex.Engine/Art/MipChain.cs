@@ -37,13 +37,12 @@ public static class MipChain
     /// An odd side's last row or column is averaged with itself.
     /// </summary>
     /// <exception cref="ArgumentException"><paramref name="chain"/> is not <see cref="ByteCount"/> bytes long.</exception>
-    public static void Fill(byte[] chain, int width, int height, int channels)
+    public static void Fill(Memory<byte> chain, int width, int height, int channels)
     {
-        ArgumentNullException.ThrowIfNull(chain);
-        if (chain.LongLength != ByteCount(width, height, channels))
+        if (chain.Length != ByteCount(width, height, channels))
         {
             throw new ArgumentException(
-                $"a {width}x{height} chain of {channels} bytes a pixel takes {ByteCount(width, height, channels)} bytes, not {chain.LongLength}",
+                $"a {width}x{height} chain of {channels} bytes a pixel takes {ByteCount(width, height, channels)} bytes, not {chain.Length}",
                 nameof(chain));
         }
         var offset = 0;
@@ -56,6 +55,7 @@ public static class MipChain
             int sourceWidth = width, sourceHeight = height;
             void Row(int y)
             {
+                var bytes = chain.Span;
                 var top = source + (2 * y * sourceWidth * channels);
                 var bottom = source + (Math.Min((2 * y) + 1, sourceHeight - 1) * sourceWidth * channels);
                 var output = target + (y * w * channels);
@@ -65,8 +65,8 @@ public static class MipChain
                     var right = Math.Min((2 * x) + 1, sourceWidth - 1) * channels;
                     for (var c = 0; c < channels; c++)
                     {
-                        var sum = chain[top + left + c] + chain[top + right + c] + chain[bottom + left + c] + chain[bottom + right + c];
-                        chain[output + (x * channels) + c] = (byte)((sum + 2) >> 2);
+                        var sum = bytes[top + left + c] + bytes[top + right + c] + bytes[bottom + left + c] + bytes[bottom + right + c];
+                        bytes[output + (x * channels) + c] = (byte)((sum + 2) >> 2);
                     }
                 }
             }

@@ -17,6 +17,18 @@ public sealed class SpriteAtlas
     /// <summary>Every sprite's region.</summary>
     public IReadOnlyCollection<AtlasRegion> Regions => regions.Values;
 
+    /// <summary>
+    /// Lets go of every page's pixels, once they are on the graphics card: the regions stay, the pages' pixels are
+    /// empty afterwards. Pixels read from the cache are freed at once rather than when the collector gets to them.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        foreach (var page in Pages)
+        {
+            page.Release();
+        }
+    }
+
     /// <summary>Looks a sprite's region up by name.</summary>
     public bool TryGetRegion(string name, out AtlasRegion region) =>
         regions.TryGetValue(name, out region);

@@ -1,13 +1,15 @@
 namespace Pomodex.Engine.Art;
 
 /// <summary>
-/// Draws every sprite of a catalogue once and packs them into power-of-two pages. Each sprite is surrounded by
+/// Draws every sprite of a catalogue once and packs them into pages a power of two wide, cut below their last
+/// row of sprites to a multiple of 64 rows. Each sprite is surrounded by
 /// <see cref="Padding"/> pixels that repeat its edge pixels, and fully transparent pixels take the colour of
 /// their visible neighbours, so filtered sampling neither bleeds between sprites nor darkens soft edges.
 /// </summary>
 public sealed class SpriteAtlasBuilder
 {
-    private const int MinPageSize = 64;
+    /// <summary>The smallest page side, and the step of a page's height.</summary>
+    internal const int MinPageSize = 64;
     private const int BleedPasses = 2;
 
     /// <summary>The largest page side, a power of two (2048 unless set).</summary>
@@ -113,7 +115,7 @@ public sealed class SpriteAtlasBuilder
                 var placements = Shelf(definitions, remaining, w, h);
                 if (placements.Count == remaining.Count)
                 {
-                    result.Add((w, h, placements));
+                    result.Add((w, UsedHeight(definitions, placements, h), placements));
                     remaining.Clear();
                     packed = true;
                     break;
@@ -123,13 +125,22 @@ public sealed class SpriteAtlasBuilder
             if (!packed)
             {
                 var placements = Shelf(definitions, remaining, MaxPageSize, MaxPageSize);
-                result.Add((MaxPageSize, MaxPageSize, placements));
+                result.Add((MaxPageSize, UsedHeight(definitions, placements, MaxPageSize), placements));
                 var placed = placements.Select(p => p.Item1).ToHashSet();
                 remaining.RemoveAll(placed.Contains);
             }
         }
 
         return result;
+    }
+
+    // A page is cut below its last shelf, to a multiple of MinPageSize rows so that its first mip levels still
+    // halve exactly: a software renderer keeps every texture in main memory, and the rows below the art are
+    // a third of the last page.
+    private int UsedHeight(IReadOnlyList<SpriteDefinition> definitions, List<(int Index, int X, int Y)> placements, int height)
+    {
+        var used = placements.Max(p => p.Y + definitions[p.Index].Height + Padding);
+        return Math.Min(height, (used + MinPageSize - 1) / MinPageSize * MinPageSize);
     }
 
     private List<(int Width, int Height)> PageSizes()

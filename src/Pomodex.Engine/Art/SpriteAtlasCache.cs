@@ -49,21 +49,34 @@ public sealed class SpriteAtlasCache
     /// <paramref name="builder"/> and written for the next time. Failing to read or write the cache never fails
     /// the call; only building can throw, as <see cref="SpriteAtlasBuilder.Build"/> does.
     /// </summary>
-    public SpriteAtlas GetOrBuild(SpriteCatalog catalog, SpriteAtlasBuilder builder)
+    public SpriteAtlas GetOrBuild(SpriteCatalog catalog, SpriteAtlasBuilder builder) =>
+        TryGet(catalog, builder) ?? Rebuild(catalog, builder);
+
+    /// <summary>
+    /// The atlas of <paramref name="catalog"/> read from the file, or null when there is none that matches (said in
+    /// the log unless there is simply no file yet). Draws nothing.
+    /// </summary>
+    public SpriteAtlas? TryGet(SpriteCatalog catalog, SpriteAtlasBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(builder);
-        var key = Key(catalog, builder);
         var path = FilePath;
-        var other = RegularFile.WhatElse(path);
-        if (other is not null)
+        return RegularFile.WhatElse(path) is null ? TryRead(path, Key(catalog, builder), catalog, builder.MaxPageSize) : null;
+    }
+
+    /// <summary>
+    /// Draws the atlas of <paramref name="catalog"/> with <paramref name="builder"/> and writes it for the next
+    /// time, without looking at the file there is. Failing to write never fails the call.
+    /// </summary>
+    public SpriteAtlas Rebuild(SpriteCatalog catalog, SpriteAtlasBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(builder);
+        var path = FilePath;
+        if (RegularFile.WhatElse(path) is { } other)
         {
             log($"The sprite cache '{path}' is {other}; the sprites are drawn and not cached.");
             return builder.Build(catalog);
-        }
-        if (TryRead(path, key, catalog, builder.MaxPageSize) is { } cached)
-        {
-            return cached;
         }
         var atlas = builder.Build(catalog);
         if (catalog.Names.Any(n => Encoding.UTF8.GetByteCount(n) > MaxNameBytes))
@@ -71,7 +84,7 @@ public sealed class SpriteAtlasCache
             log($"A sprite name is longer than {MaxNameBytes} bytes; the sprites are not cached.");
             return atlas;
         }
-        Write(path, key, atlas);
+        Write(path, Key(catalog, builder), atlas);
         return atlas;
     }
 
@@ -173,7 +186,7 @@ public sealed class SpriteAtlasCache
         {
             var w = BinaryPrimitives.ReadInt32LittleEndian(sizes.AsSpan(p * 8));
             var h = BinaryPrimitives.ReadInt32LittleEndian(sizes.AsSpan((p * 8) + 4));
-            if (!IsPageSide(w, maxPageSize) || !IsPageSide(h, maxPageSize))
+            if (!IsPageSide(w, maxPageSize) || h < 1 || h > maxPageSize || h % SpriteAtlasBuilder.MinPageSize != 0)
             {
                 return (null, "is damaged (page size)");
             }
@@ -227,23 +240,36 @@ public sealed class SpriteAtlasCache
             return (null, length < expected ? "is truncated" : "is longer than its contents");
         }
 
+        // Outside the collected heap: the pages live only until they are uploaded.
         var pages = new List<AtlasPage>(pageCount);
-        foreach (var (w, h) in pageSizes)
+        var kept = false;
+        try
         {
-            var pixels = new byte[w * h * 4];
-            if (!ReadExactly(file, pixels, hash))
+            foreach (var (w, h) in pageSizes)
             {
-                return (null, "is truncated");
+                var pixels = new NativePixels(w * h * 4);
+                pages.Add(new AtlasPage(w, h, pixels));
+                if (!ReadExactly(file, pixels.GetSpan(), hash))
+                {
+                    return (null, "is truncated");
+                }
             }
-            pages.Add(new AtlasPage(w, h, pixels));
+            var stored = new byte[HashSize];
+            file.ReadExactly(stored);
+            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored))
+            {
+                return (null, "is damaged (checksum)");
+            }
+            kept = true;
+            return (new SpriteAtlas(pages, regions), null);
         }
-        var stored = new byte[HashSize];
-        file.ReadExactly(stored);
-        if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored))
+        finally
         {
-            return (null, "is damaged (checksum)");
+            if (!kept)
+            {
+                pages.ForEach(p => p.Release());
+            }
         }
-        return (new SpriteAtlas(pages, regions), null);
     }
 
     private void Write(string path, byte[] key, SpriteAtlas atlas)

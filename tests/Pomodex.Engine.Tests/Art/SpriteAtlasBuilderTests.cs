@@ -18,8 +18,14 @@ public class SpriteAtlasBuilderTests
         var atlas = new SpriteAtlasBuilder { MaxPageSize = 256, Padding = padding }.Build(catalog);
 
         Assert.True(atlas.Pages.Count > 1, "60 sprites of up to 120 px cannot share one 256 page");
-        Assert.All(atlas.Pages, p => Assert.True(IsPowerOfTwo(p.Width) && IsPowerOfTwo(p.Height)));
+        Assert.All(atlas.Pages, p => Assert.True(IsPowerOfTwo(p.Width) && p.Height % 64 == 0 && p.Height <= 256));
         Assert.Equal(catalog.Count, atlas.Regions.Count);
+        // Cut below the art: no page has a whole 64 rows without a sprite at its bottom.
+        for (var page = 0; page < atlas.Pages.Count; page++)
+        {
+            var bottom = atlas.Regions.Where(r => r.Page == page).Max(r => r.Y + r.Height + padding);
+            Assert.InRange(atlas.Pages[page].Height - bottom, 0, 63);
+        }
         foreach (var r in atlas.Regions)
         {
             var page = atlas.Pages[r.Page];
@@ -36,6 +42,18 @@ public class SpriteAtlasBuilderTests
                 Assert.False(PaddedOverlap(regions[i], regions[j], padding), $"{regions[i].Name} and {regions[j].Name}");
             }
         }
+    }
+
+    [Fact]
+    public void A_page_is_cut_to_the_rows_its_art_needs()
+    {
+        var catalog = new SpriteCatalog();
+        catalog.Add("Wide", 200, 140, c => c.Clear(RgbaColor.White));
+
+        var page = Assert.Single(new SpriteAtlasBuilder { MaxPageSize = 256 }.Build(catalog).Pages);
+
+        Assert.Equal((256, 192), (page.Width, page.Height));
+        Assert.Equal(256 * 192 * 4, page.Pixels.Length);
     }
 
     [Fact]

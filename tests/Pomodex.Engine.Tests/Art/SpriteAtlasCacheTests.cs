@@ -24,6 +24,41 @@ public sealed class SpriteAtlasCacheTests : IDisposable
         AssertSame(built, read);
     }
 
+    [Fact]
+    public void Reading_alone_draws_nothing_and_a_rebuild_draws_and_writes_whatever_is_there()
+    {
+        Assert.Null(Cache().TryGet(Catalog(), new SpriteAtlasBuilder()));
+        Assert.Equal(0, draws);
+        Assert.Empty(logged);
+
+        var first = Cache().Rebuild(Catalog(), new SpriteAtlasBuilder());
+        var second = Cache().Rebuild(Catalog(), new SpriteAtlasBuilder());
+        Assert.Equal(6, draws);
+
+        AssertSame(first, Cache().TryGet(Catalog(), new SpriteAtlasBuilder())!);
+        AssertSame(second, first);
+        Assert.Equal(6, draws);
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void Released_pixels_are_gone_and_the_regions_stay()
+    {
+        var built = Cache().GetOrBuild(Catalog(), new SpriteAtlasBuilder());
+        var read = Cache().GetOrBuild(Catalog(), new SpriteAtlasBuilder());
+        var regions = read.Regions.OrderBy(r => r.Name).ToList();
+
+        foreach (var atlas in new[] { built, read })
+        {
+            atlas.ReleasePixels();
+            atlas.ReleasePixels();
+
+            Assert.All(atlas.Pages, p => Assert.True(p.Pixels.IsEmpty));
+        }
+        Assert.Equal(regions, read.Regions.OrderBy(r => r.Name));
+        Assert.Equal(regions, built.Regions.OrderBy(r => r.Name));
+    }
+
     [Theory]
     [InlineData("size")]
     [InlineData("pivot")]
