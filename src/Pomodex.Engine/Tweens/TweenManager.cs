@@ -14,6 +14,8 @@ public sealed class TweenManager
     private readonly GameTime time;
     private readonly FaultSink faults;
     private readonly List<Tween> active = [];
+    private readonly Stack<TransformTween> freeTransforms = new();
+    private readonly Stack<ColorTween> freeColors = new();
 
     internal TweenManager(GameTime time, FaultSink faults)
     {
@@ -55,6 +57,10 @@ public sealed class TweenManager
         foreach (var t in active)
         {
             t.Kill();
+        }
+        foreach (var t in active)
+        {
+            Reuse(t);
         }
         active.Clear();
     }
@@ -130,6 +136,65 @@ public sealed class TweenManager
 
     internal void Adopt(Tween tween) => tween.manager = this;
 
+    /// <summary>A transform tween playing from now: a released one whose use has ended, else a new one.</summary>
+    internal TransformTween Transform(Scenes.Transform transform, TransformProperty property, System.Numerics.Vector3 end, float duration)
+    {
+        if (freeTransforms.TryPop(out var tween))
+        {
+            tween.Set(transform, property, end, duration);
+            return Add(tween);
+        }
+        return Add(new TransformTween(transform, property, end, duration));
+    }
+
+    /// <summary>A colour or alpha tween playing from now: a released one whose use has ended, else a new one.</summary>
+    internal ColorTween Color(Rendering.IHasAlpha target, Rendering.Color end, bool alphaOnly, float duration)
+    {
+        if (freeColors.TryPop(out var tween))
+        {
+            tween.Set(target, end, alphaOnly, duration);
+            return Add(tween);
+        }
+        return Add(new ColorTween(target, end, alphaOnly, duration));
+    }
+
+    // Only a released tween that played on its own is reused: nothing else holds it once it leaves the list.
+    private void Reuse(Tween t)
+    {
+        if (!t.recyclable || t.parent is not null || t.IsActive)
+        {
+            return;
+        }
+        switch (t)
+        {
+            case TransformTween transform:
+                transform.Recycle();
+                freeTransforms.Push(transform);
+                break;
+            case ColorTween color:
+                color.Recycle();
+                freeColors.Push(color);
+                break;
+        }
+    }
+
+    // Drops the tweens that ended or joined a sequence, in order, reusing the released ones.
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.IsActive || t.parent is not null)
+            {
+                Reuse(t);
+                continue;
+            }
+            active[kept++] = t;
+        }
+        active.RemoveRange(kept, active.Count - kept);
+    }
+
     internal double Now(bool unscaled) => unscaled ? time.UnscaledTimeAsDouble : time.TimeAsDouble;
 
     /// <summary>
@@ -197,6 +262,6 @@ public sealed class TweenManager
                 t.Kill();
             }
         }
-        active.RemoveAll(static t => !t.IsActive || t.parent is not null);
+        Compact();
     }
 }

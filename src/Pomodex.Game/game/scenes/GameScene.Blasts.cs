@@ -53,8 +53,8 @@ public sealed partial class GameScene
             foreach (var cube in group)
             {
                 SetOrder(cube, 20);
-                cube.Transform.MoveTo(target, 0.3f, Ease.InBack);
-                cube.Transform.ScaleTo(Vector3.Zero, 0.3f, Ease.InBack);
+                cube.Transform.MoveTo(target, 0.3f, Ease.InBack).Release();
+                cube.Transform.ScaleTo(Vector3.Zero, 0.3f, Ease.InBack).Release();
             }
             yield return gatherWait;
         }

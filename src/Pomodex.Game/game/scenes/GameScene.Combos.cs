@@ -67,8 +67,8 @@ public sealed partial class GameScene
             {
                 animator.Enabled = false;
             }
-            go.Transform.MoveTo(target, 0.5f, Ease.InBack);
-            go.Transform.ScaleTo(Vector3.Zero, 0.5f, Ease.InBack);
+            go.Transform.MoveTo(target, 0.5f, Ease.InBack).Release();
+            go.Transform.ScaleTo(Vector3.Zero, 0.5f, Ease.InBack).Release();
         }
         yield return waitMerge;
 

@@ -215,7 +215,7 @@ public sealed partial class GameScene
     }
 
     private void Fall(TileEntity piece, Vector2 to) =>
-        piece.Transform.MoveTo(new Vector3(to, 0), blockFallSpeed, Ease.InQuad).OnComplete(piece.Landed);
+        piece.Transform.MoveTo(new Vector3(to, 0), blockFallSpeed, Ease.InQuad).OnComplete(piece.Landed).Release();
 
     /// <summary>Whether the board is at rest: no timed step of the board running, no piece moving, no fall pending.</summary>
     public bool IsSettled()

@@ -122,7 +122,7 @@ public sealed partial class GameScene
                 var cell = new Vector3(tilePositions[index], 0);
                 if (animated)
                 {
-                    fresh.Transform.MoveTo(cell, 0.5f, Ease.InOutSine);
+                    fresh.Transform.MoveTo(cell, 0.5f, Ease.InOutSine).Release();
                 }
                 else
                 {

@@ -185,11 +185,12 @@ public class GoalUiElement : Component
     private static void Bumps(GameObject obj, float peak)
     {
         var t = obj.Transform;
+        Action settle = () => t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack).Release();
         obj.AddComponent<Animator>().AddClip(GoalAchievedTrigger, _ =>
         {
             t.KillTweens();
             t.LocalScale = Vector3.One;
-            t.ScaleTo(new Vector3(peak, peak, 1f), 0.12f).OnComplete(() => t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack));
+            t.ScaleTo(new Vector3(peak, peak, 1f), 0.12f).OnComplete(settle).Release();
         });
     }
 

@@ -82,6 +82,6 @@ public static class PieceAnimations
     {
         ArgumentNullException.ThrowIfNull(a);
         a.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        a.Transform.ScaleTo(Vector3.One, 0.25f, Ease.OutBack);
+        a.Transform.ScaleTo(Vector3.One, 0.25f, Ease.OutBack).Release();
     }
 }

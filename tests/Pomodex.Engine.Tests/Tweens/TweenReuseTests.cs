@@ -1,0 +1,76 @@
+using System.Numerics;
+using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Tests.Support;
+using Pomodex.Engine.Tweens;
+
+namespace Pomodex.Engine.Tests.Tweens;
+
+public class TweenReuseTests
+{
+    [Theory]
+    [InlineData("completed")]
+    [InlineData("killed")]
+    public void A_released_tween_is_reused_after_it_ends_and_its_old_handle_leaves_the_new_use_alone(string end)
+    {
+        var host = Hosts.New();
+        var a = host.Runtime.CreateObject("a").Transform;
+        var b = host.Runtime.CreateObject("b").Transform;
+        var first = a.MoveTo(new Vector3(5, 0, 0), 0.1f);
+        var handle = first.Release();
+        if (end == "killed")
+        {
+            handle.Kill();
+        }
+        host.Frames(10);
+        Assert.False(handle.IsActive);
+
+        var second = b.MoveTo(new Vector3(0, 8, 0), 0.5f, Ease.Linear);
+        Assert.Same(first, second);
+        handle.Kill();
+        handle.Complete();
+        host.Frames(30);
+
+        Assert.Equal(new Vector3(0, 8, 0), b.Position);
+        Assert.Equal(end == "killed" ? 0f : 5f, a.Position.X);
+    }
+
+    [Fact]
+    public void A_reused_tween_carries_nothing_of_its_last_use()
+    {
+        var host = Hosts.New();
+        var renderer = host.Runtime.CreateObject("sprite").AddComponent<SpriteRenderer>();
+        var calls = 0;
+        renderer.FadeTo(0f, 0.1f).SetDelay(0.2f).SetLoops(3, LoopType.Yoyo).SetId("old").OnComplete(() => calls++).Release();
+        host.Frames(60);
+        Assert.Equal(1, calls);
+
+        var next = renderer.FadeTo(0.5f, 0.25f);
+        Assert.Null(next.Id);
+        Assert.Equal(0f, next.Delay);
+        Assert.Equal(1, next.Loops);
+        host.Frames(15);
+        Assert.True(next.IsComplete);
+        Assert.Equal(0.5f, renderer.Alpha, 4);
+        Assert.Equal(1, calls);
+    }
+
+    [Theory]
+    [InlineData("kept")]
+    [InlineData("in a sequence")]
+    public void A_tween_that_is_not_released_or_is_part_of_a_sequence_is_never_reused(string how)
+    {
+        var host = Hosts.New();
+        var t = host.Runtime.CreateObject("t").Transform;
+        var first = t.ScaleTo(2f, 0.1f);
+        if (how == "in a sequence")
+        {
+            first.Release();
+            host.Runtime.Tweens.Sequence().Append(first);
+        }
+        host.Frames(20);
+
+        var second = t.ScaleTo(1f, 0.1f);
+        Assert.NotSame(first, second);
+        Assert.True(first.IsComplete);
+    }
+}
