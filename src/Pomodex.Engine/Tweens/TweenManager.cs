@@ -16,6 +16,7 @@ public sealed class TweenManager
     private readonly List<Tween> active = [];
     private readonly Stack<TransformTween> freeTransforms = new();
     private readonly Stack<ColorTween> freeColors = new();
+    private readonly Stack<FloatTween> freeFloats = new();
 
     internal TweenManager(GameTime time, FaultSink faults)
     {
@@ -38,8 +39,15 @@ public sealed class TweenManager
     }
 
     /// <summary>A tween of any float through a getter and a setter.</summary>
-    public FloatTween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        Add(new FloatTween(getter, setter, end, duration, target));
+    public FloatTween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
+    {
+        if (freeFloats.TryPop(out var tween))
+        {
+            tween.Set(getter, setter, end, duration, target);
+            return Add(tween);
+        }
+        return Add(new FloatTween(getter, setter, end, duration, target));
+    }
 
     /// <summary>An empty sequence to append tweens, waits and callbacks to.</summary>
     public Sequence Sequence() => Add(new Sequence());
@@ -174,6 +182,10 @@ public sealed class TweenManager
             case ColorTween color:
                 color.Recycle();
                 freeColors.Push(color);
+                break;
+            case FloatTween value:
+                value.Recycle();
+                freeFloats.Push(value);
                 break;
         }
     }

@@ -73,4 +73,38 @@ public class TweenReuseTests
         Assert.NotSame(first, second);
         Assert.True(first.IsComplete);
     }
+
+    [Fact]
+    public void Released_tweens_started_every_frame_make_nothing_once_warm()
+    {
+        var host = Hosts.New();
+        var pieces = new List<SpriteRenderer>();
+        for (var i = 0; i < 8; i++)
+        {
+            pieces.Add(host.Runtime.CreateObject("p" + i).AddComponent<SpriteRenderer>());
+        }
+        var landed = 0;
+        Action land = () => landed++;
+        Func<float> zero = static () => 0f;
+        Action<float> ignore = static _ => { };
+
+        void Play(int frames)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                var p = pieces[f % pieces.Count];
+                p.Transform.MoveTo(new Vector3(f, 0, 0), 0.1f, Ease.InQuad).OnComplete(land).Release();
+                p.FadeTo(0.5f, 0.05f).Release();
+                host.Runtime.Tweens.To(zero, ignore, 1f, 0.08f, p).Release();
+                host.Frame();
+            }
+        }
+
+        Play(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(240);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(landed > 200);
+    }
 }
