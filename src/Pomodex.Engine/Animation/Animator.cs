@@ -55,6 +55,11 @@ public sealed class Animator : Component
         return this;
     }
 
+    /// <inheritdoc />
+    protected override void OnCreated() =>
+        // Every piece animates sooner or later: its list of steps is made with it, not in the middle of play.
+        coroutines ??= new List<Coroutine>(2);
+
     /// <summary>Whether a trigger has an animation.</summary>
     public bool HasClip(string trigger) => clips.ContainsKey(trigger);
 

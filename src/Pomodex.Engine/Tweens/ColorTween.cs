@@ -11,6 +11,12 @@ public sealed class ColorTween : Tween
     private bool alphaOnly;
     private Color start;
 
+    // A spare for the manager's reserve; given its target when taken.
+    internal ColorTween()
+    {
+        target = null!;
+    }
+
     internal ColorTween(IHasAlpha target, Color end, bool alphaOnly, float duration) => Set(target, end, alphaOnly, duration);
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(target))]

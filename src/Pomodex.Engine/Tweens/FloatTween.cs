@@ -10,6 +10,13 @@ public sealed class FloatTween : Tween
     private float end;
     private float start;
 
+    // A spare for the manager's reserve; given its delegates when taken.
+    internal FloatTween()
+    {
+        getter = null!;
+        setter = null!;
+    }
+
     internal FloatTween(Func<float> getter, Action<float> setter, float end, float duration, object? target) =>
         Set(getter, setter, end, duration, target);
 

@@ -11,6 +11,12 @@ public sealed class TransformTween : Tween
     private Vector3 end;
     private Vector3 start;
 
+    // A spare for the manager's reserve; given its target when taken.
+    internal TransformTween()
+    {
+        transform = null!;
+    }
+
     internal TransformTween(Transform transform, TransformProperty property, Vector3 end, float duration) =>
         Set(transform, property, end, duration);
 

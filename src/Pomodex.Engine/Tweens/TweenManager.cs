@@ -49,6 +49,29 @@ public sealed class TweenManager
         return Add(new FloatTween(getter, setter, end, duration, target));
     }
 
+    /// <summary>
+    /// Makes tweens ahead of play, for the released tweens a scene will have at once at most: a turn that moves
+    /// the whole board then reuses them instead of making its own.
+    /// </summary>
+    public void Reserve(int transforms, int colors, int floats)
+    {
+        Fill(freeTransforms, transforms, static () => new TransformTween());
+        Fill(freeColors, colors, static () => new ColorTween());
+        Fill(freeFloats, floats, static () => new FloatTween());
+        active.EnsureCapacity(active.Count + transforms + colors + floats);
+    }
+
+    private static void Fill<T>(Stack<T> free, int n, Func<T> make) where T : Tween
+    {
+        free.EnsureCapacity(n);
+        while (free.Count < n)
+        {
+            var t = make();
+            t.Recycle();
+            free.Push(t);
+        }
+    }
+
     /// <summary>An empty sequence to append tweens, waits and callbacks to.</summary>
     public Sequence Sequence() => Add(new Sequence());
 

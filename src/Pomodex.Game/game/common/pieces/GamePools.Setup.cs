@@ -18,6 +18,9 @@ public sealed partial class GamePools
         var go = runtime.CreateObject("GamePools", parent);
         var pools = go.AddComponent<GamePools>();
         pools.Build();
+        // A turn may move every piece at once (a blast gathers each cube, a fall moves each piece): the board's
+        // tweens are made here too.
+        runtime.Tweens.Reserve(transforms: 200, colors: 40, floats: 24);
         return pools;
     }
 
