@@ -134,6 +134,24 @@ public sealed class ParticleSystem : Component
         Runtime.MarkVisualChange();
     }
 
+    /// <summary>
+    /// Fills the shared array pool with storage for <paramref name="systems"/> systems of
+    /// <paramref name="maxParticles"/> playing at once, so the first plays of a scene borrow rather than make it.
+    /// </summary>
+    public static void ReserveStorage(int maxParticles, int systems)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxParticles, 1);
+        var rented = new Particle[Math.Max(0, systems)][];
+        for (var i = 0; i < rented.Length; i++)
+        {
+            rented[i] = ArrayPool<Particle>.Shared.Rent(maxParticles);
+        }
+        foreach (var array in rented)
+        {
+            ArrayPool<Particle>.Shared.Return(array);
+        }
+    }
+
     /// <summary>Emits <paramref name="n"/> particles now.</summary>
     public void Emit(int n)
     {

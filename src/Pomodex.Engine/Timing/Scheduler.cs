@@ -53,7 +53,20 @@ public sealed class Scheduler
     /// Starts a step that only animates (a headless run does not wait for it frame by frame). Its handle is
     /// reused once the step has ended: keep it with its <see cref="Coroutine.generation"/> and compare.
     /// </summary>
-    internal Coroutine StartQuiet(IEnumerator routine, Component owner)
+    internal Coroutine StartQuiet(IEnumerator routine, Component owner) => StartPooled(routine, owner, quiet: true);
+
+    /// <summary>
+    /// Starts a timed step of <paramref name="owner"/> that nothing holds a handle of, as
+    /// <see cref="Component.StartCoroutine"/> does otherwise: the scheduler reuses the handle once the step has
+    /// ended, so a step started every turn makes no handle of its own.
+    /// </summary>
+    public void Run(IEnumerator routine, Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        StartPooled(routine, owner, quiet: false);
+    }
+
+    private Coroutine StartPooled(IEnumerator routine, Component owner, bool quiet)
     {
         ArgumentNullException.ThrowIfNull(routine);
         if (!owner.GameObject.ActiveInHierarchy)
@@ -61,7 +74,7 @@ public sealed class Scheduler
             throw new InvalidOperationException($"Cannot start a timed step on '{owner.GameObject.Name}': the object is inactive.");
         }
         var coroutine = Take(routine, owner);
-        coroutine.quiet = true;
+        coroutine.quiet = quiet;
         (owner.coroutines ??= []).Add(coroutine);
         running.Add(coroutine);
         Advance(coroutine);

@@ -239,22 +239,17 @@ public sealed partial class GameScene
     private readonly HashSet<Transform> settleScratch = [];
 
     /// <summary>Runs a timed step of the board, counted so that tools can tell when the board has settled.</summary>
-    public Coroutine StartBoardStep(IEnumerator routine)
+    public void StartBoardStep(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return StartCoroutine(Counted(routine));
+        if (!freeCounters.TryPop(out var counter))
+        {
+            counter = new BoardStepCounter(this);
+        }
+        Runtime.Scheduler.Run(counter.Wrap(routine), this);
     }
 
-    private IEnumerator Counted(IEnumerator routine)
-    {
-        RunningBoardSteps++;
-        try
-        {
-            yield return routine;
-        }
-        finally
-        {
-            RunningBoardSteps--;
-        }
-    }
+    private readonly Stack<BoardStepCounter> freeCounters = new();
+
+    internal void ReturnCounter(BoardStepCounter counter) => freeCounters.Push(counter);
 }

@@ -24,6 +24,28 @@ public sealed partial class GamePools
         return pools;
     }
 
+    /// <inheritdoc />
+    protected override void Start() =>
+        // The pools make their clones as they start, in this frame; their effects are counted in the next.
+        Invoke(ReserveParticles, 0f);
+
+    // Half the effects of each size may play at once on a big turn; their storage is borrowed, so it is put in
+    // the shared pool before play rather than made in the middle of the first turns.
+    private void ReserveParticles()
+    {
+        var systems = new List<Engine.Particles.ParticleSystem>();
+        GameObject.GetComponentsInChildren(systems, includeInactive: true);
+        var sizes = new Dictionary<int, int>();
+        foreach (var system in systems)
+        {
+            sizes[system.MaxParticles] = sizes.GetValueOrDefault(system.MaxParticles) + 1;
+        }
+        foreach (var (size, count) in sizes)
+        {
+            Engine.Particles.ParticleSystem.ReserveStorage(size, Math.Min(count / 2, 24));
+        }
+    }
+
     private void Build()
     {
         var cubes = new ObjectPool[6];
