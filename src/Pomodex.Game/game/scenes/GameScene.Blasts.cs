@@ -14,6 +14,11 @@ public sealed partial class GameScene
     private static readonly WaitForSeconds gatherWait = new(0.3f);
     private readonly List<Item> blackEaterScratch = [];
 
+    /// <summary>Lists of pieces lent to the steps of a turn.</summary>
+    internal readonly ListPool<GameObject> pieceLists = new();
+
+    private readonly ListPool<(BoosterType Type, int Size)> boosterChoices = new();
+
     /// <summary>Blasts the group of a tapped cube: its overlays, the items next to it, the cubes; then falls.</summary>
     public void DestroyBlock(TileEntity blockToDestroy) => StartBoardStep(DestroyBlockRoutine(blockToDestroy));
 
@@ -22,7 +27,7 @@ public sealed partial class GameScene
         currentlyInputLock = true;
         var tapped = blockToDestroy.GameObject;
         var tappedIndex = tileEntities.IndexOf(tapped);
-        var group = new List<GameObject>();
+        var group = pieceLists.Rent();
         GetMatches(tapped, group);
         var points = 0;
         if (group.Count == 0)
@@ -31,10 +36,11 @@ public sealed partial class GameScene
             PlaySound("CubePressError");
             ApplyPenalty();
             currentlyInputLock = false;
+            pieceLists.Return(group);
             yield break;
         }
 
-        var eligible = new List<(BoosterType Type, int Size)>();
+        var eligible = boosterChoices.Rent();
         if (!currentlyAwardingBoosters && !currentlyBoosterAnimating)
         {
             foreach (var (type, size) in gameConfig.boosterNeededMatches)
@@ -92,6 +98,8 @@ public sealed partial class GameScene
         PerformMove(true);
         ApplyGravityAsync(0.1f);
         currentlyInputLock = false;
+        pieceLists.Return(group);
+        boosterChoices.Return(eligible);
     }
 
     // One of the boosters needing the largest group, drawn at random (in the order they were found).

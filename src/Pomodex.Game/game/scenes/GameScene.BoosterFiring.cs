@@ -78,6 +78,7 @@ public sealed partial class GameScene
         if (combo is ComboType.BigColorBomb or ComboType.BigColorDynamite)
         {
             currentlyInputLock = false;
+            pieceLists.Return(area);
             yield break;
         }
 
@@ -113,6 +114,7 @@ public sealed partial class GameScene
 
         ShowScoreText(points, position);
         UpdateScore(points);
+        pieceLists.Return(area);
         if (usedBoosters.Count > 0)
         {
             ApplyGravityAsync(1f);
