@@ -81,6 +81,24 @@ public sealed class Scheduler
         return coroutine;
     }
 
+    /// <summary>
+    /// Makes handles ahead of play for the steps started without one (<see cref="Run"/>, animations, nested
+    /// steps) that a scene runs at once at most.
+    /// </summary>
+    public void Reserve(int steps)
+    {
+        free.EnsureCapacity(steps);
+        while (free.Count < steps)
+        {
+            var c = new Coroutine(none, null, this) { pooled = true };
+            c.Recycle();
+            free.Push(c);
+        }
+        running.EnsureCapacity(running.Count + steps);
+    }
+
+    private static readonly IEnumerator none = Array.Empty<object>().GetEnumerator();
+
     // A pooled handle for the scheduler's own steps.
     private Coroutine Take(IEnumerator routine, Component? owner)
     {

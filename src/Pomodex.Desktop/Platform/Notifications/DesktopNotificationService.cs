@@ -121,6 +121,12 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
         {
             return;
         }
+        Deliver(now);
+    }
+
+    // Apart from the look above: the lambda's captured time would be made on every call otherwise.
+    private void Deliver(DateTime now)
+    {
         var due = pending.FindAll(p => p.Notification.FireTime <= now);
         pending.RemoveAll(due.Contains);
         Save();

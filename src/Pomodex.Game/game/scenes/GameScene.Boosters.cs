@@ -10,7 +10,8 @@ namespace Pomodex.Game.Scenes;
 public sealed partial class GameScene
 {
     private readonly List<GameObject> hintScratch = [];
-    private readonly HashSet<GameObject> hinted = [];
+    // Sized for a big board once, not grown in the first turns.
+    private readonly HashSet<GameObject> hinted = new(128);
     private readonly List<ParticleSystem> particleScratch = [];
 
     /// <summary>Takes a booster of <paramref name="type"/> from its pool, spawns it and places it at a cell.</summary>

@@ -21,6 +21,7 @@ public sealed partial class GamePools
         // A turn may move every piece at once (a blast gathers each cube, a fall moves each piece): the board's
         // tweens are made here too.
         runtime.Tweens.Reserve(transforms: 200, colors: 40, floats: 24);
+        runtime.Scheduler.Reserve(steps: 200);
         return pools;
     }
 
