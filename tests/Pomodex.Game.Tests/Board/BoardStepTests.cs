@@ -44,4 +44,26 @@ public sealed class BoardStepTests
         Assert.Equal(0, scene.RunningBoardSteps);
         Assert.Equal(["short", "long", "after"], ended);
     }
+
+    [Fact]
+    public void A_settle_stopped_while_it_waits_gives_its_pending_fall_back_and_the_next_one_runs_whole()
+    {
+        using var board = BoardFixture.Start(["1 1", "2 3"]);
+        var scene = board.Scene;
+        board.Host.RunUntil(scene.IsSettled, 5f);
+
+        scene.ApplyGravityAsync(1f);
+        Assert.True(scene.GravityPending);
+        scene.StopAllCoroutines();
+        Assert.False(scene.GravityPending);
+        Assert.Equal(0, scene.RunningBoardSteps);
+
+        scene.ApplyGravityAsync(1f);
+        scene.ApplyGravityAsync(0.1f);
+        board.Host.RunFor(0.3f);
+        Assert.True(scene.GravityPending);
+        board.Host.RunFor(2f);
+        Assert.False(scene.GravityPending);
+        Assert.True(scene.IsSettled());
+    }
 }

@@ -22,14 +22,16 @@ public sealed partial class GameScene
     /// <summary>Blasts the group of a tapped cube: its overlays, the items next to it, the cubes; then falls.</summary>
     public void DestroyBlock(TileEntity blockToDestroy) => StartBoardStep(DestroyBlockRoutine(blockToDestroy));
 
-    private IEnumerator DestroyBlockRoutine(TileEntity blockToDestroy)
+    private IEnumerator DestroyBlockRoutine(TileEntity blockToDestroy) => TakeStep().Blast(blockToDestroy);
+
+    // The blast's first half: the group, the booster it earns, the gather. False when the tap blasts nothing.
+    private bool BeginBlast(BoardStep step, TileEntity blockToDestroy)
     {
         currentlyInputLock = true;
         var tapped = blockToDestroy.GameObject;
-        var tappedIndex = tileEntities.IndexOf(tapped);
-        var group = pieceLists.Rent();
+        step.tappedIndex = tileEntities.IndexOf(tapped);
+        var group = step.group = pieceLists.Rent();
         GetMatches(tapped, group);
-        var points = 0;
         if (group.Count == 0)
         {
             tapped.GetComponent<Animator>()?.SetTrigger("NoMatches");
@@ -37,10 +39,11 @@ public sealed partial class GameScene
             ApplyPenalty();
             currentlyInputLock = false;
             pieceLists.Return(group);
-            yield break;
+            step.group = null;
+            return false;
         }
 
-        var eligible = boosterChoices.Rent();
+        var eligible = step.eligible = boosterChoices.Rent();
         if (!currentlyAwardingBoosters && !currentlyBoosterAnimating)
         {
             foreach (var (type, size) in gameConfig.boosterNeededMatches)
@@ -51,7 +54,7 @@ public sealed partial class GameScene
                 }
             }
         }
-        var tappedType = ((Block)blockToDestroy).type;
+        step.tappedType = ((Block)blockToDestroy).type;
         if (eligible.Count > 0)
         {
             PlaySound("ComboWhoosh", true);
@@ -62,9 +65,21 @@ public sealed partial class GameScene
                 cube.Transform.MoveTo(target, 0.3f, Ease.InBack).Release();
                 cube.Transform.ScaleTo(Vector3.Zero, 0.3f, Ease.InBack).Release();
             }
-            yield return gatherWait;
         }
+        return true;
+    }
 
+    // Whether the blast gathers its group into the booster it makes first.
+    private static bool Gathers(BoardStep step) => step.eligible!.Count > 0;
+
+    // The blast's second half, after the gather if any: the pieces go, the booster comes, the score, the fall.
+    private void FinishBlast(BoardStep step)
+    {
+        var group = step.group!;
+        var eligible = step.eligible!;
+        var tappedIndex = step.tappedIndex;
+        var tappedType = step.tappedType;
+        var points = 0;
         foreach (var cube in group)
         {
             var index = tileEntities.IndexOf(cube);
@@ -100,6 +115,8 @@ public sealed partial class GameScene
         currentlyInputLock = false;
         pieceLists.Return(group);
         boosterChoices.Return(eligible);
+        step.group = null;
+        step.eligible = null;
     }
 
     // One of the boosters needing the largest group, drawn at random (in the order they were found).

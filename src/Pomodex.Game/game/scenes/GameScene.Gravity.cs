@@ -18,21 +18,30 @@ public sealed partial class GameScene
     /// <summary>Settles the board after <paramref name="delay"/> seconds: fall, refill, glow, collect, end check.</summary>
     public void ApplyGravityAsync(float delay) => StartBoardStep(ApplyGravityRoutine(delay));
 
-    private IEnumerator ApplyGravityRoutine(float delay)
+    private IEnumerator ApplyGravityRoutine(float delay) => TakeStep().Settle(delay == 0.1f ? refillWait : WaitOf(delay));
+
+    // The waits are shared: every turn's refill waits the same 0.1 s, a chain's the same second.
+    private WaitForSeconds WaitOf(float seconds)
     {
-        pendingGravity++;
-        try
+        if (!waits.TryGetValue(seconds, out var wait))
         {
-            // The waits are shared: every turn's refill waits the same 0.1 s.
-            yield return delay == 0.1f ? refillWait : new WaitForSeconds(delay);
+            waits[seconds] = wait = new WaitForSeconds(seconds);
         }
-        finally
-        {
-            pendingGravity--;
-        }
+        return wait;
+    }
+
+    private readonly Dictionary<float, WaitForSeconds> waits = [];
+
+    // The settle's middle, once its first wait is over: fall and refill, then the glow of the groups.
+    private void FallAndRefill()
+    {
         ApplyGravity();
         CheckWillBoosters();
-        yield return settleWait;
+    }
+
+    // The settle's end, once the pieces have landed: combos, collection, the end check.
+    private void AfterSettle()
+    {
         CheckForBoostersCombo();
         CheckForCollectables();
         CheckEndGame();
