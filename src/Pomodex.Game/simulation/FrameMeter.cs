@@ -28,8 +28,11 @@ public sealed class FrameMeter
             return;
         }
         var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frame();
+        MeasureCounted(host);
         Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Frames++;
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void MeasureCounted(Engine.Hosting.HeadlessHost host) => host.Frame();
 }

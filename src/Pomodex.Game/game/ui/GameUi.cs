@@ -130,7 +130,8 @@ public sealed class GameUi : Component
     {
         ArgumentNullException.ThrowIfNull(level);
         limitTitleText.Value = level.limitType == LimitType.Time ? "Time" : "Moves";
-        limitText.Value = FormatLimit(level.limitType, level.limit);
+        limitText.Value = LimitText(level.limitType, level.limit);
+        limits!.Prepare(0, Math.Min(level.limit, 4095));
         limitText.FontSize = level.limitType == LimitType.Time ? TimeFontSize : MovesFontSize;
         scoreText.Value = "0";
         progressBar.Fill(level.score1, level.score2, level.score3);
@@ -187,11 +188,27 @@ public sealed class GameUi : Component
     /// </summary>
     public void ShowScoreText(int score, Vector3 viewport, int announcerThreshold)
     {
-        var label = SpawnLabel(string.Format(CultureInfo.InvariantCulture, "+{0}", score), viewport);
+        // One string, no boxed number: the points differ from turn to turn.
+        var label = SpawnLabel(string.Create(CultureInfo.InvariantCulture, $"+{score}"), viewport);
         if (score >= announcerThreshold)
         {
             label.SetAnnouncer(score);
         }
+    }
+
+    // The limit counts down from the level's: its texts are made before play.
+    private NumberStrings? limits;
+    private LimitType limitsType;
+
+    /// <summary>The limit's text, as <see cref="FormatLimit"/> writes it, made once per number.</summary>
+    public string LimitText(LimitType type, int limit)
+    {
+        if (limits is null || limitsType != type)
+        {
+            limitsType = type;
+            limits = new NumberStrings(n => FormatLimit(type, n), 4096);
+        }
+        return limits.Of(limit);
     }
 
     /// <summary>Moves in plain decimal, time as minutes and seconds within the hour.</summary>
