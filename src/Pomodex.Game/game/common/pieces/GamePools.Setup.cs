@@ -54,7 +54,7 @@ public sealed partial class GamePools
         for (var i = 0; i < 6; i++)
         {
             cubes[i] = Pool(PieceTemplates.Cube(BlockType.Block1 + i), 40);
-            fragments[i] = Pool(PieceTemplates.Fragments($"Block{i + 1}Particles", Color.FromHex(Art.GameArt.CubeHex[i])), 16);
+            fragments[i] = Pool(PieceTemplates.Fragments($"Block{i + 1}Particles", Color.FromHex(Art.GameArt.CubeHex[i])), 24);
         }
         (block1Pool, block2Pool, block3Pool, block4Pool, block5Pool, block6Pool) = (cubes[0], cubes[1], cubes[2], cubes[3], cubes[4], cubes[5]);
         (block1ParticlesPool, block2ParticlesPool, block3ParticlesPool, block4ParticlesPool, block5ParticlesPool, block6ParticlesPool) =
@@ -111,15 +111,15 @@ public sealed partial class GamePools
         legoParticlesPool = Pool(PieceTemplates.Fragments("LegoParticles", Color.FromHex("#F5B82E")), 4);
         blackEaterParticlesPool = Pool(PieceTemplates.Fragments("BlackEaterParticles", Color.FromHex("#3A3F5C")), 4);
         iceParticlesPool = Pool(PieceTemplates.Fragments("IceParticles", Color.FromHex("#D8F3FF")), 6);
-        bubbleParticlesPool = Pool(PieceTemplates.Fragments("BubbleParticles", Color.FromHex("#E9F8FF"), "Game/Spark"), 6);
+        bubbleParticlesPool = Pool(PieceTemplates.Fragments("BubbleParticles", Color.FromHex("#E9F8FF"), "Game/Spark"), 8);
         collectableParticlesPool = Pool(PieceTemplates.Fragments("CollectableParticles", spark, "Game/Spark"), 2);
 
-        boosterSpawnParticlesPool = Pool(PieceTemplates.Fragments("BoosterSpawnParticles", spark, "Game/Spark", 16), 2);
-        horizontalBombParticlesPool = Pool(EffectTemplates.RocketBlast("HorizontalBombParticles", vertical: false), 3);
-        verticalBombParticlesPool = Pool(EffectTemplates.RocketBlast("VerticalBombParticles", vertical: true), 3);
+        boosterSpawnParticlesPool = Pool(PieceTemplates.Fragments("BoosterSpawnParticles", spark, "Game/Spark", 16), 8);
+        horizontalBombParticlesPool = Pool(EffectTemplates.RocketBlast("HorizontalBombParticles", vertical: false), 4);
+        verticalBombParticlesPool = Pool(EffectTemplates.RocketBlast("VerticalBombParticles", vertical: true), 4);
         dynamiteParticlesPool = Pool(EffectTemplates.BombBlast("DynamiteParticles"), 2);
         colorBombParticlesPool = Pool(EffectTemplates.ColorSweep("ColorBombParticles"), 1);
-        trailParticlesPool = Pool(EffectTemplates.Trail("TrailParticles"), 4);
+        trailParticlesPool = Pool(EffectTemplates.Trail("TrailParticles"), 6);
     }
 
     private ObjectPool Pool(Template template, int initialSize)
