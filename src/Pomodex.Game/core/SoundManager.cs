@@ -51,7 +51,7 @@ public sealed class SoundManager : SharedComponent<SoundManager>
     /// Builds a "SoundManager" object with a pool of <paramref name="poolSize"/> players and every sound name
     /// of the game registered. Returns the instance (the earlier one, if there was one already).
     /// </summary>
-    public static SoundManager Create(Runtime runtime, int poolSize = 8)
+    public static SoundManager Create(Runtime runtime, int poolSize = 12)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (instance is { IsRemoved: false } existing && existing.Runtime == runtime)

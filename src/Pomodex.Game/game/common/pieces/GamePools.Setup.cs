@@ -81,8 +81,8 @@ public sealed partial class GamePools
         bubblePool = Pool(PieceTemplates.Overlay(BlockerType.Bubble), 12);
 
         // A spinner combo turns a whole colour into rockets or bombs at once.
-        horizontalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.HorizontalBomb), 6);
-        verticalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.VerticalBomb), 6);
+        horizontalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.HorizontalBomb), 9);
+        verticalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.VerticalBomb), 9);
         dynamitePool = Pool(PieceTemplates.BoosterPiece(BoosterType.Dynamite), 4);
         colorBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.ColorBomb), 2);
 
@@ -110,11 +110,11 @@ public sealed partial class GamePools
         stoneParticlesPool = Pool(PieceTemplates.Fragments("StoneParticles", Color.FromHex("#9AA3B5")), 6);
         legoParticlesPool = Pool(PieceTemplates.Fragments("LegoParticles", Color.FromHex("#F5B82E")), 4);
         blackEaterParticlesPool = Pool(PieceTemplates.Fragments("BlackEaterParticles", Color.FromHex("#3A3F5C")), 4);
-        iceParticlesPool = Pool(PieceTemplates.Fragments("IceParticles", Color.FromHex("#D8F3FF")), 6);
+        iceParticlesPool = Pool(PieceTemplates.Fragments("IceParticles", Color.FromHex("#D8F3FF")), 8);
         bubbleParticlesPool = Pool(PieceTemplates.Fragments("BubbleParticles", Color.FromHex("#E9F8FF"), "Game/Spark"), 8);
         collectableParticlesPool = Pool(PieceTemplates.Fragments("CollectableParticles", spark, "Game/Spark"), 2);
 
-        boosterSpawnParticlesPool = Pool(PieceTemplates.Fragments("BoosterSpawnParticles", spark, "Game/Spark", 16), 8);
+        boosterSpawnParticlesPool = Pool(PieceTemplates.Fragments("BoosterSpawnParticles", spark, "Game/Spark", 16), 12);
         horizontalBombParticlesPool = Pool(EffectTemplates.RocketBlast("HorizontalBombParticles", vertical: false), 4);
         verticalBombParticlesPool = Pool(EffectTemplates.RocketBlast("VerticalBombParticles", vertical: true), 4);
         dynamiteParticlesPool = Pool(EffectTemplates.BombBlast("DynamiteParticles"), 2);
