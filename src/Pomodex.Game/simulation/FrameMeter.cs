@@ -28,11 +28,8 @@ public sealed class FrameMeter
             return;
         }
         var before = GC.GetAllocatedBytesForCurrentThread();
-        MeasureCounted(host);
+        host.Frame();
         Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Frames++;
     }
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static void MeasureCounted(Engine.Hosting.HeadlessHost host) => host.Frame();
 }
