@@ -206,10 +206,13 @@ public sealed class GameUi : Component
         if (limits is null || limitsType != type)
         {
             limitsType = type;
-            limits = new NumberStrings(n => FormatLimit(type, n), 4096);
+            limits = LimitStrings(type);
         }
         return limits.Of(limit);
     }
+
+    // Apart from the look-up: a lambda there would make its captured type on every call.
+    private static NumberStrings LimitStrings(LimitType type) => new(n => FormatLimit(type, n), 4096);
 
     /// <summary>Moves in plain decimal, time as minutes and seconds within the hour.</summary>
     public static string FormatLimit(LimitType type, int limit) => type == LimitType.Time
