@@ -4,7 +4,8 @@ using Pomodex.Game.Common;
 
 namespace Pomodex.Game.Scenes;
 
-// The two steps of every turn, a blast and the settle after it, as objects the scene reuses: a turn makes none.
+// The steps of every turn, a blast or a booster's firing and the settle after it, as objects the scene reuses:
+// a turn makes none of its own.
 public sealed partial class GameScene
 {
     private readonly Stack<BoardStep> freeSteps = new();
@@ -12,8 +13,8 @@ public sealed partial class GameScene
     private BoardStep TakeStep() => freeSteps.TryPop(out var step) ? step : new BoardStep(this);
 
     /// <summary>
-    /// A blast of a tapped group or the settle of the board, run by the scheduler like the iterator it stands
-    /// for, and given back to the scene when it ends or is stopped.
+    /// A blast of a tapped group, a booster's firing or the settle of the board, run by the scheduler like the
+    /// iterator it stands for, and given back to the scene when it ends or is stopped.
     /// </summary>
     private sealed class BoardStep(GameScene scene) : IEnumerator, IDisposable
     {
@@ -22,6 +23,12 @@ public sealed partial class GameScene
         internal BlockType tappedType;
         internal List<GameObject>? group;
         internal List<(BoosterType Type, int Size)>? eligible;
+
+        // A firing's state between its parts (its area is the group, its cell the tapped index).
+        internal GameObject? firing;
+        internal ComboType combo;
+        internal bool performMove;
+        private Booster? booster;
 
         private TileEntity? tapped;
         private object? wait;
@@ -32,6 +39,7 @@ public sealed partial class GameScene
         {
             Blast,
             Settle,
+            Fire,
         }
 
         public object? Current => wait;
@@ -53,7 +61,49 @@ public sealed partial class GameScene
             return this;
         }
 
-        public bool MoveNext() => kind == Kind.Blast ? MoveBlast() : MoveSettle();
+        public BoardStep Fire(Booster fired, bool move)
+        {
+            kind = Kind.Fire;
+            booster = fired;
+            performMove = move;
+            state = 0;
+            wait = null;
+            return this;
+        }
+
+        public bool MoveNext() => kind switch
+        {
+            Kind.Blast => MoveBlast(),
+            Kind.Settle => MoveSettle(),
+            _ => MoveFire(),
+        };
+
+        private bool MoveFire()
+        {
+            switch (state)
+            {
+                case 0:
+                    state = 1;
+                    wait = scene.BeginFire(this, booster!);
+                    return wait is not null || End();
+                case 1:
+                    state = 2;
+                    wait = scene.ClearFired(this);
+                    if (wait is not null)
+                    {
+                        return true;
+                    }
+                    scene.EndFire(this);
+                    return End();
+                case 2:
+                    state = 3;
+                    scene.FireNextLink();
+                    scene.EndFire(this);
+                    return End();
+                default:
+                    return false;
+            }
+        }
 
         private bool MoveBlast()
         {
@@ -111,6 +161,10 @@ public sealed partial class GameScene
             {
                 scene.pendingGravity--;
             }
+            if (kind == Kind.Fire)
+            {
+                scene.EndFire(this);
+            }
             End();
         }
 
@@ -122,6 +176,8 @@ public sealed partial class GameScene
             {
                 state = int.MaxValue;
                 tapped = null;
+                booster = null;
+                firing = null;
                 wait = null;
                 group = null;
                 eligible = null;
