@@ -107,4 +107,45 @@ public class TweenReuseTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(landed > 200);
     }
+
+    [Fact]
+    public void Reserved_tweens_and_steps_serve_the_first_plays_without_making_any()
+    {
+        // A first host runs the same code once, so that only what the second one's first plays make is counted.
+        PlayOnce(reserve: false, out _);
+        PlayOnce(reserve: true, out var made);
+
+        Assert.Equal(0, made);
+    }
+
+    private static void PlayOnce(bool reserve, out long made)
+    {
+        var host = Hosts.New();
+        var pieces = new List<SpriteRenderer>();
+        for (var i = 0; i < 6; i++)
+        {
+            var renderer = host.Runtime.CreateObject("p" + i).AddComponent<SpriteRenderer>();
+            renderer.GameObject.AddComponent<Animation.Animator>().AddClip("Squash", 0.2f, static (_, _, _) => { });
+            pieces.Add(renderer);
+        }
+        host.Frame();
+        if (reserve)
+        {
+            host.Runtime.Tweens.Reserve(transforms: 6, colors: 6, floats: 0);
+            host.Runtime.Scheduler.Reserve(steps: 6);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var p in pieces)
+        {
+            p.Transform.MoveTo(new Vector3(3, 0, 0), 0.1f).Release();
+            p.FadeTo(0f, 0.1f).Release();
+            p.GetComponent<Animation.Animator>()!.SetTrigger("Squash");
+        }
+        host.Frames(30);
+        made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(pieces, p => Assert.Equal(3f, p.Transform.Position.X));
+        Assert.All(pieces, p => Assert.Equal(0f, p.Alpha));
+    }
 }
