@@ -251,6 +251,7 @@ public sealed partial class GameScene
     public void StartBoardStep(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        PrepareSteps();
         if (!freeCounters.TryPop(out var counter))
         {
             counter = new BoardStepCounter(this);

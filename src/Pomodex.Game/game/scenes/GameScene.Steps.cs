@@ -10,7 +10,30 @@ public sealed partial class GameScene
 {
     private readonly Stack<BoardStep> freeSteps = new();
 
-    private BoardStep TakeStep() => freeSteps.TryPop(out var step) ? step : new BoardStep(this);
+    // A chain of boosters runs several at once: the first turn makes the scene's usual number of them.
+    private const int PreparedSteps = 12;
+
+    private BoardStep TakeStep()
+    {
+        PrepareSteps();
+        return freeSteps.TryPop(out var step) ? step : new BoardStep(this);
+    }
+
+    private void PrepareSteps()
+    {
+        if (stepsPrepared)
+        {
+            return;
+        }
+        stepsPrepared = true;
+        for (var i = 0; i < PreparedSteps; i++)
+        {
+            freeSteps.Push(new BoardStep(this));
+            freeCounters.Push(new BoardStepCounter(this));
+        }
+    }
+
+    private bool stepsPrepared;
 
     /// <summary>
     /// A blast of a tapped group, a booster's firing or the settle of the board, run by the scheduler like the

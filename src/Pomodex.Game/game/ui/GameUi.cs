@@ -60,7 +60,7 @@ public sealed class GameUi : Component
     public PowerupBar? powerupBar;
 
     /// <summary>Score labels warmed up before the first turn.</summary>
-    public const int ScoreTextPoolSize = 9;
+    public const int ScoreTextPoolSize = 16;
 
     /// <summary>Font sizes of the limit: a count of moves, or the wider minutes and seconds.</summary>
     public const float MovesFontSize = 120f, TimeFontSize = 78f;

@@ -11,7 +11,7 @@ namespace Pomodex.Game.Common;
 /// </summary>
 public partial class Booster : TileEntity
 {
-    private readonly List<ParticleSystem> glowScratch = [];
+    private readonly List<ParticleSystem> glowScratch = new(8);
 
     /// <summary>The glow shown while the booster touches another one.</summary>
     public GameObject? comboParticle;

@@ -83,7 +83,7 @@ public sealed partial class GamePools
         // A spinner combo turns a whole colour into rockets or bombs at once.
         horizontalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.HorizontalBomb), 9);
         verticalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.VerticalBomb), 9);
-        dynamitePool = Pool(PieceTemplates.BoosterPiece(BoosterType.Dynamite), 4);
+        dynamitePool = Pool(PieceTemplates.BoosterPiece(BoosterType.Dynamite), 6);
         colorBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.ColorBomb), 2);
 
         var spark = Color.FromHex("#FFF4C2");
@@ -115,9 +115,9 @@ public sealed partial class GamePools
         collectableParticlesPool = Pool(PieceTemplates.Fragments("CollectableParticles", spark, "Game/Spark"), 2);
 
         boosterSpawnParticlesPool = Pool(PieceTemplates.Fragments("BoosterSpawnParticles", spark, "Game/Spark", 16), 12);
-        horizontalBombParticlesPool = Pool(EffectTemplates.RocketBlast("HorizontalBombParticles", vertical: false), 4);
-        verticalBombParticlesPool = Pool(EffectTemplates.RocketBlast("VerticalBombParticles", vertical: true), 4);
-        dynamiteParticlesPool = Pool(EffectTemplates.BombBlast("DynamiteParticles"), 2);
+        horizontalBombParticlesPool = Pool(EffectTemplates.RocketBlast("HorizontalBombParticles", vertical: false), 6);
+        verticalBombParticlesPool = Pool(EffectTemplates.RocketBlast("VerticalBombParticles", vertical: true), 6);
+        dynamiteParticlesPool = Pool(EffectTemplates.BombBlast("DynamiteParticles"), 6);
         colorBombParticlesPool = Pool(EffectTemplates.ColorSweep("ColorBombParticles"), 1);
         trailParticlesPool = Pool(EffectTemplates.Trail("TrailParticles"), 6);
     }
