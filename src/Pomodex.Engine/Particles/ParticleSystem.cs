@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
@@ -6,13 +7,15 @@ namespace Pomodex.Engine.Particles;
 
 /// <summary>
 /// Emits simple sprites from its object's position: a burst and/or a steady rate, with velocity, gravity,
-/// lifetime, spin, and colour and size over life. Particles live in world space. Storage is allocated once, at
-/// <see cref="MaxParticles"/>; a full system drops new particles rather than growing.
+/// lifetime, spin, and colour and size over life. Particles live in world space. Storage for
+/// <see cref="MaxParticles"/> is borrowed from the shared array pool while particles live and given back when the
+/// last one dies, so effects played again and again make nothing; a full system drops new particles rather than
+/// growing.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    // Made at the first emission: templates set the size after construction, and pooled clones that never play
-    // keep none.
+    // Borrowed at an emission and given back when the last particle dies: templates set the size after
+    // construction, and pooled clones that are not playing hold none.
     private Particle[] particles = [];
     private int maxParticles = 64;
     private int count;
@@ -35,8 +38,11 @@ public sealed class ParticleSystem : Component
                 maxParticles = n;
                 if (particles.Length > 0)
                 {
-                    Array.Resize(ref particles, n);
+                    var old = particles;
                     count = Math.Min(count, n);
+                    particles = ArrayPool<Particle>.Shared.Rent(n);
+                    old.AsSpan(0, count).CopyTo(particles);
+                    ArrayPool<Particle>.Shared.Return(old);
                 }
             }
         }
@@ -128,16 +134,34 @@ public sealed class ParticleSystem : Component
         Runtime.MarkVisualChange();
     }
 
+    /// <summary>
+    /// Fills the shared array pool with storage for <paramref name="systems"/> systems of
+    /// <paramref name="maxParticles"/> playing at once, so the first plays of a scene borrow rather than make it.
+    /// </summary>
+    public static void ReserveStorage(int maxParticles, int systems)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxParticles, 1);
+        var rented = new Particle[Math.Max(0, systems)][];
+        for (var i = 0; i < rented.Length; i++)
+        {
+            rented[i] = ArrayPool<Particle>.Shared.Rent(maxParticles);
+        }
+        foreach (var array in rented)
+        {
+            ArrayPool<Particle>.Shared.Return(array);
+        }
+    }
+
     /// <summary>Emits <paramref name="n"/> particles now.</summary>
     public void Emit(int n)
     {
         if (n > 0 && particles.Length == 0)
         {
-            particles = new Particle[maxParticles];
+            particles = ArrayPool<Particle>.Shared.Rent(maxParticles);
         }
         var random = Runtime.EffectsRandom;
         var origin = Transform.Position;
-        for (var i = 0; i < n && count < particles.Length; i++)
+        for (var i = 0; i < n && count < maxParticles; i++)
         {
             var angle = (Angle.Direction + random.Range(-Angle.Spread / 2f, Angle.Spread / 2f)) * (MathF.PI / 180f);
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
@@ -186,6 +210,10 @@ public sealed class ParticleSystem : Component
         }
         if (count == 0)
         {
+            if (!playing)
+            {
+                GiveBack();
+            }
             return;
         }
         var gravity = Gravity * dt;
@@ -212,5 +240,15 @@ public sealed class ParticleSystem : Component
     {
         playing = false;
         count = 0;
+        GiveBack();
+    }
+
+    private void GiveBack()
+    {
+        if (particles.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(particles);
+            particles = [];
+        }
     }
 }

@@ -6,8 +6,8 @@ namespace Pomodex.Engine.Timing;
 /// <summary>The handle of a running timed step. Yield it from another step to wait for it to finish.</summary>
 public sealed class Coroutine
 {
-    internal readonly IEnumerator routine;
-    internal readonly Component? owner;
+    internal IEnumerator routine;
+    internal Component? owner;
     internal WaitKind wait;
     internal double wakeAt;
     internal long wakeFrame;
@@ -18,6 +18,12 @@ public sealed class Coroutine
     internal Scheduler? scheduler;
     internal bool startingInline;
 
+    // Made by the scheduler for its own use (a nested step, an animation) and never handed out: reused once it
+    // has left the running list. The generation tells one use from the next.
+    internal bool pooled;
+    internal int generation;
+    internal int waitingGeneration;
+
     // Only animates: its waits do not hold a headless run to every frame, and nothing waits for it.
     internal bool quiet;
 
@@ -27,6 +33,26 @@ public sealed class Coroutine
         this.owner = owner;
         this.scheduler = scheduler;
     }
+
+    // Clears the last use; the scheduler sets the next one.
+    internal void Recycle()
+    {
+        generation++;
+        routine = none;
+        owner = null;
+        wait = WaitKind.NextFrame;
+        wakeAt = 0;
+        wakeFrame = 0;
+        waitingOn = null;
+        parent = null;
+        task = null;
+        condition = null;
+        startingInline = false;
+        quiet = false;
+        IsRunning = false;
+    }
+
+    private static readonly IEnumerator none = Array.Empty<object>().GetEnumerator();
 
     /// <summary>True until the step has finished or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;

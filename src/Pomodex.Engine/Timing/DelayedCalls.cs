@@ -22,13 +22,21 @@ internal sealed class DelayedCalls
     internal DelayedCall Invoke(Action action, float delay, float interval, Component? owner)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var call = new DelayedCall(action, owner, interval)
-        {
-            dueAt = time.TimeAsDouble + Math.Max(0f, delay),
-            earliestFrame = time.FrameCount + 1,
-        };
-        calls.Add(call);
+        var call = new DelayedCall(action, owner, interval, this);
+        Restart(call, delay);
         return call;
+    }
+
+    internal void Restart(DelayedCall call, float delay)
+    {
+        call.dueAt = time.TimeAsDouble + Math.Max(0f, delay);
+        call.earliestFrame = time.FrameCount + 1;
+        call.IsPending = true;
+        if (!call.listed)
+        {
+            call.listed = true;
+            calls.Add(call);
+        }
     }
 
     internal void Cancel(Component owner)
@@ -115,6 +123,19 @@ internal sealed class DelayedCalls
                 call.Cancel();
             }
         }
-        calls.RemoveAll(static c => !c.IsPending);
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (call.IsPending)
+            {
+                calls[kept++] = call;
+            }
+            else
+            {
+                call.listed = false;
+            }
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 }

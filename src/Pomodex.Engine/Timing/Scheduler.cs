@@ -15,6 +15,7 @@ public sealed class Scheduler
     private readonly GameTime time;
     private readonly FaultSink faults;
     private readonly List<Coroutine> running = [];
+    private readonly Stack<Coroutine> free = new();
 
     internal Scheduler(GameTime time, FaultSink faults)
     {
@@ -48,8 +49,68 @@ public sealed class Scheduler
 
     internal Coroutine Start(IEnumerator routine, Component? owner) => Start(routine, owner, quiet: false);
 
-    /// <summary>Starts a step that only animates (a headless run does not wait for it frame by frame).</summary>
-    internal Coroutine StartQuiet(IEnumerator routine, Component owner) => Start(routine, owner, quiet: true);
+    /// <summary>
+    /// Starts a step that only animates (a headless run does not wait for it frame by frame). Its handle is
+    /// reused once the step has ended: keep it with its <see cref="Coroutine.generation"/> and compare.
+    /// </summary>
+    internal Coroutine StartQuiet(IEnumerator routine, Component owner) => StartPooled(routine, owner, quiet: true);
+
+    /// <summary>
+    /// Starts a timed step of <paramref name="owner"/> that nothing holds a handle of, as
+    /// <see cref="Component.StartCoroutine"/> does otherwise: the scheduler reuses the handle once the step has
+    /// ended, so a step started every turn makes no handle of its own.
+    /// </summary>
+    public void Run(IEnumerator routine, Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        StartPooled(routine, owner, quiet: false);
+    }
+
+    private Coroutine StartPooled(IEnumerator routine, Component owner, bool quiet)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!owner.GameObject.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"Cannot start a timed step on '{owner.GameObject.Name}': the object is inactive.");
+        }
+        var coroutine = Take(routine, owner);
+        coroutine.quiet = quiet;
+        (owner.coroutines ??= []).Add(coroutine);
+        running.Add(coroutine);
+        Advance(coroutine);
+        return coroutine;
+    }
+
+    /// <summary>
+    /// Makes handles ahead of play for the steps started without one (<see cref="Run"/>, animations, nested
+    /// steps) that a scene runs at once at most.
+    /// </summary>
+    public void Reserve(int steps)
+    {
+        free.EnsureCapacity(steps);
+        while (free.Count < steps)
+        {
+            var c = new Coroutine(none, null, this) { pooled = true };
+            c.Recycle();
+            free.Push(c);
+        }
+        running.EnsureCapacity(running.Count + steps);
+    }
+
+    private static readonly IEnumerator none = Array.Empty<object>().GetEnumerator();
+
+    // A pooled handle for the scheduler's own steps.
+    private Coroutine Take(IEnumerator routine, Component? owner)
+    {
+        if (!free.TryPop(out var c))
+        {
+            return new Coroutine(routine, owner, this) { pooled = true };
+        }
+        c.routine = routine;
+        c.owner = owner;
+        c.IsRunning = true;
+        return c;
+    }
 
     private Coroutine Start(IEnumerator routine, Component? owner, bool quiet)
     {
@@ -77,7 +138,7 @@ public sealed class Scheduler
         coroutine.IsRunning = false;
         coroutine.owner?.coroutines?.Remove(coroutine);
         (coroutine.routine as IDisposable)?.Dispose();
-        if (coroutine.waitingOn is { } child && child.parent == coroutine)
+        if (coroutine.waitingOn is { } child && child.parent == coroutine && child.generation == coroutine.waitingGeneration)
         {
             Stop(child);
         }
@@ -161,7 +222,7 @@ public sealed class Scheduler
                 Coroutine.WaitKind.NextFrame => true,
                 Coroutine.WaitKind.GameTime => time.TimeAsDouble + GameTime.Epsilon >= c.wakeAt,
                 Coroutine.WaitKind.RealTime => time.RealtimeAsDouble + GameTime.Epsilon >= c.wakeAt,
-                Coroutine.WaitKind.Child => c.waitingOn is not { IsRunning: true },
+                Coroutine.WaitKind.Child => c.waitingOn is not { IsRunning: true } child || child.generation != c.waitingGeneration,
                 Coroutine.WaitKind.Task => c.task!.IsCompleted,
                 Coroutine.WaitKind.Condition => !c.condition!.KeepWaiting,
                 _ => false,
@@ -256,7 +317,10 @@ public sealed class Scheduler
                 c.wakeFrame = PastEndOfFrame ? frame + 1 : frame;
                 return false;
             case IEnumerator nested:
-                var child = new Coroutine(nested, c.owner, this) { parent = c, startingInline = true, quiet = c.quiet };
+                var child = Take(nested, c.owner);
+                child.parent = c;
+                child.startingInline = true;
+                child.quiet = c.quiet;
                 if (c.owner is not null)
                 {
                     (c.owner.coroutines ??= []).Add(child);
@@ -264,6 +328,7 @@ public sealed class Scheduler
                 running.Add(child);
                 c.wait = Coroutine.WaitKind.Child;
                 c.waitingOn = child;
+                c.waitingGeneration = child.generation;
                 Advance(child);
                 child.startingInline = false;
                 if (child.IsRunning)
@@ -281,6 +346,7 @@ public sealed class Scheduler
                 }
                 c.wait = Coroutine.WaitKind.Child;
                 c.waitingOn = handle;
+                c.waitingGeneration = handle.generation;
                 c.wakeFrame = frame;
                 return false;
             case Task { IsCompleted: true }:
@@ -308,7 +374,7 @@ public sealed class Scheduler
         }
         c.IsRunning = false;
         c.owner?.coroutines?.Remove(c);
-        if (!c.startingInline && c.parent is { IsRunning: true } parent && parent.waitingOn == c)
+        if (!c.startingInline && c.parent is { IsRunning: true } parent && parent.waitingOn == c && parent.waitingGeneration == c.generation)
         {
             // The parent resumes in the same moment its child ends, as if the child's body were inline.
             parent.waitingOn = null;
@@ -320,7 +386,7 @@ public sealed class Scheduler
     {
         // The steps waiting on a failed child go down with it, as if its body were inline in theirs.
         var top = c;
-        while (top.parent is { IsRunning: true } parent && parent.waitingOn == top)
+        while (top.parent is { IsRunning: true } parent && parent.waitingOn == top && parent.waitingGeneration == top.generation)
         {
             top = parent;
         }
@@ -328,5 +394,23 @@ public sealed class Scheduler
         Stop(c);
     }
 
-    private void Compact() => running.RemoveAll(static c => !c.IsRunning);
+    // Drops the ended steps, in order; the scheduler's own handles go back to be reused.
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (c.IsRunning)
+            {
+                running[kept++] = c;
+            }
+            else if (c.pooled)
+            {
+                c.Recycle();
+                free.Push(c);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
 }

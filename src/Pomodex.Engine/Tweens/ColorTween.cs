@@ -6,12 +6,21 @@ namespace Pomodex.Engine.Tweens;
 /// <summary>Changes the colour, or only the alpha, of a renderer, image, text or canvas group.</summary>
 public sealed class ColorTween : Tween
 {
-    private readonly IHasAlpha target;
-    private readonly Color end;
-    private readonly bool alphaOnly;
+    private IHasAlpha target;
+    private Color end;
+    private bool alphaOnly;
     private Color start;
 
-    internal ColorTween(IHasAlpha target, Color end, bool alphaOnly, float duration)
+    // A spare for the manager's reserve; given its target when taken.
+    internal ColorTween()
+    {
+        target = null!;
+    }
+
+    internal ColorTween(IHasAlpha target, Color end, bool alphaOnly, float duration) => Set(target, end, alphaOnly, duration);
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(target))]
+    internal void Set(IHasAlpha target, Color end, bool alphaOnly, float duration)
     {
         if (!alphaOnly && target is not IHasColor)
         {

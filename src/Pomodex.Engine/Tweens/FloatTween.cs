@@ -5,12 +5,23 @@ namespace Pomodex.Engine.Tweens;
 /// <summary>Changes any float through a getter and a setter.</summary>
 public sealed class FloatTween : Tween
 {
-    private readonly Func<float> getter;
-    private readonly Action<float> setter;
-    private readonly float end;
+    private Func<float> getter;
+    private Action<float> setter;
+    private float end;
     private float start;
 
-    internal FloatTween(Func<float> getter, Action<float> setter, float end, float duration, object? target)
+    // A spare for the manager's reserve; given its delegates when taken.
+    internal FloatTween()
+    {
+        getter = null!;
+        setter = null!;
+    }
+
+    internal FloatTween(Func<float> getter, Action<float> setter, float end, float duration, object? target) =>
+        Set(getter, setter, end, duration, target);
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(getter), nameof(setter))]
+    internal void Set(Func<float> getter, Action<float> setter, float end, float duration, object? target)
     {
         this.getter = getter;
         this.setter = setter;

@@ -6,12 +6,22 @@ namespace Pomodex.Engine.Tweens;
 /// <summary>Moves, scales or rotates a transform.</summary>
 public sealed class TransformTween : Tween
 {
-    private readonly Transform transform;
-    private readonly TransformProperty property;
-    private readonly Vector3 end;
+    private Transform transform;
+    private TransformProperty property;
+    private Vector3 end;
     private Vector3 start;
 
-    internal TransformTween(Transform transform, TransformProperty property, Vector3 end, float duration)
+    // A spare for the manager's reserve; given its target when taken.
+    internal TransformTween()
+    {
+        transform = null!;
+    }
+
+    internal TransformTween(Transform transform, TransformProperty property, Vector3 end, float duration) =>
+        Set(transform, property, end, duration);
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(transform))]
+    internal void Set(Transform transform, TransformProperty property, Vector3 end, float duration)
     {
         this.transform = transform;
         this.property = property;

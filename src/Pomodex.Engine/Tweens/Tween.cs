@@ -21,11 +21,17 @@ public abstract class Tween
     internal Action? onComplete;
     internal Action? onUpdate;
 
+    // Set by Release: the caller keeps no reference, so the manager may reuse the object once it ends.
+    internal bool recyclable;
+
+    // Counts the uses of a reused object; a handle acts only on the use it was made for.
+    internal int generation;
+
     /// <summary>The tween's id, for <see cref="TweenManager.KillById"/>.</summary>
     public object? Id { get; internal set; }
 
     /// <summary>What the tween changes (a transform, a renderer, a group), for <see cref="TweenManager.Kill"/>.</summary>
-    public object? Target { get; protected init; }
+    public object? Target { get; protected set; }
 
     /// <summary>The length of one round, in seconds.</summary>
     public float Duration { get; protected set; }
@@ -84,6 +90,45 @@ public abstract class Tween
     }
 
     internal TweenManager? manager;
+
+    /// <summary>
+    /// Hands the tween back to the engine: once it has completed or was killed, its object may be reused for a
+    /// later tween, so nothing may touch this reference after the statement that made it. The handle stays
+    /// safe: it acts on this use only. A part of a sequence is never reused.
+    /// </summary>
+    public TweenHandle Release()
+    {
+        recyclable = parent is null;
+        return new TweenHandle(this);
+    }
+
+    /// <summary>A handle on the current use of this tween.</summary>
+    public TweenHandle Handle => new(this);
+
+    /// <summary>Clears every setting and state of the last use, for the manager's reuse of the object.</summary>
+    internal void Recycle()
+    {
+        generation++;
+        startTime = 0;
+        useUnscaled = false;
+        parent = null;
+        owner = null;
+        completedInParent = false;
+        killed = false;
+        captured = false;
+        lastRound = 0;
+        onComplete = null;
+        onUpdate = null;
+        recyclable = false;
+        Id = null;
+        Target = null;
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsActive = true;
+        IsComplete = false;
+    }
 
     /// <summary>Reads the start value from the target.</summary>
     protected abstract void Capture();

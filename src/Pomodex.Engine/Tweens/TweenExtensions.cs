@@ -33,15 +33,15 @@ public static class TweenExtensions
 
     /// <summary>Fades the alpha of a renderer, image, text or canvas group.</summary>
     public static ColorTween FadeTo<T>(this T target, float alpha, float duration, Ease ease = Ease.Linear) where T : Component, IHasAlpha =>
-        target.Runtime.Tweens.Add(new ColorTween(target, new Color(1, 1, 1, alpha), alphaOnly: true, duration)).SetEase(ease);
+        target.Runtime.Tweens.Color(target, new Color(1, 1, 1, alpha), alphaOnly: true, duration).SetEase(ease);
 
     /// <summary>Changes the colour of a renderer, image or text.</summary>
     public static ColorTween ColorTo<T>(this T target, Color end, float duration, Ease ease = Ease.Linear) where T : Component, IHasColor =>
-        target.Runtime.Tweens.Add(new ColorTween(target, end, alphaOnly: false, duration)).SetEase(ease);
+        target.Runtime.Tweens.Color(target, end, alphaOnly: false, duration).SetEase(ease);
 
     /// <summary>Kills the tweens of this transform; they never call back.</summary>
     public static int KillTweens(this Transform transform) => transform.GameObject.Runtime.Tweens.Kill(transform);
 
     private static TransformTween Start(Transform transform, TransformProperty property, Vector3 end, float duration, Ease ease) =>
-        transform.GameObject.Runtime.Tweens.Add(new TransformTween(transform, property, end, duration)).SetEase(ease);
+        transform.GameObject.Runtime.Tweens.Transform(transform, property, end, duration).SetEase(ease);
 }

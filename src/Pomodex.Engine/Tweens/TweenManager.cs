@@ -14,6 +14,9 @@ public sealed class TweenManager
     private readonly GameTime time;
     private readonly FaultSink faults;
     private readonly List<Tween> active = [];
+    private readonly Stack<TransformTween> freeTransforms = new();
+    private readonly Stack<ColorTween> freeColors = new();
+    private readonly Stack<FloatTween> freeFloats = new();
 
     internal TweenManager(GameTime time, FaultSink faults)
     {
@@ -36,8 +39,38 @@ public sealed class TweenManager
     }
 
     /// <summary>A tween of any float through a getter and a setter.</summary>
-    public FloatTween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        Add(new FloatTween(getter, setter, end, duration, target));
+    public FloatTween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
+    {
+        if (freeFloats.TryPop(out var tween))
+        {
+            tween.Set(getter, setter, end, duration, target);
+            return Add(tween);
+        }
+        return Add(new FloatTween(getter, setter, end, duration, target));
+    }
+
+    /// <summary>
+    /// Makes tweens ahead of play, for the released tweens a scene will have at once at most: a turn that moves
+    /// the whole board then reuses them instead of making its own.
+    /// </summary>
+    public void Reserve(int transforms, int colors, int floats)
+    {
+        Fill(freeTransforms, transforms, static () => new TransformTween());
+        Fill(freeColors, colors, static () => new ColorTween());
+        Fill(freeFloats, floats, static () => new FloatTween());
+        active.EnsureCapacity(active.Count + transforms + colors + floats);
+    }
+
+    private static void Fill<T>(Stack<T> free, int n, Func<T> make) where T : Tween
+    {
+        free.EnsureCapacity(n);
+        while (free.Count < n)
+        {
+            var t = make();
+            t.Recycle();
+            free.Push(t);
+        }
+    }
 
     /// <summary>An empty sequence to append tweens, waits and callbacks to.</summary>
     public Sequence Sequence() => Add(new Sequence());
@@ -55,6 +88,10 @@ public sealed class TweenManager
         foreach (var t in active)
         {
             t.Kill();
+        }
+        foreach (var t in active)
+        {
+            Reuse(t);
         }
         active.Clear();
     }
@@ -130,6 +167,69 @@ public sealed class TweenManager
 
     internal void Adopt(Tween tween) => tween.manager = this;
 
+    /// <summary>A transform tween playing from now: a released one whose use has ended, else a new one.</summary>
+    internal TransformTween Transform(Scenes.Transform transform, TransformProperty property, System.Numerics.Vector3 end, float duration)
+    {
+        if (freeTransforms.TryPop(out var tween))
+        {
+            tween.Set(transform, property, end, duration);
+            return Add(tween);
+        }
+        return Add(new TransformTween(transform, property, end, duration));
+    }
+
+    /// <summary>A colour or alpha tween playing from now: a released one whose use has ended, else a new one.</summary>
+    internal ColorTween Color(Rendering.IHasAlpha target, Rendering.Color end, bool alphaOnly, float duration)
+    {
+        if (freeColors.TryPop(out var tween))
+        {
+            tween.Set(target, end, alphaOnly, duration);
+            return Add(tween);
+        }
+        return Add(new ColorTween(target, end, alphaOnly, duration));
+    }
+
+    // Only a released tween that played on its own is reused: nothing else holds it once it leaves the list.
+    private void Reuse(Tween t)
+    {
+        if (!t.recyclable || t.parent is not null || t.IsActive)
+        {
+            return;
+        }
+        switch (t)
+        {
+            case TransformTween transform:
+                transform.Recycle();
+                freeTransforms.Push(transform);
+                break;
+            case ColorTween color:
+                color.Recycle();
+                freeColors.Push(color);
+                break;
+            case FloatTween value:
+                value.Recycle();
+                freeFloats.Push(value);
+                break;
+        }
+    }
+
+    // Drops the tweens that ended or joined a sequence, in order, reusing the released ones.
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.IsActive || t.parent is not null)
+            {
+                Reuse(t);
+                continue;
+            }
+            active[kept++] = t;
+        }
+        active.RemoveRange(kept, active.Count - kept);
+    }
+
     internal double Now(bool unscaled) => unscaled ? time.UnscaledTimeAsDouble : time.TimeAsDouble;
 
     /// <summary>
@@ -197,6 +297,6 @@ public sealed class TweenManager
                 t.Kill();
             }
         }
-        active.RemoveAll(static t => !t.IsActive || t.parent is not null);
+        Compact();
     }
 }

@@ -2,6 +2,7 @@ using Pomodex.Engine.Audio;
 using Pomodex.Engine.Pooling;
 using Pomodex.Engine.Randomness;
 using Pomodex.Engine.Scenes;
+using Pomodex.Engine.Timing;
 
 namespace Pomodex.Core;
 
@@ -17,7 +18,7 @@ public sealed class SoundFx : Component
     /// </summary>
     public IRandom? pitchRandom;
 
-    private Action? disable;
+    private DelayedCall? disable;
 
     /// <summary>Plays <paramref name="clip"/> at pitch 1, or at a random pitch in [0.8, 1.2] when asked.</summary>
     public void Play(AudioClip? clip, bool randomPitch = false)
@@ -31,7 +32,14 @@ public sealed class SoundFx : Component
         audioSource.Pitch = randomPitch ? (pitchRandom ??= new SeededRandom(1)).Range(0.8f, 1.2f) : 1f;
         audioSource.Play();
         CancelInvoke();
-        Invoke(disable ??= DisableSoundFx, clip.Length + 0.1f);
+        if (disable is null)
+        {
+            disable = Invoke(DisableSoundFx, clip.Length + 0.1f);
+        }
+        else
+        {
+            disable.Restart(clip.Length + 0.1f);
+        }
     }
 
     /// <summary>Stops the clip and returns the player to its pool.</summary>

@@ -42,7 +42,7 @@ public sealed class SoundManager : SharedComponent<SoundManager>
     /// The names of the effects that started, in order, since a reader last cleared the list. Unread, it keeps
     /// the latest <see cref="PlayedSoundsCapacity"/> names or more, never growing without end.
     /// </summary>
-    public List<string> PlayedSounds { get; } = [];
+    public List<string> PlayedSounds { get; } = new(2 * PlayedSoundsCapacity);
 
     /// <summary>How many names <see cref="PlayedSounds"/> keeps at least when nobody clears it.</summary>
     public const int PlayedSoundsCapacity = 1024;
@@ -51,7 +51,7 @@ public sealed class SoundManager : SharedComponent<SoundManager>
     /// Builds a "SoundManager" object with a pool of <paramref name="poolSize"/> players and every sound name
     /// of the game registered. Returns the instance (the earlier one, if there was one already).
     /// </summary>
-    public static SoundManager Create(Runtime runtime, int poolSize = 8)
+    public static SoundManager Create(Runtime runtime, int poolSize = 12)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (instance is { IsRemoved: false } existing && existing.Runtime == runtime)

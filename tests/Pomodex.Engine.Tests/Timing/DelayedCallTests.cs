@@ -1,4 +1,5 @@
 using Pomodex.Engine.Tests.Support;
+using Pomodex.Engine.Timing;
 
 namespace Pomodex.Engine.Tests.Timing;
 
@@ -39,5 +40,40 @@ public class DelayedCallTests
 
         Assert.Empty(fired);
         Assert.False(probe.IsInvoking());
+    }
+
+    [Theory]
+    [InlineData("after it fired", 30, new long[] { 10, 60 })]
+    [InlineData("after it was cancelled", 5, new long[] { 35 })]
+    [InlineData("while it waits", 5, new long[] { 35 })]
+    [InlineData("from its own action", 0, new long[] { 10, 40, 70 })]
+    public void A_restarted_call_fires_once_at_its_new_time(string when, int framesBefore, long[] expected)
+    {
+        var host = Hosts.New();
+        var probe = host.Script();
+        var fired = new List<long>();
+        DelayedCall? call = null;
+        call = probe.Invoke(() =>
+        {
+            fired.Add(host.Runtime.Time.FrameCount);
+            if (when == "from its own action" && fired.Count < 3)
+            {
+                call!.Restart(0.5f);
+            }
+        }, 10f / 60f);
+        if (when == "after it was cancelled")
+        {
+            call.Cancel();
+        }
+
+        host.Frames(framesBefore);
+        if (when != "from its own action")
+        {
+            call.Restart(0.5f);
+        }
+        host.Frames(120);
+
+        Assert.Equal(expected, fired);
+        Assert.False(call.IsPending);
     }
 }

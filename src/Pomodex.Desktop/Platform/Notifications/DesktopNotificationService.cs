@@ -111,11 +111,23 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
     {
         desktop.Poll();
         var now = clock.Now;
-        var due = pending.FindAll(p => p.Notification.FireTime <= now);
-        if (due.Count == 0)
+        // Asked every second of play: nothing is made until something is due.
+        var any = false;
+        foreach (var p in pending)
+        {
+            any |= p.Notification.FireTime <= now;
+        }
+        if (!any)
         {
             return;
         }
+        Deliver(now);
+    }
+
+    // Apart from the look above: the lambda's captured time would be made on every call otherwise.
+    private void Deliver(DateTime now)
+    {
+        var due = pending.FindAll(p => p.Notification.FireTime <= now);
         pending.RemoveAll(due.Contains);
         Save();
         foreach (var item in due)

@@ -21,7 +21,7 @@ public static class PopupButton
         image.GameObject.AddComponent<Animator>().AddClip("Pressed", _ =>
         {
             t.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-            t.ScaleTo(Vector3.One, 0.2f, Ease.OutBack);
+            t.ScaleTo(Vector3.One, 0.2f, Ease.OutBack).Release();
         });
         var text = UiBuild.Text(t, "Label", label, size.Y * 0.42f, new Vector2(0.5f, 0.5f), new Vector2(0, size.Y * 0.04f), size);
         text.OutlineColor = Color.FromHex("#1B2440");

@@ -24,9 +24,9 @@ public static class PopupFrame
         animator.AddClip("Open", _ =>
         {
             t.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-            t.ScaleTo(Vector3.One, 0.3f, Ease.OutBack);
+            t.ScaleTo(Vector3.One, 0.3f, Ease.OutBack).Release();
         });
-        animator.AddClip("Close", _ => t.ScaleTo(new Vector3(0.2f, 0.2f, 1f), 0.25f, Ease.InBack));
+        animator.AddClip("Close", _ => t.ScaleTo(new Vector3(0.2f, 0.2f, 1f), 0.25f, Ease.InBack).Release());
         return (root, panel);
     }
 }

@@ -14,27 +14,36 @@ public sealed partial class GameScene
     private static readonly WaitForSeconds gatherWait = new(0.3f);
     private readonly List<Item> blackEaterScratch = [];
 
+    /// <summary>Lists of pieces lent to the steps of a turn.</summary>
+    internal readonly ListPool<GameObject> pieceLists = new();
+
+    private readonly ListPool<(BoosterType Type, int Size)> boosterChoices = new();
+
     /// <summary>Blasts the group of a tapped cube: its overlays, the items next to it, the cubes; then falls.</summary>
     public void DestroyBlock(TileEntity blockToDestroy) => StartBoardStep(DestroyBlockRoutine(blockToDestroy));
 
-    private IEnumerator DestroyBlockRoutine(TileEntity blockToDestroy)
+    private IEnumerator DestroyBlockRoutine(TileEntity blockToDestroy) => TakeStep().Blast(blockToDestroy);
+
+    // The blast's first half: the group, the booster it earns, the gather. False when the tap blasts nothing.
+    private bool BeginBlast(BoardStep step, TileEntity blockToDestroy)
     {
         currentlyInputLock = true;
         var tapped = blockToDestroy.GameObject;
-        var tappedIndex = tileEntities.IndexOf(tapped);
-        var group = new List<GameObject>();
+        step.tappedIndex = tileEntities.IndexOf(tapped);
+        var group = step.group = pieceLists.Rent();
         GetMatches(tapped, group);
-        var points = 0;
         if (group.Count == 0)
         {
             tapped.GetComponent<Animator>()?.SetTrigger("NoMatches");
             PlaySound("CubePressError");
             ApplyPenalty();
             currentlyInputLock = false;
-            yield break;
+            pieceLists.Return(group);
+            step.group = null;
+            return false;
         }
 
-        var eligible = new List<(BoosterType Type, int Size)>();
+        var eligible = step.eligible = boosterChoices.Rent();
         if (!currentlyAwardingBoosters && !currentlyBoosterAnimating)
         {
             foreach (var (type, size) in gameConfig.boosterNeededMatches)
@@ -45,7 +54,7 @@ public sealed partial class GameScene
                 }
             }
         }
-        var tappedType = ((Block)blockToDestroy).type;
+        step.tappedType = ((Block)blockToDestroy).type;
         if (eligible.Count > 0)
         {
             PlaySound("ComboWhoosh", true);
@@ -53,12 +62,24 @@ public sealed partial class GameScene
             foreach (var cube in group)
             {
                 SetOrder(cube, 20);
-                cube.Transform.MoveTo(target, 0.3f, Ease.InBack);
-                cube.Transform.ScaleTo(Vector3.Zero, 0.3f, Ease.InBack);
+                cube.Transform.MoveTo(target, 0.3f, Ease.InBack).Release();
+                cube.Transform.ScaleTo(Vector3.Zero, 0.3f, Ease.InBack).Release();
             }
-            yield return gatherWait;
         }
+        return true;
+    }
 
+    // Whether the blast gathers its group into the booster it makes first.
+    private static bool Gathers(BoardStep step) => step.eligible!.Count > 0;
+
+    // The blast's second half, after the gather if any: the pieces go, the booster comes, the score, the fall.
+    private void FinishBlast(BoardStep step)
+    {
+        var group = step.group!;
+        var eligible = step.eligible!;
+        var tappedIndex = step.tappedIndex;
+        var tappedType = step.tappedType;
+        var points = 0;
         foreach (var cube in group)
         {
             var index = tileEntities.IndexOf(cube);
@@ -92,6 +113,10 @@ public sealed partial class GameScene
         PerformMove(true);
         ApplyGravityAsync(0.1f);
         currentlyInputLock = false;
+        pieceLists.Return(group);
+        boosterChoices.Return(eligible);
+        step.group = null;
+        step.eligible = null;
     }
 
     // One of the boosters needing the largest group, drawn at random (in the order they were found).

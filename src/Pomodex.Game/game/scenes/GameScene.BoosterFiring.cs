@@ -26,7 +26,10 @@ public sealed partial class GameScene
         }
     }
 
-    private IEnumerator DestroyBoosterRoutine(Booster booster, bool performMove)
+    private IEnumerator DestroyBoosterRoutine(Booster booster, bool performMove) => TakeStep().Fire(booster, performMove);
+
+    // The firing's start: its area, and the animation to wait for; null when the booster went before its turn.
+    private IEnumerator? BeginFire(BoardStep step, Booster booster)
     {
         currentlyInputLock = true;
         var go = booster.GameObject;
@@ -36,30 +39,14 @@ public sealed partial class GameScene
             // Gone before its turn came: nothing fires, and the lock a chain handed over is given back.
             usedBoosters.Remove(go);
             currentlyInputLock = false;
-            yield break;
+            return null;
         }
         firingBoosters.Add(go);
-        try
-        {
-            foreach (var step in FireRoutine(booster, index, performMove))
-            {
-                yield return step;
-            }
-        }
-        finally
-        {
-            firingBoosters.Remove(go);
-        }
-    }
-
-    private IEnumerable<object?> FireRoutine(Booster booster, int index, bool performMove)
-    {
-        var go = booster.GameObject;
-        var points = 0;
-        var position = tilePositions[index];
+        step.firing = go;
+        step.tappedIndex = index;
         var checkCombo = !currentlyAwardingBoosters && !currentlyBoosterAnimating;
-        var area = booster.Resolve(this, index, checkCombo);
-        var combo = booster.comboType;
+        var area = step.group = booster.Resolve(this, index, checkCombo);
+        step.combo = booster.comboType;
         CountFired(booster);
         if (!currentlyAwardingBoosters)
         {
@@ -72,15 +59,24 @@ public sealed partial class GameScene
             }
         }
         usedBoosters.Remove(go);
+        return AnimateBoosterCombo(area, booster, index);
+    }
 
-        yield return AnimateBoosterCombo(area, booster, index);
-
+    // After the animation: the area goes and scores; returns the wait before the chain's next link, or null
+    // when the firing is over.
+    private object? ClearFired(BoardStep step)
+    {
+        var area = step.group!;
+        var combo = step.combo;
         if (combo is ComboType.BigColorBomb or ComboType.BigColorDynamite)
         {
             currentlyInputLock = false;
-            yield break;
+            pieceLists.Return(area);
+            step.group = null;
+            return null;
         }
 
+        var points = 0;
         foreach (var piece in area)
         {
             var i = tileEntities.IndexOf(piece);
@@ -111,29 +107,44 @@ public sealed partial class GameScene
             points += DestroyTileEntity(entity, i, false, BlockType.None);
         }
 
-        ShowScoreText(points, position);
+        ShowScoreText(points, tilePositions[step.tappedIndex]);
         UpdateScore(points);
+        pieceLists.Return(area);
+        step.group = null;
         if (usedBoosters.Count > 0)
         {
             ApplyGravityAsync(1f);
-            yield return chainDelay;
-            while (usedBoosters.Count > 0 && !usedBoosters[0].ActiveInHierarchy)
-            {
-                usedBoosters.RemoveAt(0);
-            }
-            if (usedBoosters.Count > 0)
-            {
-                // The next link takes over the input lock.
-                DestroyBooster(usedBoosters[0].GetComponent<TileEntity>()!, false);
-                yield break;
-            }
+            return chainDelay;
         }
-        else
+        ApplyGravityAsync(0.1f);
+        PerformMove(step.performMove);
+        currentlyInputLock = false;
+        return null;
+    }
+
+    // After the chain's wait: the next link fires and takes over the input lock, or the lock is given back.
+    private void FireNextLink()
+    {
+        while (usedBoosters.Count > 0 && !usedBoosters[0].ActiveInHierarchy)
         {
-            ApplyGravityAsync(0.1f);
-            PerformMove(performMove);
+            usedBoosters.RemoveAt(0);
+        }
+        if (usedBoosters.Count > 0)
+        {
+            DestroyBooster(usedBoosters[0].GetComponent<TileEntity>()!, false);
+            return;
         }
         currentlyInputLock = false;
+    }
+
+    // Whatever way a firing ends, its booster may be reached again.
+    private void EndFire(BoardStep step)
+    {
+        if (step.firing is { } go)
+        {
+            step.firing = null;
+            firingBoosters.Remove(go);
+        }
     }
 
     // A booster counts towards the booster goals when it fires, alone or as part of a combo.

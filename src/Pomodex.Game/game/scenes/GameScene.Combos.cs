@@ -32,7 +32,7 @@ public sealed partial class GameScene
         ArgumentNullException.ThrowIfNull(booster);
         var fired = (Booster)booster;
         SetOrder(fired.GameObject, 50);
-        var all = new List<GameObject>();
+        var all = pieceLists.Rent();
         var combo = fired.comboType;
         if (combo != ComboType.None)
         {
@@ -52,6 +52,7 @@ public sealed partial class GameScene
                 }
             }
             fired.GetComponent<Animator>()?.SetTrigger("Destroy");
+            pieceLists.Return(all);
             yield return spinner ? waitSpinner : waitShort;
             fired.ShowFx(gamePools, this, blockIdx, ComboType.None, fired.GetType());
             yield break;
@@ -67,8 +68,8 @@ public sealed partial class GameScene
             {
                 animator.Enabled = false;
             }
-            go.Transform.MoveTo(target, 0.5f, Ease.InBack);
-            go.Transform.ScaleTo(Vector3.Zero, 0.5f, Ease.InBack);
+            go.Transform.MoveTo(target, 0.5f, Ease.InBack).Release();
+            go.Transform.ScaleTo(Vector3.Zero, 0.5f, Ease.InBack).Release();
         }
         yield return waitMerge;
 
@@ -108,14 +109,16 @@ public sealed partial class GameScene
             }
         }
 
+        pieceLists.Return(all);
         if (spinnerCombo)
         {
             currentlyBoosterAnimating = true;
             yield return waitShort;
-            var made = new List<GameObject>();
+            var made = pieceLists.Rent();
             yield return ConvertToBooster(blocksToDestroy, made, combo, effectPosition);
             ReturnEffect(effect);
             yield return BlastBoosters(made);
+            pieceLists.Return(made);
             currentlyBoosterAnimating = false;
             yield break;
         }

@@ -18,21 +18,30 @@ public sealed partial class GameScene
     /// <summary>Settles the board after <paramref name="delay"/> seconds: fall, refill, glow, collect, end check.</summary>
     public void ApplyGravityAsync(float delay) => StartBoardStep(ApplyGravityRoutine(delay));
 
-    private IEnumerator ApplyGravityRoutine(float delay)
+    private IEnumerator ApplyGravityRoutine(float delay) => TakeStep().Settle(delay == 0.1f ? refillWait : WaitOf(delay));
+
+    // The waits are shared: every turn's refill waits the same 0.1 s, a chain's the same second.
+    private WaitForSeconds WaitOf(float seconds)
     {
-        pendingGravity++;
-        try
+        if (!waits.TryGetValue(seconds, out var wait))
         {
-            // The waits are shared: every turn's refill waits the same 0.1 s.
-            yield return delay == 0.1f ? refillWait : new WaitForSeconds(delay);
+            waits[seconds] = wait = new WaitForSeconds(seconds);
         }
-        finally
-        {
-            pendingGravity--;
-        }
+        return wait;
+    }
+
+    private readonly Dictionary<float, WaitForSeconds> waits = [];
+
+    // The settle's middle, once its first wait is over: fall and refill, then the glow of the groups.
+    private void FallAndRefill()
+    {
         ApplyGravity();
         CheckWillBoosters();
-        yield return settleWait;
+    }
+
+    // The settle's end, once the pieces have landed: combos, collection, the end check.
+    private void AfterSettle()
+    {
         CheckForBoostersCombo();
         CheckForCollectables();
         CheckEndGame();
@@ -215,7 +224,7 @@ public sealed partial class GameScene
     }
 
     private void Fall(TileEntity piece, Vector2 to) =>
-        piece.Transform.MoveTo(new Vector3(to, 0), blockFallSpeed, Ease.InQuad).OnComplete(piece.Landed);
+        piece.Transform.MoveTo(new Vector3(to, 0), blockFallSpeed, Ease.InQuad).OnComplete(piece.Landed).Release();
 
     /// <summary>Whether the board is at rest: no timed step of the board running, no piece moving, no fall pending.</summary>
     public bool IsSettled()
@@ -239,22 +248,18 @@ public sealed partial class GameScene
     private readonly HashSet<Transform> settleScratch = [];
 
     /// <summary>Runs a timed step of the board, counted so that tools can tell when the board has settled.</summary>
-    public Coroutine StartBoardStep(IEnumerator routine)
+    public void StartBoardStep(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return StartCoroutine(Counted(routine));
+        PrepareSteps();
+        if (!freeCounters.TryPop(out var counter))
+        {
+            counter = new BoardStepCounter(this);
+        }
+        Runtime.Scheduler.Run(counter.Wrap(routine), this);
     }
 
-    private IEnumerator Counted(IEnumerator routine)
-    {
-        RunningBoardSteps++;
-        try
-        {
-            yield return routine;
-        }
-        finally
-        {
-            RunningBoardSteps--;
-        }
-    }
+    private readonly Stack<BoardStepCounter> freeCounters = new();
+
+    internal void ReturnCounter(BoardStepCounter counter) => freeCounters.Push(counter);
 }

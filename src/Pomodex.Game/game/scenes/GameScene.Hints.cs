@@ -25,6 +25,19 @@ public sealed partial class GameScene
     /// <summary>True during the 2 s after a regeneration replaced the cubes.</summary>
     public bool justRegenerated;
 
+    // A loop, not a predicate: the look is made on every hint.
+    private bool AllUnderIce(List<Engine.Scenes.GameObject> cubes)
+    {
+        foreach (var cube in cubes)
+        {
+            if (!HasBlocker(tileEntities.IndexOf(cube), Common.BlockerType.Ice))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>
     /// Looks for a playable group by drawing random cells; shows it when <paramref name="suggest"/> is set, and
     /// regenerates the board when none is found.
@@ -59,7 +72,7 @@ public sealed partial class GameScene
                 continue;
             }
             GetMatches(go, suggestedMatchBlocks);
-            if (suggestedMatchBlocks.TrueForAll(cube => HasBlocker(tileEntities.IndexOf(cube), Common.BlockerType.Ice)))
+            if (AllUnderIce(suggestedMatchBlocks))
             {
                 suggestedMatchBlocks.Clear();
             }
@@ -122,7 +135,7 @@ public sealed partial class GameScene
                 var cell = new Vector3(tilePositions[index], 0);
                 if (animated)
                 {
-                    fresh.Transform.MoveTo(cell, 0.5f, Ease.InOutSine);
+                    fresh.Transform.MoveTo(cell, 0.5f, Ease.InOutSine).Release();
                 }
                 else
                 {

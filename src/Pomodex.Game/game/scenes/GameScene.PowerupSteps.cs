@@ -47,11 +47,11 @@ public sealed partial class GameScene
         hammerParticles!.Stop(clear: true);
         sprite.Transform.LocalRotation = 90f;
         sprite.Alpha = 0f;
-        sprite.FadeTo(1f, 0.25f);
-        sprite.Transform.LocalRotateTo(10f, 0.25f, Ease.InExpo);
+        sprite.FadeTo(1f, 0.25f).Release();
+        sprite.Transform.LocalRotateTo(10f, 0.25f, Ease.InExpo).Release();
         yield return new WaitForSeconds(0.4f);
 
-        sprite.Transform.LocalRotateTo(90f, 0.5f, Ease.OutBounce);
+        sprite.Transform.LocalRotateTo(90f, 0.5f, Ease.OutBounce).Release();
         yield return new WaitForSeconds(0.25f);
 
         hammerParticles.Play();
@@ -73,7 +73,7 @@ public sealed partial class GameScene
         }
         yield return new WaitForSeconds(0.5f);
 
-        sprite.FadeTo(0f, 0.25f);
+        sprite.FadeTo(0f, 0.25f).Release();
         yield return new WaitForSeconds(0.25f);
         h.SetActive(false);
         ApplyGravityAsync(0.1f);
@@ -98,15 +98,15 @@ public sealed partial class GameScene
         m.SetActive(true);
         m.Transform.LocalPosition = Vector3.Zero;
         sprite.LocalPosition = mixerSpriteInitPos;
-        sprite.LocalMoveTo(Vector3.Zero, 2f, Ease.OutElastic);
+        sprite.LocalMoveTo(Vector3.Zero, 2f, Ease.OutElastic).Release();
         yield return new WaitForSeconds(1.25f);
 
-        shineRenderer.FadeTo(1f, 0.5f);
-        shine.RotateTo(180f, mixerShineRotateRoundTime, Ease.Linear);
+        shineRenderer.FadeTo(1f, 0.5f).Release();
+        shine.RotateTo(180f, mixerShineRotateRoundTime, Ease.Linear).Release();
         yield return new WaitForSeconds(1.5f);
 
-        shineRenderer.FadeTo(0f, 0.25f);
-        sprite.LocalMoveTo(-mixerSpriteInitPos, 1f, Ease.OutSine);
+        shineRenderer.FadeTo(0f, 0.25f).Release();
+        sprite.LocalMoveTo(-mixerSpriteInitPos, 1f, Ease.OutSine).Release();
         yield return new WaitForSeconds(0.25f);
 
         RegenerateLevelAnimated();

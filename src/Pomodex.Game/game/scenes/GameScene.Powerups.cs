@@ -187,9 +187,9 @@ public sealed partial class GameScene
         if (panel is not null)
         {
             panel.BlocksRaycasts = false;
-            panel.FadeTo(0f, 0.2f);
+            panel.FadeTo(0f, 0.2f).Release();
         }
-        text?.FadeTo(0f, 0.2f);
+        text?.FadeTo(0f, 0.2f).Release();
     }
 
     /// <summary>Whether the prompt overlay stands and takes presses.</summary>

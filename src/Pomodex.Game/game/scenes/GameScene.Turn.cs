@@ -82,7 +82,7 @@ public sealed partial class GameScene
     {
         if (gameUi is not null)
         {
-            gameUi.limitText.Value = GameUi.FormatLimit(level.limitType, currentLimit);
+            gameUi.limitText.Value = gameUi.LimitText(level.limitType, currentLimit);
         }
     }
 

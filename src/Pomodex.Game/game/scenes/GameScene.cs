@@ -110,7 +110,7 @@ public sealed partial class GameScene : BaseScene
     public float mixerShineRotateRoundTime = 10f;
 
     /// <summary>Timed steps of the board now running (blasts, falls); the board is settled when none is.</summary>
-    public int RunningBoardSteps { get; private set; }
+    public int RunningBoardSteps { get; internal set; }
 
     /// <summary>Whether a gravity pass has been asked for and not run yet.</summary>
     public bool GravityPending => pendingGravity > 0;

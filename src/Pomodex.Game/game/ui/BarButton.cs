@@ -18,7 +18,7 @@ public static class BarButton
         image.GameObject.AddComponent<Animator>().AddClip("Pressed", _ =>
         {
             t.LocalScale = new Vector3(0.85f, 0.85f, 1f);
-            t.ScaleTo(Vector3.One, 0.2f, Ease.OutBack);
+            t.ScaleTo(Vector3.One, 0.2f, Ease.OutBack).Release();
         });
         button.onClick.AddListener(action);
         return button;

@@ -60,7 +60,7 @@ public sealed class GameUi : Component
     public PowerupBar? powerupBar;
 
     /// <summary>Score labels warmed up before the first turn.</summary>
-    public const int ScoreTextPoolSize = 6;
+    public const int ScoreTextPoolSize = 16;
 
     /// <summary>Font sizes of the limit: a count of moves, or the wider minutes and seconds.</summary>
     public const float MovesFontSize = 120f, TimeFontSize = 78f;
@@ -130,7 +130,8 @@ public sealed class GameUi : Component
     {
         ArgumentNullException.ThrowIfNull(level);
         limitTitleText.Value = level.limitType == LimitType.Time ? "Time" : "Moves";
-        limitText.Value = FormatLimit(level.limitType, level.limit);
+        limitText.Value = LimitText(level.limitType, level.limit);
+        limits!.Prepare(0, Math.Min(level.limit, 4095));
         limitText.FontSize = level.limitType == LimitType.Time ? TimeFontSize : MovesFontSize;
         scoreText.Value = "0";
         progressBar.Fill(level.score1, level.score2, level.score3);
@@ -187,12 +188,31 @@ public sealed class GameUi : Component
     /// </summary>
     public void ShowScoreText(int score, Vector3 viewport, int announcerThreshold)
     {
-        var label = SpawnLabel(string.Format(CultureInfo.InvariantCulture, "+{0}", score), viewport);
+        // One string, no boxed number: the points differ from turn to turn.
+        var label = SpawnLabel(string.Create(CultureInfo.InvariantCulture, $"+{score}"), viewport);
         if (score >= announcerThreshold)
         {
             label.SetAnnouncer(score);
         }
     }
+
+    // The limit counts down from the level's: its texts are made before play.
+    private NumberStrings? limits;
+    private LimitType limitsType;
+
+    /// <summary>The limit's text, as <see cref="FormatLimit"/> writes it, made once per number.</summary>
+    public string LimitText(LimitType type, int limit)
+    {
+        if (limits is null || limitsType != type)
+        {
+            limitsType = type;
+            limits = LimitStrings(type);
+        }
+        return limits.Of(limit);
+    }
+
+    // Apart from the look-up: a lambda there would make its captured type on every call.
+    private static NumberStrings LimitStrings(LimitType type) => new(n => FormatLimit(type, n), 4096);
 
     /// <summary>Moves in plain decimal, time as minutes and seconds within the hour.</summary>
     public static string FormatLimit(LimitType type, int limit) => type == LimitType.Time
@@ -250,7 +270,7 @@ public sealed class GameUi : Component
         {
             t.KillTweens();
             t.LocalScale = new Vector3(0.85f, 0.85f, 1f);
-            t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack);
+            t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack).Release();
         });
         button.onClick.AddListener(ui.OpenSettings);
         return button;

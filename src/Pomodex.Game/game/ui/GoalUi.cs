@@ -39,9 +39,10 @@ public sealed class GoalUi : Component
     public void UpdateGoals(GameState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        foreach (var element in Elements)
+        var elements = Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
-            element.UpdateGoal(state);
+            elements[i].UpdateGoal(state);
         }
     }
 

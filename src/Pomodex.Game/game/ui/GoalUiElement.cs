@@ -108,8 +108,13 @@ public class GoalUiElement : Component
         isCompleted = false;
         HideMarks();
         amountText.GameObject.SetActive(true);
-        amountText.Value = targetAmount.ToString(CultureInfo.InvariantCulture);
+        // The goal counts down from its amount: every number it will show is made now, not in a turn.
+        amounts.Prepare(0, Math.Min(targetAmount, MaxPreparedAmount));
+        amountText.Value = amounts.Of(targetAmount);
     }
+
+    private const int MaxPreparedAmount = 999;
+    private readonly NumberStrings amounts = NumberStrings.Decimal();
 
     /// <summary>Counts what <paramref name="state"/> has collected towards the goal; ticks it once when it is reached.</summary>
     public virtual void UpdateGoal(GameState state)
@@ -131,7 +136,7 @@ public class GoalUiElement : Component
             SetCompletedTick(true);
             SoundManager.instance?.PlaySound(ReachedGoalSound);
         }
-        amountText.Value = (targetAmount - currentAmount).ToString(CultureInfo.InvariantCulture);
+        amountText.Value = amounts.Of(targetAmount - currentAmount);
         if (amountText.GameObject.ActiveInHierarchy)
         {
             amountText.GetComponent<Animator>()?.SetTrigger(GoalAchievedTrigger);
@@ -185,11 +190,12 @@ public class GoalUiElement : Component
     private static void Bumps(GameObject obj, float peak)
     {
         var t = obj.Transform;
+        Action settle = () => t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack).Release();
         obj.AddComponent<Animator>().AddClip(GoalAchievedTrigger, _ =>
         {
             t.KillTweens();
             t.LocalScale = Vector3.One;
-            t.ScaleTo(new Vector3(peak, peak, 1f), 0.12f).OnComplete(() => t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack));
+            t.ScaleTo(new Vector3(peak, peak, 1f), 0.12f).OnComplete(settle).Release();
         });
     }
 

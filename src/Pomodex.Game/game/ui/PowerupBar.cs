@@ -136,7 +136,7 @@ public sealed class PowerupBar : Component
         {
             t.KillTweens();
             t.LocalScale = new Vector3(0.85f, 0.85f, 1f);
-            t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack);
+            t.ScaleTo(Vector3.One, 0.25f, Ease.OutBack).Release();
         });
         return (image.GameObject.AddComponent<T>(), press);
     }

@@ -31,7 +31,7 @@ public sealed class ProgressStar : Component
         var t = image.Transform;
         t.KillTweens();
         t.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-        t.ScaleTo(Vector3.One, 0.35f, Ease.OutBack);
+        t.ScaleTo(Vector3.One, 0.35f, Ease.OutBack).Release();
     }
 
     /// <summary>Dims the star, for a new level.</summary>

@@ -143,7 +143,7 @@ public sealed class ScoreText : Component
         titleText.Alpha = 1f;
         titleText.GameObject.SetActive(true);
         titleText.Value = words[random.Range(0, words.Count)];
-        titleText.FadeTo(0f, 0.5f).SetDelay(0.75f);
+        titleText.FadeTo(0f, 0.5f).SetDelay(0.75f).Release();
         titleText.Transform.LocalRotation = random.Range(-8f, 8f);
         if (titleTextOutlineColors.Count > 0)
         {
@@ -151,7 +151,7 @@ public sealed class ScoreText : Component
         }
         var t = titleText.Transform;
         t.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-        t.ScaleTo(Vector3.One, 0.3f, Ease.OutBack);
+        t.ScaleTo(Vector3.One, 0.3f, Ease.OutBack).Release();
     }
 
     /// <summary>Registers the label's template.</summary>

@@ -161,7 +161,7 @@ public sealed class SelectBoosterUiElement : Component
         obj.AddComponent<Animator>().AddClip("Pressed", _ =>
         {
             r.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-            r.ScaleTo(Vector3.One, 0.2f, Ease.OutBack);
+            r.ScaleTo(Vector3.One, 0.2f, Ease.OutBack).Release();
         });
         button.onClick.AddListener(() => element.OnPowerupPressed(element.buyButton));
         return element;

@@ -12,7 +12,7 @@ namespace Pomodex.Game.UI;
 /// </summary>
 public sealed class UiSparkles : Component
 {
-    private readonly List<Image> sparks = [];
+    private readonly List<Spark> sparks = [];
 
     /// <summary>The sprite of each sparkle.</summary>
     public string sprite = "Game/Spark";
@@ -43,36 +43,67 @@ public sealed class UiSparkles : Component
     {
         PlayCount++;
         IsPlaying = true;
-        while (sparks.Count < count)
-        {
-            var image = UiBuild.Image(Transform, "Spark", sprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
-            image.RaycastTarget = false;
-            sparks.Add(image);
-        }
+        Prepare();
         var random = Runtime.EffectsRandom;
         for (var i = 0; i < sparks.Count; i++)
         {
             var spark = sparks[i];
-            var rect = spark.Rect;
+            var image = spark.Image;
+            var rect = image.Rect;
             Runtime.Tweens.Kill(rect);
-            Runtime.Tweens.Kill(spark);
-            spark.GameObject.SetActive(true);
-            spark.Color = color;
+            Runtime.Tweens.Kill(image);
+            image.GameObject.SetActive(true);
+            image.Color = color;
             rect.AnchoredPosition = Vector2.Zero;
             var angle = ((i + random.Value()) / sparks.Count) * MathF.Tau;
-            var end = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius * random.Range(0.6f, 1f);
+            spark.End = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius * random.Range(0.6f, 1f);
             var scale = random.Range(0.6f, 1.1f);
-            spark.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            Runtime.Tweens.To(() => 0f, t => rect.AnchoredPosition = end * t, 1f, duration, rect).SetEase(Ease.OutQuad);
-            var last = i == sparks.Count - 1;
-            spark.FadeTo(0f, duration, Ease.InQuad).OnComplete(() =>
+            image.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            Runtime.Tweens.To(zero, spark.Move, 1f, duration, rect).SetEase(Ease.OutQuad).Release();
+            image.FadeTo(0f, duration, Ease.InQuad).OnComplete(spark.Done).Release();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => Prepare();
+
+    // The images are made before the first burst, so a burst in play makes nothing.
+    private void Prepare()
+    {
+        while (sparks.Count < count)
+        {
+            var image = UiBuild.Image(Transform, "Spark", sprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+            image.RaycastTarget = false;
+            image.GameObject.SetActive(false);
+            sparks.Add(new Spark(this, image, sparks.Count == count - 1));
+        }
+    }
+
+    private static readonly Func<float> zero = static () => 0f;
+
+    // One sparkle with its flight's delegates, made once.
+    private sealed class Spark
+    {
+        public Spark(UiSparkles owner, Image image, bool last)
+        {
+            Image = image;
+            Move = t => image.Rect.AnchoredPosition = End * t;
+            Done = () =>
             {
-                spark.GameObject.SetActive(false);
+                image.GameObject.SetActive(false);
                 if (last)
                 {
-                    IsPlaying = false;
+                    owner.IsPlaying = false;
                 }
-            });
+            };
         }
+
+        public Image Image { get; }
+
+        public Vector2 End { get; set; }
+
+        public Action<float> Move { get; }
+
+        public Action Done { get; }
     }
 }

@@ -9,7 +9,7 @@ namespace Pomodex.Game.Common;
 // The blast effects and sounds of a firing.
 public partial class Booster
 {
-    private readonly List<ParticleSystem> fxScratch = [];
+    private readonly List<ParticleSystem> fxScratch = new(16);
 
     /// <summary>The blast effects of a firing at cell <paramref name="idx"/> with <paramref name="comboType"/>, then its sound.</summary>
     public void ShowFx(GamePools pools, GameScene scene, int idx, ComboType comboType, BoosterType boosterType)

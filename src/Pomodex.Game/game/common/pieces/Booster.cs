@@ -11,7 +11,7 @@ namespace Pomodex.Game.Common;
 /// </summary>
 public partial class Booster : TileEntity
 {
-    private readonly List<ParticleSystem> glowScratch = [];
+    private readonly List<ParticleSystem> glowScratch = new(8);
 
     /// <summary>The glow shown while the booster touches another one.</summary>
     public GameObject? comboParticle;
@@ -27,7 +27,8 @@ public partial class Booster : TileEntity
 
     /// <summary>
     /// Sets <see cref="comboType"/> (the combo with the connected boosters when <paramref name="checkCombo"/>,
-    /// else none) and returns the pieces the firing at cell <paramref name="idx"/> clears, in clearing order.
+    /// else none) and returns the pieces the firing at cell <paramref name="idx"/> clears, in clearing order, in a list lent by the scene's
+    /// <see cref="GameScene.pieceLists"/>.
     /// </summary>
     public virtual List<GameObject> Resolve(GameScene scene, int idx, bool checkCombo)
     {
@@ -36,9 +37,9 @@ public partial class Booster : TileEntity
         var height = scene.level.height;
         var x = idx % width;
         var y = idx / width;
-        var all = new List<GameObject>();
+        var all = scene.pieceLists.Rent();
         comboType = checkCombo ? GetComboType(this, all) : ComboType.None;
-        var tiles = new List<GameObject>();
+        var tiles = scene.pieceLists.Rent();
         switch (comboType)
         {
             case ComboType.CrossBomb:
@@ -62,8 +63,7 @@ public partial class Booster : TileEntity
                 AddSquare(tiles, scene, x, y, 3);
                 break;
             case ComboType.BigColorBomb or ComboType.BigColorDynamite:
-                var spinner = all.Select(go => go.GetComponent<ColorBomb>()).First(c => c is not null)!;
-                AddColor(tiles, scene, spinner.currentBlockType);
+                AddColor(tiles, scene, FirstSpinner(all).currentBlockType);
                 break;
             case ComboType.MultiColorBomb:
                 for (var i = 0; i < width * height; i++)
@@ -78,7 +78,20 @@ public partial class Booster : TileEntity
                 AddOwnArea(tiles, scene, x, y);
                 break;
         }
+        scene.pieceLists.Return(all);
         return tiles;
+    }
+
+    private static ColorBomb FirstSpinner(List<GameObject> boosters)
+    {
+        foreach (var go in boosters)
+        {
+            if (go.GetComponent<ColorBomb>() is { } spinner)
+            {
+                return spinner;
+            }
+        }
+        throw new InvalidOperationException("A spinner combo without a spinner.");
     }
 
     /// <summary>The cells of the booster alone at (<paramref name="x"/>, <paramref name="y"/>).</summary>

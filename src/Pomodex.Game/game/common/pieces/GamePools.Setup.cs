@@ -18,7 +18,33 @@ public sealed partial class GamePools
         var go = runtime.CreateObject("GamePools", parent);
         var pools = go.AddComponent<GamePools>();
         pools.Build();
+        // A turn may move every piece at once (a blast gathers each cube, a fall moves each piece): the board's
+        // tweens are made here too.
+        runtime.Tweens.Reserve(transforms: 200, colors: 40, floats: 24);
+        runtime.Scheduler.Reserve(steps: 200);
         return pools;
+    }
+
+    /// <inheritdoc />
+    protected override void Start() =>
+        // The pools make their clones as they start, in this frame; their effects are counted in the next.
+        Invoke(ReserveParticles, 0f);
+
+    // Half the effects of each size may play at once on a big turn; their storage is borrowed, so it is put in
+    // the shared pool before play rather than made in the middle of the first turns.
+    private void ReserveParticles()
+    {
+        var systems = new List<Engine.Particles.ParticleSystem>();
+        GameObject.GetComponentsInChildren(systems, includeInactive: true);
+        var sizes = new Dictionary<int, int>();
+        foreach (var system in systems)
+        {
+            sizes[system.MaxParticles] = sizes.GetValueOrDefault(system.MaxParticles) + 1;
+        }
+        foreach (var (size, count) in sizes)
+        {
+            Engine.Particles.ParticleSystem.ReserveStorage(size, Math.Min(count / 2, 24));
+        }
     }
 
     private void Build()
@@ -28,7 +54,7 @@ public sealed partial class GamePools
         for (var i = 0; i < 6; i++)
         {
             cubes[i] = Pool(PieceTemplates.Cube(BlockType.Block1 + i), 40);
-            fragments[i] = Pool(PieceTemplates.Fragments($"Block{i + 1}Particles", Color.FromHex(Art.GameArt.CubeHex[i])), 16);
+            fragments[i] = Pool(PieceTemplates.Fragments($"Block{i + 1}Particles", Color.FromHex(Art.GameArt.CubeHex[i])), 24);
         }
         (block1Pool, block2Pool, block3Pool, block4Pool, block5Pool, block6Pool) = (cubes[0], cubes[1], cubes[2], cubes[3], cubes[4], cubes[5]);
         (block1ParticlesPool, block2ParticlesPool, block3ParticlesPool, block4ParticlesPool, block5ParticlesPool, block6ParticlesPool) =
@@ -55,9 +81,9 @@ public sealed partial class GamePools
         bubblePool = Pool(PieceTemplates.Overlay(BlockerType.Bubble), 12);
 
         // A spinner combo turns a whole colour into rockets or bombs at once.
-        horizontalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.HorizontalBomb), 6);
-        verticalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.VerticalBomb), 6);
-        dynamitePool = Pool(PieceTemplates.BoosterPiece(BoosterType.Dynamite), 4);
+        horizontalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.HorizontalBomb), 9);
+        verticalBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.VerticalBomb), 9);
+        dynamitePool = Pool(PieceTemplates.BoosterPiece(BoosterType.Dynamite), 6);
         colorBombPool = Pool(PieceTemplates.BoosterPiece(BoosterType.ColorBomb), 2);
 
         var spark = Color.FromHex("#FFF4C2");
@@ -84,16 +110,16 @@ public sealed partial class GamePools
         stoneParticlesPool = Pool(PieceTemplates.Fragments("StoneParticles", Color.FromHex("#9AA3B5")), 6);
         legoParticlesPool = Pool(PieceTemplates.Fragments("LegoParticles", Color.FromHex("#F5B82E")), 4);
         blackEaterParticlesPool = Pool(PieceTemplates.Fragments("BlackEaterParticles", Color.FromHex("#3A3F5C")), 4);
-        iceParticlesPool = Pool(PieceTemplates.Fragments("IceParticles", Color.FromHex("#D8F3FF")), 6);
-        bubbleParticlesPool = Pool(PieceTemplates.Fragments("BubbleParticles", Color.FromHex("#E9F8FF"), "Game/Spark"), 6);
+        iceParticlesPool = Pool(PieceTemplates.Fragments("IceParticles", Color.FromHex("#D8F3FF")), 8);
+        bubbleParticlesPool = Pool(PieceTemplates.Fragments("BubbleParticles", Color.FromHex("#E9F8FF"), "Game/Spark"), 8);
         collectableParticlesPool = Pool(PieceTemplates.Fragments("CollectableParticles", spark, "Game/Spark"), 2);
 
-        boosterSpawnParticlesPool = Pool(PieceTemplates.Fragments("BoosterSpawnParticles", spark, "Game/Spark", 16), 2);
-        horizontalBombParticlesPool = Pool(EffectTemplates.RocketBlast("HorizontalBombParticles", vertical: false), 3);
-        verticalBombParticlesPool = Pool(EffectTemplates.RocketBlast("VerticalBombParticles", vertical: true), 3);
-        dynamiteParticlesPool = Pool(EffectTemplates.BombBlast("DynamiteParticles"), 2);
+        boosterSpawnParticlesPool = Pool(PieceTemplates.Fragments("BoosterSpawnParticles", spark, "Game/Spark", 16), 12);
+        horizontalBombParticlesPool = Pool(EffectTemplates.RocketBlast("HorizontalBombParticles", vertical: false), 6);
+        verticalBombParticlesPool = Pool(EffectTemplates.RocketBlast("VerticalBombParticles", vertical: true), 6);
+        dynamiteParticlesPool = Pool(EffectTemplates.BombBlast("DynamiteParticles"), 6);
         colorBombParticlesPool = Pool(EffectTemplates.ColorSweep("ColorBombParticles"), 1);
-        trailParticlesPool = Pool(EffectTemplates.Trail("TrailParticles"), 4);
+        trailParticlesPool = Pool(EffectTemplates.Trail("TrailParticles"), 6);
     }
 
     private ObjectPool Pool(Template template, int initialSize)

@@ -74,7 +74,7 @@ public sealed class Item : TileEntity
             return;
         }
         Transform.LocalScale = Vector3.Zero;
-        Transform.ScaleTo(Vector3.One, 0.25f, Ease.OutSine);
+        Transform.ScaleTo(Vector3.One, 0.25f, Ease.OutSine).Release();
     }
 
     private void ShowColor() => ShowSprite(blockType is >= BlockType.Block1 and <= BlockType.Block6 ? (int)blockType + 1 : 0);

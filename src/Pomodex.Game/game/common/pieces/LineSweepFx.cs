@@ -29,7 +29,7 @@ public sealed class LineSweepFx : Component
     /// <summary>Thickness of the flare.</summary>
     public float beamWidth = 0.95f;
 
-    private readonly List<ParticleSystem> scratch = [];
+    private readonly List<ParticleSystem> scratch = new(16);
     private float origin, reach, elapsed;
     private bool backDone, frontDone;
 

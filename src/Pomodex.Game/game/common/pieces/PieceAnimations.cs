@@ -15,35 +15,21 @@ public static class PieceAnimations
     {
         ArgumentNullException.ThrowIfNull(animator);
         return animator
-            .AddClip("NoMatches", Shake)
-            .AddClip("Falling", Land)
+            .AddClip("NoMatches", 0.3f, Shake, Settle)
+            .AddClip("Falling", 0.18f, Land, Settle)
             .AddClip("SuggestedMatch", Pulse)
             .AddClip("Reset", Settle);
     }
 
-    // A short sideways shake: this cube has no partner.
-    private static IEnumerator Shake(Animator a) => Over(a, 0.3f, static (t, elapsed, progress) =>
-        t.LocalRotation = MathF.Sin(elapsed * 60f) * 12f * (1f - progress));
+    // A short sideways shake: this cube has no partner. The timed clips leave the piece at rest when they end.
+    private static void Shake(Transform t, float elapsed, float progress) =>
+        t.LocalRotation = MathF.Sin(elapsed * 60f) * 12f * (1f - progress);
 
     // A small squash as the piece lands.
-    private static IEnumerator Land(Animator a) => Over(a, 0.18f, static (t, _, progress) =>
+    private static void Land(Transform t, float elapsed, float progress)
     {
         var k = MathF.Sin(progress * MathF.PI);
         t.LocalScale = new Vector3(1f + (0.1f * k), 1f - (0.12f * k), 1f);
-    });
-
-    // Applies a moment of an animation every frame for its length, then leaves the piece at rest.
-    private static IEnumerator Over(Animator a, float length, Action<Transform, float, float> apply)
-    {
-        var t = a.Transform;
-        var elapsed = 0f;
-        while (elapsed < length)
-        {
-            elapsed += a.Time.DeltaTime;
-            apply(t, elapsed, Math.Min(1f, elapsed / length));
-            yield return null;
-        }
-        Settle(a);
     }
 
     // A gentle pulse that lasts until the hint is reset.
@@ -82,6 +68,6 @@ public static class PieceAnimations
     {
         ArgumentNullException.ThrowIfNull(a);
         a.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        a.Transform.ScaleTo(Vector3.One, 0.25f, Ease.OutBack);
+        a.Transform.ScaleTo(Vector3.One, 0.25f, Ease.OutBack).Release();
     }
 }

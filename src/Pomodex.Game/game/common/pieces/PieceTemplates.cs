@@ -37,7 +37,7 @@ public static class PieceTemplates
             block.bomb = "Game/" + name + "_Rocket";
             block.dynamite = "Game/" + name + "_Bomb";
             block.colorBomb = "Game/" + name + "_Spinner";
-            go.GetComponent<Animator>()!.AddClip("Converting", BoosterAnimations.Converting);
+            BoosterAnimations.AddClips(go.GetComponent<Animator>()!, withDestroy: false);
             return go;
         });
     }
@@ -112,10 +112,7 @@ public static class PieceTemplates
                 break;
         }
         booster.comboParticle = EffectTemplates.AddGlow(rt, go.Transform);
-        var animator = go.GetComponent<Animator>()!
-            .AddClip("Spawn", PieceAnimations.Pop)
-            .AddClip("Destroy", BoosterAnimations.Destroy)
-            .AddClip("Converting", BoosterAnimations.Converting);
+        var animator = BoosterAnimations.AddClips(go.GetComponent<Animator>()!.AddClip("Spawn", PieceAnimations.Pop), withDestroy: true);
         booster.onSpawn.AddListener(() => animator.SetTrigger("Spawn"));
         return go;
     });

@@ -18,13 +18,14 @@ public class TileEntity : Component
     /// <summary>The piece's picture, if it has one.</summary>
     public SpriteRenderer? spriteRenderer;
 
-    private Action? landed;
-
     /// <summary>
     /// Plays the landing ("Falling") of a piece still on the board; the board hands it to every fall's tween, so one
-    /// delegate serves every fall of the piece.
+    /// delegate, made with the piece, serves every fall of it.
     /// </summary>
-    public Action Landed => landed ??= () =>
+    public Action Landed { get; }
+
+    /// <summary>Makes the piece's landing delegate.</summary>
+    public TileEntity() => Landed = () =>
     {
         if (GameObject.ActiveInHierarchy)
         {
