@@ -50,8 +50,8 @@ public static class PieceAnimations
     private static IEnumerator Pulse(Animator a)
     {
         // Two gentle beats, then a rest, until the hint is reset: the group keeps catching the eye, and a board
-        // left alone is mostly still, so it is not redrawn every frame. A beat this slow looks the same at about 30
-        // steps a second, and each step is a redraw: every other frame of the beat draws nothing.
+        // left alone is mostly still, so it is not redrawn every frame. A beat this slow grows a cube by a few pixels:
+        // it looks the same at about 20 steps a second, and each step is a redraw.
         var t = a.Transform;
         var time = a.Time;
         while (true)
@@ -73,8 +73,8 @@ public static class PieceAnimations
     private const float PulseBeat = 0.6f;
     private const float PulseLength = 2 * PulseBeat;
 
-    // A little under two frames at 60 a second, so that the step is due in the second frame, not the third.
-    private static readonly WaitForSeconds pulseStep = new(0.03f);
+    // A little under three frames at 60 a second, so that the step is due in the third frame, not the fourth.
+    private static readonly WaitForSeconds pulseStep = new(0.045f);
     private static readonly WaitForSeconds pulseRest = new(2.4f);
 
     private static void Settle(Animator a)
