@@ -34,11 +34,30 @@ public sealed class FramePacingTests
     }
 
     [Fact]
-    public void AMinimisedWindowWaitsLongestEvenWhileSomethingRuns()
+    public void AMinimisedWindowWaitsForItsEventsAloneEvenWhileSomethingRuns()
     {
         var pacing = new FramePacing();
-        Assert.Equal((FramePacing.MinimisedPeriod, true), pacing.After(0, 0.001, busy: true, minimised: true, rate));
-        Assert.True(FramePacing.MinimisedPeriod > FramePacing.IdlePeriod);
+        Assert.Equal((double.PositiveInfinity, true), pacing.After(0, 0.001, busy: true, minimised: true, rate, nextChange: 0.05));
+    }
+
+    // A frame of 2 ms right after a busy one: with the runtime's next change known, a frame that drew nothing sleeps
+    // until that change (at most the idle limit) instead of ticking; unknown, or due within a tick, it ticks.
+    [Theory]
+    [InlineData(false, 0.05, 0.048, true)]
+    [InlineData(false, 0.5, FramePacing.IdleLimit - 0.002, true)]
+    [InlineData(false, double.PositiveInfinity, FramePacing.IdleLimit - 0.002, true)]
+    [InlineData(false, 0.01, tick - 0.002, false)]
+    [InlineData(false, double.NegativeInfinity, tick - 0.002, false)]
+    [InlineData(true, 0.05, tick - 0.002, false)]
+    public void AStillFrameSleepsUntilTheNextKnownChange(bool busy, double nextChange, double wait, bool forEvents)
+    {
+        var pacing = new FramePacing();
+        pacing.After(0, 0.001, busy: true, minimised: false, rate);
+
+        var after = pacing.After(tick, tick + 0.002, busy, minimised: false, rate, nextChange);
+
+        Assert.Equal(forEvents, after.ForEvents);
+        Assert.Equal(wait, after.Wait, 6);
     }
 
     [Fact]

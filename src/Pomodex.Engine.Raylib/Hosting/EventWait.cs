@@ -36,13 +36,19 @@ internal sealed unsafe class EventWait : IDisposable
         return new EventWait(address);
     }
 
-    /// <summary>Polls the window's events, waiting up to <paramref name="seconds"/> for the first one.</summary>
+    /// <summary>
+    /// Polls the window's events, waiting up to <paramref name="seconds"/> for the first one; an infinite wait
+    /// ends only with an event (or <see cref="Wake"/>).
+    /// </summary>
     public void PollWaiting(double seconds)
     {
-        lock (gate)
+        if (double.IsFinite(seconds))
         {
-            deadline = Environment.TickCount64 + Math.Max(1, (long)Math.Ceiling(seconds * 1000));
-            Monitor.PulseAll(gate);
+            lock (gate)
+            {
+                deadline = Environment.TickCount64 + Math.Max(1, (long)Math.Ceiling(Math.Min(seconds, 1e9) * 1000));
+                Monitor.PulseAll(gate);
+            }
         }
         RL.EnableEventWaiting();
         RL.PollInputEvents();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pomodex.Engine.Hosting;
 using Pomodex.Engine.Input;
 using Pomodex.Engine.Raylib.Rendering;
+using Pomodex.Engine.Scenes;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -145,7 +146,9 @@ public sealed class WindowHost : IDisposable
             {
                 if (wait.Wait > 0.0005)
                 {
-                    Thread.Sleep(TimeSpan.FromSeconds(Until(wait.Wait, limits.ExitAfter, clock)));
+                    // Without a way to wait for events, a wait for them is a sleep of a while at most.
+                    var seconds = wait.ForEvents ? Math.Min(wait.Wait, FramePacing.MinimisedPeriod) : wait.Wait;
+                    Thread.Sleep(TimeSpan.FromSeconds(Until(seconds, limits.ExitAfter, clock)));
                 }
                 RL.PollInputEvents();
             }
@@ -176,7 +179,8 @@ public sealed class WindowHost : IDisposable
             // A recorded attempt plays its frames at the rate they were recorded, still or not.
             var busy = renderer.DrewLastFrame || runtime.Tweens.ActiveCount > 0 || FrameDelta is not null
                 || IsPressing(runtime.Input);
-            wait = pacing.After(now, after, busy, minimised, runtime.Screen.TargetFrameRate);
+            var rate = runtime.Screen.TargetFrameRate;
+            wait = pacing.After(now, after, busy, minimised, rate, busy || minimised ? double.NegativeInfinity : NextChange(runtime, rate));
         }
 
         host.Quit();
@@ -198,6 +202,10 @@ public sealed class WindowHost : IDisposable
     // A wait never runs past the moment an unattended run is to end.
     private static double Until(double wait, double? exitAfter, Stopwatch clock) =>
         exitAfter is { } end ? Math.Clamp(end - clock.Elapsed.TotalSeconds, 0, wait) : wait;
+
+    // Seconds from this frame's moment on the game's clock to the runtime's next change.
+    private static double NextChange(Runtime runtime, int rate) =>
+        runtime.NextChangeDue(1f / Math.Clamp(rate, 1, 1000)) - runtime.Time.TimeAsDouble;
 
     private static bool IsPressing(InputState input) =>
         input.PointerPressed || input.PointerReleased || input.PointerHeld || input.SecondaryPressed

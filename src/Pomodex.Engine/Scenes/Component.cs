@@ -108,6 +108,14 @@ public abstract class Component
     /// </summary>
     protected internal virtual double QuietUntil(float frameLength) => double.NegativeInfinity;
 
+    /// <summary>
+    /// The game time until which this component's updates leave the picture as it is, so that a window which drew
+    /// nothing may sleep until then (<see cref="Runtime.NextChangeDue"/>): by default <see cref="QuietUntil"/>. An
+    /// update that must see every frame the loop runs, but draws nothing (a recorder of frame lengths), says
+    /// <see cref="double.PositiveInfinity"/> here.
+    /// </summary>
+    protected internal virtual double StillUntil(float frameLength) => QuietUntil(frameLength);
+
     /// <summary>Runs each time the component stops being active and enabled.</summary>
     protected virtual void OnDisabled()
     {

@@ -124,7 +124,27 @@ public sealed partial class Runtime
         return (int)frames;
     }
 
-    private static double QuietUntil(List<Component> list, float frameLength)
+    /// <summary>
+    /// The earliest game time at which the picture may change without input: a timed step resumes (one that only
+    /// animates too), a delayed call or a tween falls due, a running update stops being still
+    /// (<see cref="Component.StillUntil"/>). Negative infinity when the next frame may change it (a tween runs, a
+    /// step resumes every frame, a scene is loading), infinity when nothing waits. Updates that animate say they are
+    /// quiet, so this holds only after a frame that drew nothing: a window may then sleep until this time rather
+    /// than tick at its frame rate.
+    /// </summary>
+    public double NextChangeDue(float frameLength)
+    {
+        if (Time.TimeScale != 1f || startQueue.Count > 0 || Scenes.HasPending || Tweens.ActiveCount > 0)
+        {
+            return double.NegativeInfinity;
+        }
+        var due = Math.Min(Scheduler.NextDue(withQuiet: true), Scheduler.Calls.NextDue());
+        due = Math.Min(due, QuietUntil(updaters, frameLength, still: true));
+        due = Math.Min(due, QuietUntil(lateUpdaters, frameLength, still: true));
+        return double.IsNaN(due) ? double.NegativeInfinity : due;
+    }
+
+    private static double QuietUntil(List<Component> list, float frameLength, bool still = false)
     {
         var due = double.PositiveInfinity;
         for (var i = 0; i < list.Count; i++)
@@ -132,7 +152,7 @@ public sealed partial class Runtime
             var c = list[i];
             if (c.started && c.IsActiveAndEnabled)
             {
-                due = Math.Min(due, c.QuietUntil(frameLength));
+                due = Math.Min(due, still ? c.StillUntil(frameLength) : c.QuietUntil(frameLength));
                 if (double.IsNegativeInfinity(due))
                 {
                     break;

@@ -166,15 +166,15 @@ public sealed class Scheduler
     /// <summary>
     /// The earliest game time at which a step resumes, when every waiting step waits for a time; negative
     /// infinity when one resumes in the next frame or waits for something else (a condition, a task, the end of
-    /// a frame), infinity when none waits.
+    /// a frame), infinity when none waits. Steps that only animate count when <paramref name="withQuiet"/> is set.
     /// </summary>
-    internal double NextDue()
+    internal double NextDue(bool withQuiet = false)
     {
         var due = double.PositiveInfinity;
         for (var i = 0; i < running.Count; i++)
         {
             var c = running[i];
-            if (!c.IsRunning || c.quiet)
+            if (!c.IsRunning || (c.quiet && !withQuiet))
             {
                 continue;
             }
@@ -187,7 +187,7 @@ public sealed class Scheduler
                     // Real time and game time advance together while the scale is 1, the only case that skips.
                     due = Math.Min(due, time.TimeAsDouble + (c.wakeAt - time.RealtimeAsDouble));
                     break;
-                case Coroutine.WaitKind.Child when c.waitingOn is { IsRunning: true, quiet: false }:
+                case Coroutine.WaitKind.Child when c.waitingOn is { IsRunning: true } child && (withQuiet || !child.quiet):
                     // The child's own wait counts; the parent resumes in the child's moment.
                     break;
                 default:

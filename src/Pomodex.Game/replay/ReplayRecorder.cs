@@ -36,6 +36,10 @@ public sealed class ReplayRecorder : SharedComponent<ReplayRecorder>
         return kept;
     }
 
+    // It notes the frames that run and draws nothing: a still window need not run more of them for it.
+    /// <inheritdoc />
+    protected override double StillUntil(float frameLength) => double.PositiveInfinity;
+
     /// <inheritdoc />
     protected override void Update()
     {

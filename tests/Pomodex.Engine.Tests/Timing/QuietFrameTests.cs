@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pomodex.Engine.Animation;
 using Pomodex.Engine.Hosting;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tests.Support;
@@ -32,6 +33,7 @@ public class QuietFrameTests
         { "move, told of every step", 1 },
         { "an update of its own", 1 },
         { "an update that only animates", 1000 },
+        { "an update that sees every frame and draws nothing", 1 },
         { "a component still to start", 1 },
     };
 
@@ -56,6 +58,36 @@ public class QuietFrameTests
         Assert.Equal(10, host.Runtime.FramesToNextEvent(Step, 10));
         host.Runtime.Time.TimeScale = 0.5f;
         Assert.Equal(1, host.Runtime.FramesToNextEvent(Step, 1000));
+    }
+
+    // Seconds from now to the next change of the picture: what only animates counts too, and anything that runs
+    // every frame (a tween, a step, an update) means the next frame.
+    public static TheoryData<string, double> Changes => new()
+    {
+        { "nothing", double.PositiveInfinity },
+        { "wait 0.5 s", 0.5 },
+        { "call in 0.25 s", 0.25 },
+        { "wait 0.5 s, call in 0.1 s", 0.1 },
+        { "a clip that steps every 0.2 s", 0.2 },
+        { "an update that only animates", double.PositiveInfinity },
+        { "an update that sees every frame and draws nothing", double.PositiveInfinity },
+        { "endless bob", double.NegativeInfinity },
+        { "a clip that steps every frame", double.NegativeInfinity },
+        { "wait until a condition", double.NegativeInfinity },
+        { "an update of its own", double.NegativeInfinity },
+        { "a component still to start", double.NegativeInfinity },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_next_change_of_the_picture_counts_animations_that_a_skip_may_leave_out(string scheduled, double expected)
+    {
+        var host = Hosts.New();
+        host.Frames(2);
+        Schedule(host, scheduled, []);
+
+        var rt = host.Runtime;
+        Assert.Equal(expected, rt.NextChangeDue(Step) - rt.Time.TimeAsDouble, 6);
     }
 
     // The point of it all: running the counted frames as one long frame does what running them one by one does,
@@ -174,7 +206,31 @@ public class QuietFrameTests
             case "a component still to start":
                 host.Script();
                 break;
+            case "an update that sees every frame and draws nothing":
+                obj.AddComponent<FrameCounter>();
+                host.Frame();
+                break;
+            case "a clip that steps every 0.2 s":
+                var animator = obj.AddComponent<Animator>().AddClip("go", _ => Forever(new WaitForSeconds(0.2f)));
+                host.Frame();
+                animator.SetTrigger("go");
+                break;
+            case "a clip that steps every frame":
+                var animatorEveryFrame = obj.AddComponent<Animator>().AddClip("go", _ => Forever(null));
+                host.Frame();
+                animatorEveryFrame.SetTrigger("go");
+                break;
         }
+    }
+
+    // Counts the frames that run, as a recorder of frame lengths does.
+    private sealed class FrameCounter : Component
+    {
+        public int Frames { get; private set; }
+
+        protected internal override double StillUntil(float frameLength) => double.PositiveInfinity;
+
+        protected override void Update() => Frames++;
     }
 
     // Turns by its frame's step; whatever the step, nothing else depends on it.

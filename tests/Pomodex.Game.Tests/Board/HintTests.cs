@@ -45,6 +45,9 @@ public sealed class HintTests
         Assert.Contains(scales.Take(60), s => s > 1.05f);
         Assert.All(scales.Skip(80).Take(120), s => Assert.Equal(1f, s));
         Assert.Contains(scales.Skip(200), s => s > 1.05f);
+        // Each change is a redraw: the beat moves about 20 times a second, not in every one of the 60 frames.
+        var changes = scales.Take(75).Zip(scales.Skip(1).Take(75)).Count(pair => pair.First != pair.Second);
+        Assert.InRange(changes, 15, 30);
     }
 
     [Theory]

@@ -36,17 +36,20 @@ public static class PieceAnimations
     private static IEnumerator Pulse(Animator a)
     {
         // Two gentle beats, then a rest, until the hint is reset: the group keeps catching the eye, and a board
-        // left alone is mostly still, so it is not redrawn every frame.
+        // left alone is mostly still, so it is not redrawn every frame. A beat this slow grows a cube by a few pixels:
+        // it looks the same at about 20 steps a second, and each step is a redraw.
         var t = a.Transform;
+        var time = a.Time;
         while (true)
         {
+            var start = time.TimeAsDouble;
             var elapsed = 0f;
-            while (elapsed < PulseBeats * PulseBeat)
+            while (elapsed < PulseLength)
             {
-                elapsed += a.Time.DeltaTime;
-                var k = 1f + (0.07f * (0.5f - (0.5f * MathF.Cos(Math.Min(elapsed, PulseBeats * PulseBeat) * MathF.Tau / PulseBeat))));
+                yield return pulseStep;
+                elapsed = Math.Min((float)(time.TimeAsDouble - start), PulseLength);
+                var k = 1f + (0.07f * (0.5f - (0.5f * MathF.Cos(elapsed * MathF.Tau / PulseBeat))));
                 t.LocalScale = new Vector3(k, k, 1f);
-                yield return null;
             }
             t.LocalScale = Vector3.One;
             yield return pulseRest;
@@ -54,7 +57,10 @@ public static class PieceAnimations
     }
 
     private const float PulseBeat = 0.6f;
-    private const int PulseBeats = 2;
+    private const float PulseLength = 2 * PulseBeat;
+
+    // A little under three frames at 60 a second, so that the step is due in the third frame, not the fourth.
+    private static readonly WaitForSeconds pulseStep = new(0.045f);
     private static readonly WaitForSeconds pulseRest = new(2.4f);
 
     private static void Settle(Animator a)
