@@ -40,6 +40,18 @@ public sealed class FramePacingTests
         Assert.Equal((double.PositiveInfinity, true), pacing.After(0, 0.001, busy: true, minimised: true, rate, nextChange: 0.05));
     }
 
+    // A reminder due while minimised wakes the window for it; once due, frames follow the rate until it is shown.
+    [Theory]
+    [InlineData(3600.0, 3600.0)]
+    [InlineData(0.0, tick)]
+    [InlineData(-5.0, tick)]
+    [InlineData(double.PositiveInfinity, double.PositiveInfinity)]
+    public void AMinimisedWindowWakesForWhatMustRunWhileHidden(double wake, double wait)
+    {
+        var pacing = new FramePacing();
+        Assert.Equal((wait, true), pacing.After(0, 0.001, busy: false, minimised: true, rate, minimisedWake: wake));
+    }
+
     // A frame of 2 ms right after a busy one: with the runtime's next change known, a frame that drew nothing sleeps
     // until that change (at most the idle limit) instead of ticking; unknown, or due within a tick, it ticks.
     [Theory]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pomodex.Desktop.Analytics;
 using Pomodex.Desktop.Diagnostics;
+using Pomodex.Desktop.Platform.Notifications;
 using Pomodex.Engine.Art;
 using Pomodex.Engine.Audio.Synthesis;
 using Pomodex.Engine.Diagnostics;
@@ -174,6 +175,11 @@ public static class DesktopApp
         }
         renderer.FirstFrameDrawn += StartupMemory.Release;
 
+        if (runtime.Services.Notifications is DesktopNotificationService notifications)
+        {
+            // A minimised game still shows its reminders when they fall due.
+            window.MinimisedWake = notifications.SecondsToNextDue;
+        }
         DesktopReplay.Attach(replay, host, window, options);
         RunResult result;
         using (new CloseOnSignals(window))

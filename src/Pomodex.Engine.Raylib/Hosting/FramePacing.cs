@@ -33,21 +33,24 @@ internal sealed class FramePacing
     /// loop's clock): how long to wait before the next one (infinite: until an event), and whether that wait is
     /// for the window's events (ended early by any of them) rather than a plain sleep. <paramref name="nextChange"/>
     /// is how long after the frame's start the runtime's next change is due (negative infinity: it cannot tell,
-    /// or the next frame may change something; infinity: nothing waits).
+    /// or the next frame may change something; infinity: nothing waits); <paramref name="minimisedWake"/> how long
+    /// until something must run even while minimised (infinity: nothing).
     /// </summary>
     public (double Wait, bool ForEvents) After(double began, double ended, bool busy, bool minimised, int frameRate,
-        double nextChange = double.NegativeInfinity)
+        double nextChange = double.NegativeInfinity, double minimisedWake = double.PositiveInfinity)
     {
         if (busy)
         {
             lastBusy = ended;
         }
+        var period = 1.0 / Math.Clamp(frameRate, 1, 1000);
         if (minimised)
         {
+            // Woken only for what must happen while hidden (a reminder falling due), then at the frame rate until
+            // the game has done it.
             idle = true;
-            return (double.PositiveInfinity, true);
+            return (double.IsFinite(minimisedWake) ? Math.Max(period, minimisedWake) : double.PositiveInfinity, true);
         }
-        var period = 1.0 / Math.Clamp(frameRate, 1, 1000);
         if (!busy && nextChange >= period)
         {
             // A still picture with a known next change: no ticks in between, which would only find nothing to draw.

@@ -43,6 +43,12 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public Func<double, double>? FrameDelta { get; set; }
 
+    /// <summary>
+    /// Seconds until the game must run although the window is minimised (a reminder it shows falls due; 0 or less:
+    /// now); null, or infinity, lets a minimised window sleep until its next event.
+    /// </summary>
+    public Func<double>? MinimisedWake { get; set; }
+
     /// <summary>Opens the window: resizable, sharp on high-density screens, Esc left to the game.</summary>
     public static WindowHost Open(WindowSettings settings, Action<string>? log = null)
     {
@@ -180,7 +186,8 @@ public sealed class WindowHost : IDisposable
             var busy = renderer.DrewLastFrame || runtime.Tweens.ActiveCount > 0 || FrameDelta is not null
                 || IsPressing(runtime.Input);
             var rate = runtime.Screen.TargetFrameRate;
-            wait = pacing.After(now, after, busy, minimised, rate, busy || minimised ? double.NegativeInfinity : NextChange(runtime, rate));
+            wait = pacing.After(now, after, busy, minimised, rate, busy || minimised ? double.NegativeInfinity : NextChange(runtime, rate),
+                minimised ? MinimisedWake?.Invoke() ?? double.PositiveInfinity : double.PositiveInfinity);
         }
 
         host.Quit();

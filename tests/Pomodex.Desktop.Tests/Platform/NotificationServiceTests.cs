@@ -46,6 +46,23 @@ public sealed class NotificationServiceTests : IDisposable
         Assert.Single(log, line => line.StartsWith("notification ", StringComparison.Ordinal));
     }
 
+    // What wakes a minimised window: the earliest pending one, counted from now; one already due wakes it at once.
+    [Fact]
+    public void The_time_to_the_next_due_notification_is_the_earliest_pending_one()
+    {
+        var service = Start(desktop);
+        Assert.Equal(double.PositiveInfinity, service.SecondsToNextDue());
+
+        service.Send(In(TimeSpan.FromHours(2)), Channel);
+        service.Send(In(TimeSpan.FromMinutes(30)), Channel);
+        Assert.Equal(1800, service.SecondsToNextDue(), 3);
+
+        clock.Advance(TimeSpan.FromMinutes(31));
+        Assert.Equal(0, service.SecondsToNextDue());
+        service.DeliverDue();
+        Assert.Equal(TimeSpan.FromMinutes(89).TotalSeconds, service.SecondsToNextDue(), 3);
+    }
+
     [Fact]
     public void Pending_notifications_survive_a_restart_and_those_due_while_closed_are_dropped()
     {

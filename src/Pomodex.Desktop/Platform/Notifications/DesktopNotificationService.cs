@@ -106,6 +106,17 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
         shown.Clear();
     }
 
+    /// <summary>Seconds until the earliest pending notification falls due (0 when one is due), infinity when none waits.</summary>
+    public double SecondsToNextDue()
+    {
+        var next = DateTime.MaxValue;
+        foreach (var p in pending)
+        {
+            next = p.Notification.FireTime < next ? p.Notification.FireTime : next;
+        }
+        return next == DateTime.MaxValue ? double.PositiveInfinity : Math.Max(0, (next - clock.Now).TotalSeconds);
+    }
+
     /// <summary>Shows what has fallen due (the fire time, even one already past when sent, has come); once a second.</summary>
     public void DeliverDue()
     {
