@@ -90,8 +90,9 @@ internal static class SpriteBakeProcess
         };
         if (Path.GetFileNameWithoutExtension(executable).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            var assembly = typeof(SpriteBakeProcess).Assembly.Location;
-            if (string.IsNullOrEmpty(assembly))
+            // Beside the host's own files: a native build never comes here, and has no assembly file to name.
+            var assembly = Path.Combine(AppContext.BaseDirectory, typeof(SpriteBakeProcess).Assembly.GetName().Name + ".dll");
+            if (!File.Exists(assembly))
             {
                 return null;
             }
