@@ -4,12 +4,16 @@ namespace Pomodex.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Whether the X display the window would open on can be reached. raylib 5.5 carries on into OpenGL after GLFW
-/// fails to start and dies there, so the program asks first, the way GLFW itself will: by connecting.
+/// fails to start and dies there, so the program asks first, the way GLFW itself will: by connecting (or by letting
+/// GLFW connect, and connecting only to say why that failed).
 /// </summary>
 internal static unsafe class DisplayCheck
 {
-    /// <summary>Null when a window can be tried; else why not, in a sentence.</summary>
-    public static string? Problem(Func<string, string?> environment)
+    /// <summary>
+    /// Null when a window can be tried; else why not, in a sentence. Without <paramref name="connect"/> the display
+    /// is not connected to, only named and its library readied.
+    /// </summary>
+    public static string? Problem(Func<string, string?> environment, bool connect)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -31,6 +35,10 @@ internal static unsafe class DisplayCheck
         // Xlib wants that before any other call of a program that uses it from several threads.
         var initThreads = (delegate* unmanaged[Cdecl]<int>)NativeLibrary.GetExport(x11, "XInitThreads");
         initThreads();
+        if (!connect)
+        {
+            return null;
+        }
         var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         var connection = open(0);

@@ -54,15 +54,11 @@ public sealed class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(settings);
         // raylib 5.5 carries on into OpenGL after GLFW fails to start and crashes there, so ask first.
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, connect: false) is { } problem)
         {
             throw new InvalidOperationException($"The window cannot be opened: {problem}");
         }
-        if (!StartGlfw())
-        {
-            throw new InvalidOperationException(
-                $"The window cannot be opened: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' refused the windowing layer's connection.");
-        }
+        StartGlfw();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -78,25 +74,49 @@ public sealed class WindowHost : IDisposable
 
     // GLFW opens a connection of its own when it starts, and a busy X server can refuse that one just after the
     // check's connection went through; raylib then crashes in OpenGL. Started here first, with a few tries, GLFW is
-    // already up when raylib starts it, which GLFW answers with success.
-    private static unsafe bool StartGlfw()
+    // already up when raylib starts it, which GLFW answers with success. Only when the first try fails does the
+    // program connect on its own to learn why: a display that works costs one connection, not two.
+    private static unsafe void StartGlfw()
     {
         var address = GlfwSymbols.Find("glfwInit", out _);
         if (address == 0)
         {
-            return true; // nothing to do it with: raylib starts GLFW itself, as it always does
+            // Nothing to start it with: raylib starts GLFW itself, as it always does, so the display is asked first.
+            ThrowIfUnreachable();
+            return;
         }
         var init = (delegate* unmanaged[Cdecl]<int>)address;
-        for (var attempt = 0; attempt < 20; attempt++)
+        if (init() != 0)
         {
+            return;
+        }
+        ThrowIfUnreachable();
+        for (var attempt = 1; attempt < 20; attempt++)
+        {
+            Thread.Sleep(100);
             if (init() != 0)
             {
-                return true;
+                return;
             }
-            Thread.Sleep(100);
         }
-        return false;
+        throw new InvalidOperationException(
+            $"The window cannot be opened: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' refused the windowing layer's connection.");
     }
+
+    private static void ThrowIfUnreachable()
+    {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable, connect: true) is { } problem)
+        {
+            throw new InvalidOperationException($"The window cannot be opened: {problem}");
+        }
+    }
+
+    /// <summary>
+    /// Starts reading what opening the window will need (raylib's library and its table of GLFW's functions) on a
+    /// worker, so that the window opens sooner. Call it early; it is never needed for correctness.
+    /// </summary>
+    public static void ReadAhead() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => GlfwSymbols.Find("glfwInit", out string _), null);
 
     /// <summary>The screen's dots per inch, from the monitor's physical size when it reports a sane one.</summary>
     public static float Dpi()
