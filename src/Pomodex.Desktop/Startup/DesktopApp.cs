@@ -171,6 +171,10 @@ public static class DesktopApp
                     log.Info(line);
                 }
                 log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame after {shown:0} ms"));
+                if (renderer.WholeFramesReason is { } why)
+                {
+                    log.Info($"Every drawn frame shows the whole window: {why}.");
+                }
             };
         }
         renderer.FirstFrameDrawn += StartupMemory.Release;

@@ -11,8 +11,9 @@ namespace Pomodex.Engine.Raylib.Rendering;
 /// Draws a runtime into the window: the world through the main camera, then the canvases. A frame in which
 /// nothing visible changed (same visual version, same material versions, same size) is not drawn at all, and the
 /// window keeps showing the last picture; that is what keeps an idle window off the CPU. Otherwise the frame is
-/// recorded and compared with the last one drawn: the picture lives in a texture of its own, only the rectangle
-/// around what changed is drawn into it again, and the whole texture is presented.
+/// recorded and compared with the last one drawn, and only the rectangle around what changed is drawn again:
+/// where the driver can show one rectangle of the back buffer on its own, it is drawn there and shown; elsewhere
+/// the picture lives in a texture of its own, the rectangle is drawn into it, and the whole texture is presented.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -35,6 +36,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private int drawnHeight;
     private bool forced = true;
     private string? capturePath;
+    private readonly SubBufferCopy? subBuffer;
+    private int shownWidth;
+    private int shownHeight;
 
     /// <summary>Creates the renderer; needs an open window.</summary>
     public RaylibRenderer(SpriteTextures textures, GameFont font, Action<string> log)
@@ -46,7 +50,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var text = new TextDrawer(font, quads);
         canvases = new CanvasDrawer(textures, quads, text, spotlight);
         replay = new DrawReplay(text, spotlight);
+        subBuffer = SubBufferCopy.TryCreate(out var why);
+        WholeFramesReason = subBuffer is null ? why : null;
     }
+
+    /// <summary>
+    /// Why a drawn frame goes through a texture and shows the whole window rather than only what changed; null
+    /// when it does not.
+    /// </summary>
+    public string? WholeFramesReason { get; }
 
     /// <summary>While true nothing is drawn (a minimised window).</summary>
     public bool Suspended { get; set; }
@@ -104,7 +116,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         canvases.Draw(runtime);
 
-        var resized = target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h;
+        var resized = subBuffer is null
+            ? target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h
+            : shownWidth != w || shownHeight != h;
         var redraw = forced || resized ? Redraw.Everything : recorded.ChangedSince(shown, w, h);
         forced = false;
         drawnVersion = runtime.VisualVersion;
@@ -115,6 +129,61 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             return;
         }
+        if (subBuffer is not null)
+        {
+            DrawInPlace(subBuffer, w, h, redraw);
+        }
+        else
+        {
+            DrawThroughTexture(w, h, redraw, resized);
+        }
+        (recorded, shown) = (shown, recorded);
+        DrewLastFrame = true;
+        if (FramesDrawn++ == 0)
+        {
+            FirstFrameDrawn?.Invoke();
+        }
+    }
+
+    // The window shows the last picture everywhere but where this frame changed it, so only that rectangle is drawn
+    // into the back buffer and shown; what the back buffer holds elsewhere (after a swap, an older picture) is never
+    // shown. A whole picture, and one to be saved, is drawn whole and swapped in.
+    private void DrawInPlace(SubBufferCopy copier, int w, int h, Redraw changed)
+    {
+        var whole = changed.Kind == RedrawKind.Everything || capturePath is not null;
+        var area = whole ? Redraw.Everything : changed;
+        RL.BeginDrawing();
+        PixelProjection(w, h);
+        Rlgl.DisableBackfaceCulling();
+        replay.Play(recorded, area, w, h);
+        Capture();
+        if (whole)
+        {
+            RL.SwapScreenBuffer();
+        }
+        else
+        {
+            copier.Show(area.X, h - area.Y - area.Height, area.Width, area.Height);
+        }
+        shownWidth = w;
+        shownHeight = h;
+    }
+
+    // One unit a framebuffer pixel, y down, as a texture of the window's size is drawn: the window's own
+    // projection may be scaled for the screen's density.
+    private static void PixelProjection(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawThroughTexture(int w, int h, Redraw redraw, bool resized)
+    {
         if (resized)
         {
             if (target.Id != 0)
@@ -130,13 +199,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             replay.Play(recorded, redraw, w, h);
             RL.EndTextureMode();
         }
-        (recorded, shown) = (shown, recorded);
         Present(w, h, redraw);
-        DrewLastFrame = true;
-        if (FramesDrawn++ == 0)
-        {
-            FirstFrameDrawn?.Invoke();
-        }
     }
 
     // The binding declares this one without its arguments; raylib's takes the two rectangles' corners.
@@ -170,13 +233,19 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             BlitFramebuffer(x, y, x + cw, y + ch, x, y, x + cw, y + ch, glColorBufferBit);
             Rlgl.BindFramebuffer(glFramebuffer, 0);
         }
+        Capture();
+        RL.SwapScreenBuffer();
+    }
+
+    // Saves the back buffer's picture when one was asked for.
+    private void Capture()
+    {
         if (capturePath is { } path)
         {
             capturePath = null;
             CaptureProblem = Capture(path);
             CaptureSucceeded = CaptureProblem is null;
         }
-        RL.SwapScreenBuffer();
     }
 
     // raylib reports success for a file it could only partly write (a full disk), so the picture goes to a file
