@@ -40,7 +40,11 @@ public sealed class DrawListTests
     {
         ["the same steps"] = (() => Frame(), () => Frame(), RedrawKind.Nothing),
         ["one square recoloured"] = (() => Frame(Extra(40, 40, 1)), () => Frame(Extra(40, 40, 2)), RedrawKind.Part),
-        ["one step more"] = (() => Frame(), () => Frame(gridColumns: 5), RedrawKind.Everything),
+        ["a square more"] = (() => Frame(), () => Frame(Extra(40, 40, 1)), RedrawKind.Part),
+        ["a square fewer"] = (() => Frame(Extra(40, 40, 1)), () => Frame(), RedrawKind.Part),
+        ["a column more, every square moved"] = (() => Frame(), () => Frame(gridColumns: 5), RedrawKind.Part),
+        ["a clip more"] = (() => Frame(), () => Frame(q => { q.Clip(0, 0, 50, 50); q.Unclip(); }), RedrawKind.Everything),
+        ["squares more over most of the target"] = (() => Frame(), () => Frame(Extra(0, 0, 1, side: 190)), RedrawKind.Everything),
         ["a clip widened"] = (() => Frame(), () => Frame(clipWidth: 61), RedrawKind.Everything),
         ["a change beyond the target"] = (() => Frame(Extra(400, 0, 1)), () => Frame(Extra(500, 500, 2)), RedrawKind.Nothing),
         ["a change over most of the target"] = (() => Frame(Extra(0, 0, 1, side: 190)), () => Frame(Extra(0, 0, 2, side: 190)), RedrawKind.Everything),
@@ -63,6 +67,18 @@ public sealed class DrawListTests
 
         // Engine y 40..60 is rows 140..160 from the top, y 100..120 rows 80..100; two pixels of margin around.
         Assert.Equal(new Redraw(RedrawKind.Part, 38, 78, 84, 84), redraw);
+    }
+
+    [Fact]
+    public void StepsThatCameOrWentRedrawWhereTheyAreAndWhatChangedBetween()
+    {
+        // A square more before the text: the text's step moves down the list but draws the same.
+        Assert.Equal(new Redraw(RedrawKind.Part, 98, 78, 24, 24), Frame(Extra(100, 100, 1)).ChangedSince(Frame(), size, size));
+        // Between the first and the last step that differ, everything is drawn again: here the square gone and
+        // the one recoloured, though the grid between them is the same.
+        var before = Frame(q => { Square(q, 10, 10, new Color(1, 1, 1, 255)); Square(q, 60, 60, new Color(9, 9, 9, 255)); });
+        var after = Frame(q => Square(q, 60, 60, new Color(2, 2, 2, 255)));
+        Assert.Equal(new Redraw(RedrawKind.Part, 8, 118, 74, 74), after.ChangedSince(before, size, size));
     }
 
     [Fact]

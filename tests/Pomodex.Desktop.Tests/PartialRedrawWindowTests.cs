@@ -12,18 +12,30 @@ public sealed class PartialRedrawWindowTests(XDisplay display) : IClassFixture<X
     private const int size = 200;
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-redraw-").FullName;
 
-    [SkippableFact]
-    public void DrawingOnlyTheChangedPartLeavesTheSamePictureAsDrawingEverything()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DrawingOnlyTheChangedPartLeavesTheSamePictureAsDrawingEverything(bool stepsCome)
     {
         Skip.If(display.Name is null, display.SkipReason);
         NativeDisplay.Use(display.Name!);
         using var window = WindowHost.Open(new WindowSettings(size, size, "redraw test"));
         var font = new GameFont(RL.GetFontDefault(), FontSource.BuiltIn, null);
         var replay = new DrawReplay(new TextDrawer(font, new Quads()), spotlight: null);
-        // A square moves out from under the clipped panel, half-transparent over the grid, and the text changes.
-        var before = DrawListTests.Frame(q => DrawListTests.Square(q, 140, 40, new Color(0, 255, 0, 160)));
-        var after = DrawListTests.Frame(q => DrawListTests.Square(q, 100, 30, new Color(0, 255, 0, 160)));
-        after[after.Count - 2].text = "99";
+        // A square moves out from under the clipped panel, half-transparent over the grid, and the text changes;
+        // or two half-transparent squares come over the grid, the text's step moving down the list.
+        var before = stepsCome
+            ? DrawListTests.Frame()
+            : DrawListTests.Frame(q => DrawListTests.Square(q, 140, 40, new Color(0, 255, 0, 160)));
+        var after = DrawListTests.Frame(q =>
+        {
+            DrawListTests.Square(q, 100, 30, new Color(0, 255, 0, 160));
+            if (stepsCome)
+            {
+                DrawListTests.Square(q, 30, 60, new Color(255, 0, 255, 120));
+            }
+        });
+        after[after.Count - 2].text = stepsCome ? "120" : "99";
         var redraw = after.ChangedSince(before, size, size);
         Assert.Equal(RedrawKind.Part, redraw.Kind);
 

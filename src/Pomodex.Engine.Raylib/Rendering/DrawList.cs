@@ -38,28 +38,24 @@ internal sealed class DrawList
     /// </summary>
     public Redraw ChangedSince(DrawList previous, int width, int height)
     {
-        if (previous.Count != Count)
+        var box = new Box();
+        if (previous.Count == Count)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                ref readonly var now = ref items[i];
+                ref readonly var then = ref previous.items[i];
+                if (!now.Equals(then) && !(box.Add(now) && box.Add(then)))
+                {
+                    return Redraw.Everything;
+                }
+            }
+        }
+        else if (!ChangedBetweenSameEnds(previous, ref box))
         {
             return Redraw.Everything;
         }
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (var i = 0; i < Count; i++)
-        {
-            ref readonly var now = ref items[i];
-            ref readonly var then = ref previous.items[i];
-            if (now.Equals(then))
-            {
-                continue;
-            }
-            if (!now.HasBounds || !then.HasBounds)
-            {
-                return Redraw.Everything;
-            }
-            x0 = Math.Min(x0, Math.Min(now.min.X, then.min.X));
-            y0 = Math.Min(y0, Math.Min(now.min.Y, then.min.Y));
-            x1 = Math.Max(x1, Math.Max(now.max.X, then.max.X));
-            y1 = Math.Max(y1, Math.Max(now.max.Y, then.max.Y));
-        }
+        var (x0, y0, x1, y1) = (box.x0, box.y0, box.x1, box.y1);
         if (x0 > x1)
         {
             return Redraw.Nothing;
@@ -78,5 +74,63 @@ internal sealed class DrawList
             return Redraw.Everything;
         }
         return new Redraw(RedrawKind.Part, left, top, right - left, bottom - top);
+    }
+
+    // Steps came or went (pieces appear, bursts of fragments start and end): the lists share a run of steps at their
+    // start and one at their end, and only the steps between them differ. Outside the box of those steps, old and
+    // new, the same steps draw in the same order, so the picture there is the same. False when a differing step
+    // reaches no box (a clip, a blend, a shader), which changes what the steps after it draw.
+    private bool ChangedBetweenSameEnds(DrawList previous, ref Box box)
+    {
+        var shared = Math.Min(Count, previous.Count);
+        var start = 0;
+        while (start < shared && items[start].Equals(previous.items[start]))
+        {
+            start++;
+        }
+        var (endNow, endThen) = (Count, previous.Count);
+        while (endNow > start && endThen > start && items[endNow - 1].Equals(previous.items[endThen - 1]))
+        {
+            endNow--;
+            endThen--;
+        }
+        for (var i = start; i < endNow; i++)
+        {
+            if (!box.Add(items[i]))
+            {
+                return false;
+            }
+        }
+        for (var i = start; i < endThen; i++)
+        {
+            if (!box.Add(previous.items[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // The bounds of the steps added so far; empty until the first.
+    private struct Box()
+    {
+        public float x0 = float.MaxValue;
+        public float y0 = float.MaxValue;
+        public float x1 = float.MinValue;
+        public float y1 = float.MinValue;
+
+        // False for a step that reaches no box.
+        public bool Add(in DrawCommand c)
+        {
+            if (!c.HasBounds)
+            {
+                return false;
+            }
+            x0 = Math.Min(x0, c.min.X);
+            y0 = Math.Min(y0, c.min.Y);
+            x1 = Math.Max(x1, c.max.X);
+            y1 = Math.Max(y1, c.max.Y);
+            return true;
+        }
     }
 }
