@@ -72,10 +72,10 @@ public sealed class WindowHost : IDisposable
         return new WindowHost(EventWait.TryCreate(log));
     }
 
-    // GLFW opens a connection of its own when it starts, and a busy X server can refuse that one just after the
-    // check's connection went through; raylib then crashes in OpenGL. Started here first, with a few tries, GLFW is
-    // already up when raylib starts it, which GLFW answers with success. Only when the first try fails does the
-    // program connect on its own to learn why: a display that works costs one connection, not two.
+    // A busy X server can refuse GLFW's connection even though the display is there; raylib then crashes in
+    // OpenGL. Started here first, with a few tries, GLFW is already up when raylib starts it, which GLFW answers
+    // with success. Only when the first try fails does the program connect on its own to learn why: a display
+    // that works costs one connection, not two.
     private static unsafe void StartGlfw()
     {
         var address = GlfwSymbols.Find("glfwInit", out _);
