@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Pomodex.Game;
 
 namespace Pomodex.Desktop.Startup;
 
@@ -48,6 +49,11 @@ public static class DesktopCommandLine
             Description = "Write every sprite as DIR/<name>.png (\"Game/Block1\" as DIR/Game/Block1.png) and exit.",
             HelpName = "DIR",
         };
+        var writeIcons = new Option<string>("--write-icons")
+        {
+            Description = "Write the program's icon at every size of the hicolor theme under DIR and exit.",
+            HelpName = "DIR",
+        };
         var bakeSprites = new Option<bool>(SpriteBakeProcess.Option) { Hidden = true };
         var content = new Option<string>("--content")
         {
@@ -75,7 +81,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pomodex: tap groups of cubes of one colour to clear the board.")
         {
-            dataDir, seed, size, screenshot, exitAfter, level, dev, devStress, dumpSprites, content,
+            dataDir, seed, size, screenshot, exitAfter, level, dev, devStress, dumpSprites, writeIcons, content,
         };
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
         root.Options.Add(replay);
@@ -98,8 +104,9 @@ public static class DesktopCommandLine
                 Dev = result.GetValue(dev),
                 DevStress = result.GetValue(devStress),
                 DumpSprites = result.GetValue(dumpSprites),
+                WriteIcons = result.GetValue(writeIcons),
                 BakeSprites = result.GetValue(bakeSprites),
-                ContentRoot = result.GetValue(content),
+                ContentRoot = result.GetValue(content) ?? GameSetup.ContentRoot(),
                 Replay = result.GetValue(replay),
                 DevBot = result.GetValue(devBot),
             });

@@ -33,6 +33,9 @@ public sealed record DesktopOptions
     /// <summary>A folder to write every sprite into as a PNG, after which the program ends without a window.</summary>
     public string? DumpSprites { get; init; }
 
+    /// <summary>A folder to write the program's icon theme into, instead of playing.</summary>
+    public string? WriteIcons { get; init; }
+
     /// <summary>Write the sprite cache and exit without a window (what the program asks of a child of its own).</summary>
     public bool BakeSprites { get; init; }
 
