@@ -144,6 +144,12 @@ public static class DesktopApp
             }
             runtime.Scenes.LoadScene(GameScene.SceneName);
         }
+        else if (options.StartOnMap)
+        {
+            DesktopReplay.Record(runtime, store.Folder);
+            GameSetup.CreateManager(runtime);
+            runtime.Scenes.LoadScene(LevelScene.SceneName);
+        }
         else
         {
             DesktopReplay.Record(runtime, store.Folder);

@@ -42,6 +42,7 @@ public static class DesktopCommandLine
             CustomParser = ParseSeconds,
         };
         var level = new Option<int?>("--level") { Description = "Start straight in level N instead of on the title screen.", HelpName = "N", CustomParser = ParseLevel };
+        var map = new Option<bool>("--map") { Description = "Start on the level map instead of the title screen." };
         var dev = new Option<bool>("--dev") { Description = "Developer shortcuts and diagnostics." };
         var devStress = new Option<int>("--dev-stress") { Hidden = true, HelpName = "N", CustomParser = ParseCount };
         var dumpSprites = new Option<string>("--dump-sprites")
@@ -81,7 +82,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pomodex: tap groups of cubes of one colour to clear the board.")
         {
-            dataDir, seed, size, screenshot, exitAfter, level, dev, devStress, dumpSprites, writeIcons, content,
+            dataDir, seed, size, screenshot, exitAfter, level, map, dev, devStress, dumpSprites, writeIcons, content,
         };
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
         root.Options.Add(replay);
@@ -101,6 +102,7 @@ public static class DesktopCommandLine
                 ExitAfter = result.GetValue(exitAfter) ?? (shot is null ? null : 3.0),
                 Level = result.GetValue(level) ?? 1,
                 StartInLevel = result.GetValue(level) is not null,
+                StartOnMap = result.GetValue(map),
                 Dev = result.GetValue(dev),
                 DevStress = result.GetValue(devStress),
                 DumpSprites = result.GetValue(dumpSprites),

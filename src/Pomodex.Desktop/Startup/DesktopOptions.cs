@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>Whether the game starts straight in <see cref="Level"/> rather than on the title screen.</summary>
     public bool StartInLevel { get; init; }
 
+    /// <summary>Whether the game starts on the level map instead of the title screen.</summary>
+    public bool StartOnMap { get; init; }
+
     /// <summary>A developer measurement: this many moving sprites, with frame times reported at the end.</summary>
     public int DevStress { get; init; }
 
