@@ -39,11 +39,28 @@ install_content() {
   install -m 0644 "$from/content/Levels/"*.json "$to/Levels/"
 }
 
+# One screenshot: program $1's arguments after it. xvfb-run -a can lose the race for a display number to another
+# server starting at the same moment, and the program then has no display: a run that fails is tried again.
+shoot() {
+  local try log
+  log=$(mktemp)
+  for try in 1 2 3; do
+    if "${run[@]}" "$@" >/dev/null 2>"$log"; then
+      rm -f "$log"
+      return 0
+    fi
+  done
+  echo "A screenshot failed three times: $*" >&2
+  cat "$log" >&2
+  rm -f "$log"
+  return 1
+}
+
 # The screenshots the metadata can point at, drawn by program $1 into folder $2. Needs an X display; under
 # xvfb-run when there is none. Without either they are left out, with a word.
 make_screenshots() {
   local program=$1 out=$2 data
-  local run=()
+  run=()
   if [ -z "${DISPLAY:-}" ]; then
     if ! command -v xvfb-run >/dev/null 2>&1; then
       echo "No display and no xvfb-run: the screenshots are left out." >&2
@@ -55,14 +72,12 @@ make_screenshots() {
   data=$(mktemp -d)
   local size
   for size in 1280x720 540x960; do
-    "${run[@]}" "$program" --data-dir "$data/level-$size" --seed 7 --level 5 --size "$size" \
-      --screenshot "$out/level-$size.png" --exit-after 5 >/dev/null 2>"$data/log" \
-      || { echo "The level's screenshot at $size failed:" >&2; cat "$data/log" >&2; return 1; }
+    shoot "$program" --data-dir "$data/level-$size" --seed 7 --level 5 --size "$size" \
+      --screenshot "$out/level-$size.png" --exit-after 5
     # The first start of a day opens the daily reward over the map; the second shows the map itself.
-    "${run[@]}" "$program" --data-dir "$data/map-$size" --seed 7 --map --size "$size" --exit-after 2 >/dev/null 2>&1 || true
-    "${run[@]}" "$program" --data-dir "$data/map-$size" --seed 7 --map --size "$size" \
-      --screenshot "$out/map-$size.png" --exit-after 4 >/dev/null 2>"$data/log" \
-      || { echo "The map's screenshot at $size failed:" >&2; cat "$data/log" >&2; return 1; }
+    shoot "$program" --data-dir "$data/map-$size" --seed 7 --map --size "$size" --exit-after 2
+    shoot "$program" --data-dir "$data/map-$size" --seed 7 --map --size "$size" \
+      --screenshot "$out/map-$size.png" --exit-after 4
   done
   rm -rf "$data"
 }
