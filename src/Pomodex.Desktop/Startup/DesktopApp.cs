@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pomodex.Desktop.Analytics;
 using Pomodex.Desktop.Diagnostics;
+using Pomodex.Desktop.Install;
 using Pomodex.Desktop.Platform.Notifications;
 using Pomodex.Engine.Art;
 using Pomodex.Engine.Audio.Synthesis;
@@ -40,6 +41,10 @@ public static class DesktopApp
         if (options.BakeSprites)
         {
             return BakeSprites();
+        }
+        if (options.WriteIcons is { } iconFolder)
+        {
+            return WriteIcons(iconFolder);
         }
         options = DesktopReplay.ForReplay(options, out var replayData);
         try
@@ -138,6 +143,12 @@ public static class DesktopApp
                 return DesktopCommandLine.UsageError;
             }
             runtime.Scenes.LoadScene(GameScene.SceneName);
+        }
+        else if (options.StartOnMap)
+        {
+            DesktopReplay.Record(runtime, store.Folder);
+            GameSetup.CreateManager(runtime);
+            runtime.Scenes.LoadScene(LevelScene.SceneName);
         }
         else
         {
@@ -259,6 +270,21 @@ public static class DesktopApp
         catch (IOException e)
         {
             Console.Error.WriteLine($"pomodex: --dump-sprites: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            var files = IconWriter.Write(folder);
+            Console.WriteLine($"pomodex: {files.Count} icons written to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"pomodex: --write-icons: {e.Message}");
             return 1;
         }
     }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Pomodex.Game;
 
 namespace Pomodex.Desktop.Startup;
 
@@ -41,11 +42,17 @@ public static class DesktopCommandLine
             CustomParser = ParseSeconds,
         };
         var level = new Option<int?>("--level") { Description = "Start straight in level N instead of on the title screen.", HelpName = "N", CustomParser = ParseLevel };
+        var map = new Option<bool>("--map") { Description = "Start on the level map instead of the title screen." };
         var dev = new Option<bool>("--dev") { Description = "Developer shortcuts and diagnostics." };
         var devStress = new Option<int>("--dev-stress") { Hidden = true, HelpName = "N", CustomParser = ParseCount };
         var dumpSprites = new Option<string>("--dump-sprites")
         {
             Description = "Write every sprite as DIR/<name>.png (\"Game/Block1\" as DIR/Game/Block1.png) and exit.",
+            HelpName = "DIR",
+        };
+        var writeIcons = new Option<string>("--write-icons")
+        {
+            Description = "Write the program's icon at every size of the hicolor theme under DIR and exit.",
             HelpName = "DIR",
         };
         var bakeSprites = new Option<bool>(SpriteBakeProcess.Option) { Hidden = true };
@@ -75,7 +82,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pomodex: tap groups of cubes of one colour to clear the board.")
         {
-            dataDir, seed, size, screenshot, exitAfter, level, dev, devStress, dumpSprites, content,
+            dataDir, seed, size, screenshot, exitAfter, level, map, dev, devStress, dumpSprites, writeIcons, content,
         };
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
         root.Options.Add(replay);
@@ -95,11 +102,13 @@ public static class DesktopCommandLine
                 ExitAfter = result.GetValue(exitAfter) ?? (shot is null ? null : 3.0),
                 Level = result.GetValue(level) ?? 1,
                 StartInLevel = result.GetValue(level) is not null,
+                StartOnMap = result.GetValue(map),
                 Dev = result.GetValue(dev),
                 DevStress = result.GetValue(devStress),
                 DumpSprites = result.GetValue(dumpSprites),
+                WriteIcons = result.GetValue(writeIcons),
                 BakeSprites = result.GetValue(bakeSprites),
-                ContentRoot = result.GetValue(content),
+                ContentRoot = result.GetValue(content) ?? GameSetup.ContentRoot(),
                 Replay = result.GetValue(replay),
                 DevBot = result.GetValue(devBot),
             });

@@ -27,11 +27,17 @@ public sealed record DesktopOptions
     /// <summary>Whether the game starts straight in <see cref="Level"/> rather than on the title screen.</summary>
     public bool StartInLevel { get; init; }
 
+    /// <summary>Whether the game starts on the level map instead of the title screen.</summary>
+    public bool StartOnMap { get; init; }
+
     /// <summary>A developer measurement: this many moving sprites, with frame times reported at the end.</summary>
     public int DevStress { get; init; }
 
     /// <summary>A folder to write every sprite into as a PNG, after which the program ends without a window.</summary>
     public string? DumpSprites { get; init; }
+
+    /// <summary>A folder to write the program's icon theme into, instead of playing.</summary>
+    public string? WriteIcons { get; init; }
 
     /// <summary>Write the sprite cache and exit without a window (what the program asks of a child of its own).</summary>
     public bool BakeSprites { get; init; }

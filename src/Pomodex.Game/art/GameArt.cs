@@ -31,6 +31,9 @@ public static class GameArt
         GameSymbols.Heart, GameSymbols.Star, GameSymbols.Drop, GameSymbols.Leaf, GameSymbols.Diamond, GameSymbols.Ring,
     ];
 
+    /// <summary>The symbol of the cube of colour index <paramref name="index"/> (0 for "Game/Block1").</summary>
+    internal static Shape Symbol(int index) => symbols[index]();
+
     /// <summary>A new catalogue holding the game's sprites.</summary>
     public static SpriteCatalog CreateCatalog()
     {

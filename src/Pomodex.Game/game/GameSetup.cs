@@ -3,6 +3,7 @@ using System.Text.Json;
 using Pomodex.Core;
 using Pomodex.Engine.Art;
 using Pomodex.Engine.Rendering;
+using Pomodex.Engine.Resources;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Storage;
 using Pomodex.Game.Art;
@@ -83,6 +84,13 @@ public static class GameSetup
     }
 
     /// <summary>
+    /// The shipped levels and configuration, found from where the program is: beside it in a build or a tarball,
+    /// under <c>share/pomodex</c> in a package or a user install.
+    /// </summary>
+    public static string ContentRoot() =>
+        ContentFolder.Find(AppContext.BaseDirectory, "pomodex", PuzzleMatchManager.ConfigurationPath + ".json");
+
+    /// <summary>
     /// Parses the configuration and level <paramref name="level"/> on a worker thread and drops the results. The
     /// first parse of each record type compiles the serializer's code (about 100 ms); begun before the window
     /// opens, that work is done by the time the manager and the game scene load the same files. Never faults:
@@ -90,7 +98,7 @@ public static class GameSetup
     /// </summary>
     public static Task WarmUp(int level, string? contentRoot = null)
     {
-        var root = Path.GetFullPath(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        var root = Path.GetFullPath(contentRoot ?? ContentRoot());
         return Task.Run(() =>
         {
             var serializer = FileUtils.CreateSerializer();

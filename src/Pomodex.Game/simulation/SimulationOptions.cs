@@ -59,7 +59,7 @@ public sealed class SimulationOptions
     public int? Coins { get; init; }
 
     /// <summary>The folder of levels and configuration.</summary>
-    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public string ContentRoot { get; init; } = GameSetup.ContentRoot();
 
     /// <summary>
     /// The level and configuration as parsed for the other games of a batch, shared by them instead of each
