@@ -29,7 +29,7 @@ static class WinPlay
           {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block4"}]}
         """;
 
-    public static int Run(string folder, string content, int killAfter)
+    public static int Run(string folder, string content, int killAfter, int seed)
     {
         using var disk = new SqliteKeyValueStore(folder);
         var store = new KillingStore(disk, killAfter);
@@ -40,7 +40,7 @@ static class WinPlay
             ScreenWidth = 1080,
             ScreenHeight = 1920,
             Sprites = GameSetup.CreateSpriteLibrary(),
-            Random = new SeededRandom(1),
+            Random = new SeededRandom(seed),
             Log = new Logger(_ => { }),
         });
         var runtime = host.Runtime;

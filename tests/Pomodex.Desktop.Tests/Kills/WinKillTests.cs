@@ -18,10 +18,24 @@ public sealed class WinKillTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // POMODEX_WIN_KILLS wins, each with its own seed for the award's draws (1 by default).
+    private static readonly int wins = int.TryParse(Environment.GetEnvironmentVariable("POMODEX_WIN_KILLS"), out var n) && n > 0 ? n : 1;
+
     [Fact]
     public void A_win_killed_after_any_of_its_commits_is_found_whole_or_not_at_all()
     {
-        var whole = Play("whole", killAfter: 0);
+        var kills = 0;
+        for (var seed = 1; seed <= wins; seed++)
+        {
+            kills += KillEveryCommit(seed);
+        }
+        Console.WriteLine($"{wins} wins, {kills} kills: every start found the win whole or not at all.");
+    }
+
+    // Returns the kills made.
+    private int KillEveryCommit(int seed)
+    {
+        var whole = Play($"s{seed}-whole", 0, seed);
         Assert.Equal(0, whole.Status);
         var commits = int.Parse(whole.Output.Trim().Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
         var won = Restart(whole.Data);
@@ -32,7 +46,7 @@ public sealed class WinKillTests : IDisposable
         var found = new List<string>();
         for (var k = 1; k <= commits; k++)
         {
-            var killed = Play($"k{k}", killAfter: k);
+            var killed = Play($"s{seed}-k{k}", k, seed);
             Assert.True(killed.Status == 128 + 9, $"Commit {k} of {commits}: the child ended with {killed.Status}, not killed. {killed.Error}");
             var state = Restart(killed.Data);
             Assert.True(state == won || state == (0, 0, ChestBefore, Level),
@@ -42,9 +56,10 @@ public sealed class WinKillTests : IDisposable
 
         // The last commit holds the win; the kills before it leave the player as before.
         Assert.Equal("won", found[^1]);
+        return commits;
     }
 
-    private (int Status, string Output, string Error, string Data) Play(string name, int killAfter)
+    private (int Status, string Output, string Error, string Data) Play(string name, int killAfter, int seed)
     {
         var data = Path.Combine(folder, name);
         ReturningPlayer.Seed(data);
@@ -61,7 +76,8 @@ public sealed class WinKillTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { Path.GetFullPath(child), "win", data, DyingRun.ContentRoot, killAfter.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var argument in new[] { Path.GetFullPath(child), "win", data, DyingRun.ContentRoot,
+            killAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), seed.ToString(System.Globalization.CultureInfo.InvariantCulture) })
         {
             info.ArgumentList.Add(argument);
         }
