@@ -35,6 +35,19 @@ internal static class NrbfReader
         }
     }
 
+    // Only carried on: a counter the file lacks or holds as something else is no reason to set the events aside.
+    static int StoredVersion(ClassRecord list)
+    {
+        try
+        {
+            return list.HasMember("_version") && list.GetRawValue("_version") is int version ? version : 0;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return 0;
+        }
+    }
+
     static bool NotUtf8(Exception? e)
     {
         for (; e is not null; e = e.InnerException)
@@ -56,7 +69,7 @@ internal static class NrbfReader
             throw new InvalidDataException($"it holds {Describe(root)}, not a list of strings");
         }
         var size = Member("the list's _size", () => list.GetInt32("_size"));
-        version = list.HasMember("_version") ? Member("the list's _version", () => list.GetInt32("_version")) : 0;
+        version = StoredVersion(list);
         if (Member("the list's _items", () => list.GetArrayRecord("_items")) is not SZArrayRecord<string> items)
         {
             throw new InvalidDataException("the list's _items are not an array of strings");

@@ -38,8 +38,12 @@ internal static class NrbfStrings
 
     sealed class Walk(byte[] data)
     {
+        // Objects nest inside objects' members; a stream can nest them far deeper than any stored list or map.
+        const int MAX_DEPTH = 32;
+
         readonly Dictionary<int, (byte Type, byte Primitive)[]> classes = [];
         int pos;
+        int depth;
 
         public List<(int Start, int Length)> Invalid { get; } = [];
 
@@ -54,6 +58,22 @@ internal static class NrbfStrings
         }
 
         byte Record()
+        {
+            if (++depth > MAX_DEPTH)
+            {
+                throw new InvalidDataException("nested too deep");
+            }
+            try
+            {
+                return RecordAt();
+            }
+            finally
+            {
+                depth--;
+            }
+        }
+
+        byte RecordAt()
         {
             var kind = data[pos++];
             switch (kind)
