@@ -293,6 +293,22 @@ public sealed class StorageTests : AnalyticsTestBase
     }
 
     [Fact]
+    public void A_stored_event_too_large_for_any_request_is_left_out_at_the_start()
+    {
+        // Logged by a version that let such events in: kept, it would be sent and refused at every upload.
+        var platform = NewPlatform();
+        var huge = "{\"type\":\"b\",\"pad\":\"" + new string('x', Analytics.MAX_BATCH_BYTES) + "\"}";
+        File.WriteAllBytes(platform.EventLogPath, Serialize(new List<string> { "{\"type\":\"a\"}", huge }));
+
+        Start(platform);
+
+        Assert.Equal(["a", "install", "session_start"], EventTypes(Analytics.eventLog));
+        var error = Assert.Single(platform.Errors);
+        Assert.Contains("left out 1 of 2 events that cannot be sent (event 1: ", error);
+        Assert.Contains($" bytes as sent, over the {Analytics.MAX_BATCH_BYTES} of a request)", error);
+    }
+
+    [Fact]
     public void The_files_list_version_counts_the_logs_changes_not_its_events()
     {
         var platform = NewPlatform();
