@@ -153,7 +153,14 @@ public sealed partial class Analytics
             json.AddAll(parameters, reportError);
         }
         var text = json.ToJson();
+        if (!FitsOneRequest(text))
+        {
+            // No request could carry it: kept, it would be sent and refused again at every upload.
+            Print(LogLevel.WARNING, $"LogEvent: {eventName}: the event takes {EncodedLength(text)} bytes as sent, over the {MAX_BATCH_BYTES} of a request; it is not logged");
+            return;
+        }
         eventLog.Add(text);
+        eventLogVersion++;
         eventLogUnsaved = true;
         Print(LogLevel.DEBUG, text);
         EventLogged?.Invoke(eventName);

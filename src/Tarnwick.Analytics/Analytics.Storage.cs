@@ -10,8 +10,9 @@ public sealed partial class Analytics
     // Events logged since the last save: lost if the process were killed now.
     static bool eventLogUnsaved;
 
-    // The file still holds a batch the server has accepted: sent again after a kill, never lost.
-    static bool eventLogStale;
+    // The event log's change counter, as the list's own "_version" in the file: a change is an event logged, a
+    // batch taken out or put back, or the log loaded.
+    static int eventLogVersion;
     static DateTimeOffset? lastEventLogSave;
 
     // A save that keeps failing the same way is retried every second; it is reported once.
@@ -21,7 +22,7 @@ public sealed partial class Analytics
     {
         saveFailures.Clear();
         eventLogUnsaved = false;
-        eventLogStale = false;
+        eventLogVersion = 0;
         lastEventLogSave = null;
     }
 
@@ -39,28 +40,33 @@ public sealed partial class Analytics
     internal static void LoadEventLog()
     {
         var leftOut = new List<string>();
-        var loaded = Load(EVENT_LOG_FILE, "LoadEventLog: ", (stream, _) => KeepEventObjects(NrbfReader.ReadStringList(stream), leftOut));
+        var version = 0;
+        var loaded = Load(EVENT_LOG_FILE, "LoadEventLog: ", (stream, _) => KeepEventObjects(NrbfReader.ReadStringList(stream, out version), leftOut));
         if (loaded is null)
         {
             return;
         }
         eventLog = loaded;
+        eventLogVersion = version + 1;
         if (leftOut.Count > 0)
         {
             // The rest is rewritten at the next save; the file as it was is kept for whoever looks into the damage.
             var path = Path.Join(platform!.PersistentDataPath, EVENT_LOG_FILE);
             Print(LogLevel.FATAL, $"LoadEventLog: {path}: left out {leftOut.Count} of {loaded.Count + leftOut.Count} events"
-                + $" that are not JSON objects ({string.Join("; ", leftOut.Take(5))}{(leftOut.Count > 5 ? "; …" : "")}); {CopyAside(path)}");
+                + $" that cannot be sent ({string.Join("; ", leftOut.Take(5))}{(leftOut.Count > 5 ? "; …" : "")}); {CopyAside(path)}");
         }
     }
 
-    // A damaged event would make every later batch that carries it invalid, refused by the server for ever.
+    // A damaged event would make every later batch that carries it invalid, refused by the server for ever; so
+    // would one too large for any request.
     static List<string> KeepEventObjects(List<string> events, List<string> leftOut)
     {
         var kept = new List<string>(events.Count);
         for (var i = 0; i < events.Count; i++)
         {
-            var problem = NotAnObject(events[i]);
+            var problem = NrbfStrings.IsBlanked(events[i]) ? "its bytes are not UTF-8"
+                : !FitsOneRequest(events[i]) ? $"{EncodedLength(events[i])} bytes as sent, over the {MAX_BATCH_BYTES} of a request"
+                : NotAnObject(events[i]);
             if (problem is null)
             {
                 kept.Add(events[i]);
@@ -127,17 +133,16 @@ public sealed partial class Analytics
         }
         lastEventLogSave = platform.UtcNow;
         if (Save(EVENT_LOG_FILE, "SaveEventLog: ",
-            stream => NrbfWriter.WriteStringList(stream, events, events.Capacity, events.Count)))
+            stream => NrbfWriter.WriteStringList(stream, events, events.Capacity, eventLogVersion)))
         {
             eventLogUnsaved = false;
-            eventLogStale = false;
         }
     }
 
     // A kill loses at most the last second's events; saving once per event would rewrite the file per event.
     static void SaveEventLogWhenDue()
     {
-        if (!eventLogUnsaved && !(eventLogStale && !isRequestRunning))
+        if (!eventLogUnsaved)
         {
             return;
         }

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tarnwick.Analytics;
 
 public sealed partial class Analytics
@@ -7,8 +5,17 @@ public sealed partial class Analytics
     /// <summary>Most events in one request.</summary>
     internal const int MAX_BATCH_EVENTS = 1000;
 
-    /// <summary>Most bytes of event text in one request; a single larger event still goes alone.</summary>
+    /// <summary>
+    /// Most bytes of one request's form body, as sent (encoded); an event that would not fit alone is refused when
+    /// it is logged.
+    /// </summary>
     internal const int MAX_BATCH_BYTES = 1 << 20;
+
+    // "datas=" and the encoded brackets: what a body holds beside its events.
+    const int FORM_OVERHEAD = 6 + 3 + 3;
+
+    // The encoded comma between two events.
+    const int SEPARATOR_BYTES = 3;
 
     /// <summary>
     /// How long an upload waits for its answer before it counts as failed. Well past a slow collector's half a
@@ -37,19 +44,25 @@ public sealed partial class Analytics
     static List<string> batch = [];
     static Task<UploadResult>? request;
     static bool continueBacklog;
-    static bool backlogLeftBehind;
+
+    // Events of the log left behind the batch in flight: the rest of a backlog, older than any logged meanwhile.
+    static int backlogLeftBehind;
+
+    // Lowered by a collector that answers 413 to a batch of several events, for the rest of the run.
+    static int eventsPerBatch = MAX_BATCH_EVENTS;
 
     /// <summary>The upload in flight, for tests that wait for the server's answer before the next frame.</summary>
     internal static Task? RequestInFlight => request;
 
-    sealed record UploadResult(string? Error, string? DebugText);
+    sealed record UploadResult(string? Error, bool TooLarge = false);
 
     static void ResetUpload()
     {
         batch = [];
         request = null;
         continueBacklog = false;
-        backlogLeftBehind = false;
+        backlogLeftBehind = 0;
+        eventsPerBatch = MAX_BATCH_EVENTS;
         requestTimeout = TimeSpan.FromSeconds(REQUEST_TIMEOUT_SECONDS);
     }
 
@@ -59,32 +72,36 @@ public sealed partial class Analytics
         lastPush = Now;
         isRequestRunning = true;
         continueBacklog = false;
-        var count = BatchSize(eventLog);
+        var count = BatchSize(eventLog, eventsPerBatch);
         batch = eventLog.GetRange(0, count);
         eventLog.RemoveRange(0, count);
-        backlogLeftBehind = eventLog.Count > 0;
+        eventLogVersion++;
+        backlogLeftBehind = eventLog.Count;
         // The batch in flight is still saved ahead of the log, so the file only changes when events are unsaved.
         if (eventLogUnsaved)
         {
             SaveEventLog();
         }
-        // The request text is made off the frame: a batch can be a megabyte.
         var events = batch;
-        var debug = (settings ?? Builder.settings).LogLevel <= LogLevel.DEBUG;
+        if ((settings ?? Builder.settings).LogLevel <= LogLevel.DEBUG)
+        {
+            Print(LogLevel.DEBUG, "APIRequest: " + BatchText(events));
+        }
         var uri = requestUri!;
         var timeout = requestTimeout;
-        request = Task.Run(() => SendAsync(uri, events, debug, timeout));
+        // The request text is made off the frame: a batch can be a megabyte.
+        request = Task.Run(() => SendAsync(uri, events, timeout));
     }
 
-    /// <summary>How many of the oldest events go into the next request.</summary>
-    internal static int BatchSize(List<string> events)
+    /// <summary>How many of the oldest events go into the next request: the first one always.</summary>
+    internal static int BatchSize(List<string> events, int mostEvents = MAX_BATCH_EVENTS)
     {
         var count = 0;
-        long bytes = 2; // the brackets
+        long bytes = FORM_OVERHEAD;
         foreach (var text in events)
         {
-            bytes += Encoding.UTF8.GetByteCount(text) + (count > 0 ? 1 : 0);
-            if (count > 0 && (count == MAX_BATCH_EVENTS || bytes > MAX_BATCH_BYTES))
+            bytes += EncodedLength(text) + (count > 0 ? SEPARATOR_BYTES : 0);
+            if (count > 0 && (count == mostEvents || bytes > MAX_BATCH_BYTES))
             {
                 break;
             }
@@ -92,6 +109,28 @@ public sealed partial class Analytics
         }
         return count;
     }
+
+    /// <summary>
+    /// The bytes <paramref name="text"/> takes in a form body: the form's encoding keeps letters, digits and
+    /// "-._~" as they are, makes a space "+" and every other byte of its UTF-8 three ("%22").
+    /// </summary>
+    internal static long EncodedLength(string text)
+    {
+        long length = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var value = rune.Value;
+            length += value < 0x80
+                ? (char.IsAsciiLetterOrDigit((char)value) || value is '-' or '.' or '_' or '~' or ' ' ? 1 : 3)
+                : 3 * rune.Utf8SequenceLength;
+        }
+        return length;
+    }
+
+    /// <summary>Whether an event could ever be sent: its body alone must fit the cap.</summary>
+    internal static bool FitsOneRequest(string text) => FORM_OVERHEAD + EncodedLength(text) <= MAX_BATCH_BYTES;
+
+    static string BatchText(List<string> events) => "[" + string.Join(",", events) + "]";
 
     // The answer is taken on the main thread, in the first frame after it arrived.
     static void PollRequest()
@@ -102,35 +141,48 @@ public sealed partial class Analytics
         }
         request = null;
         var result = finished.Result;
-        if (result.DebugText is not null)
-        {
-            Print(LogLevel.DEBUG, "APIRequest: " + result.DebugText);
-        }
         if (result.Error is null)
         {
             settings!.PushInterval = initialPushInterval;
             batch = [];
-            // The rest of a backlog follows at once; saving the shorter file can wait for the last batch.
-            continueBacklog = backlogLeftBehind;
-            if (continueBacklog)
-            {
-                eventLogStale = true;
-            }
-            else
-            {
-                SaveEventLog();
-            }
+            // The file loses the accepted batch before the next one goes: a kill then sends it no second time.
+            SaveEventLog();
+            // The rest of a backlog follows at once.
+            continueBacklog = backlogLeftBehind > 0;
+        }
+        else if (result.TooLarge && batch.Count > 1)
+        {
+            // The collector takes less at once than the cap allows: the batch goes again in halves, at once.
+            Print(LogLevel.WARNING, $"API ERROR: {result.Error}; the next batches hold at most {batch.Count / 2} events");
+            eventsPerBatch = batch.Count / 2;
+            PutBack(ahead: true);
+            continueBacklog = true;
         }
         else
         {
             Print(LogLevel.WARNING, "API ERROR: " + result.Error);
-            eventLog.AddRange(batch);
-            batch = [];
+            // Alone, the failed batch goes behind the events logged meanwhile; ahead of the rest of a backlog, so
+            // that the oldest go first.
+            PutBack(ahead: backlogLeftBehind > 0);
             continueBacklog = false;
             settings!.PushInterval += 1f;
-            SaveEventLog();
         }
         isRequestRunning = false;
+    }
+
+    static void PutBack(bool ahead)
+    {
+        if (ahead)
+        {
+            eventLog.InsertRange(0, batch);
+        }
+        else
+        {
+            eventLog.AddRange(batch);
+        }
+        eventLogVersion++;
+        batch = [];
+        SaveEventLog();
     }
 
     // Quitting gives an upload in flight a moment to be answered: a batch the collector took stays in the file
@@ -144,21 +196,15 @@ public sealed partial class Analytics
     }
 
     /// <summary>Posts the form; the error is null on success, else the transport's error text. Never throws.</summary>
-    static async Task<UploadResult> SendAsync(Uri uri, List<string> events, bool debug, TimeSpan timeout)
+    static async Task<UploadResult> SendAsync(Uri uri, List<string> events, TimeSpan timeout)
     {
-        string? body = null;
         using var limit = new CancellationTokenSource(timeout);
         try
         {
-            body = "[" + string.Join(",", events) + "]";
             using var message = new HttpRequestMessage(HttpMethod.Post, uri)
             {
-                Content = new FormUrlEncodedContent([new KeyValuePair<string, string>("datas", body)]),
+                Content = new FormUrlEncodedContent([new KeyValuePair<string, string>("datas", BatchText(events))]),
             };
-            if (!debug)
-            {
-                body = null;
-            }
             using var response = await transport.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (status >= 300)
@@ -168,18 +214,18 @@ public sealed partial class Analytics
                 {
                     error += $" (redirect to {response.Headers.Location?.ToString() ?? "nowhere"} not followed)";
                 }
-                return new(error, body);
+                return new(error, status == 413);
             }
-            return new(null, body);
+            return new(null);
         }
         catch (OperationCanceledException) when (limit.IsCancellationRequested)
         {
-            return new($"no answer within {timeout.TotalSeconds:0.###} s", debug ? body : null);
+            return new($"no answer within {timeout.TotalSeconds:0.###} s");
         }
         catch (Exception e)
         {
             var error = e.InnerException is null ? e.Message : $"{e.Message} ({e.InnerException.Message})";
-            return new(error, debug ? body : null);
+            return new(error);
         }
     }
 }

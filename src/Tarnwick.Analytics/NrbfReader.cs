@@ -14,14 +14,62 @@ internal static class NrbfReader
     const int MAX_ITEMS = 1 << 20;
 
     /// <summary>Reads a list of strings; null entries within its count are skipped.</summary>
-    public static List<string> ReadStringList(Stream stream)
+    public static List<string> ReadStringList(Stream stream) => ReadStringList(stream, out _);
+
+    /// <summary>
+    /// Reads a list of strings and its change counter; null entries within its count are skipped. A string whose
+    /// bytes are not UTF-8 comes back blanked (<see cref="NrbfStrings.IsBlanked"/>), the others as they are.
+    /// </summary>
+    public static List<string> ReadStringList(Stream stream, out int version)
     {
+        var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        var data = bytes.GetBuffer().AsSpan(0, (int)bytes.Length).ToArray();
+        try
+        {
+            return ReadStringList(data, out version);
+        }
+        catch (InvalidDataException e) when (NotUtf8(e) && NrbfStrings.BlankInvalid(data) > 0)
+        {
+            return ReadStringList(data, out version);
+        }
+    }
+
+    // Only carried on: a counter the file lacks or holds as something else is no reason to set the events aside.
+    static int StoredVersion(ClassRecord list)
+    {
+        try
+        {
+            return list.HasMember("_version") && list.GetRawValue("_version") is int version ? version : 0;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return 0;
+        }
+    }
+
+    static bool NotUtf8(Exception? e)
+    {
+        for (; e is not null; e = e.InnerException)
+        {
+            if (e is System.Text.DecoderFallbackException)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static List<string> ReadStringList(byte[] data, out int version)
+    {
+        using var stream = new MemoryStream(data, writable: false);
         var root = Decode(stream);
         if (root is not ClassRecord list || !list.TypeNameMatches(typeof(List<string>)))
         {
             throw new InvalidDataException($"it holds {Describe(root)}, not a list of strings");
         }
         var size = Member("the list's _size", () => list.GetInt32("_size"));
+        version = StoredVersion(list);
         if (Member("the list's _items", () => list.GetArrayRecord("_items")) is not SZArrayRecord<string> items)
         {
             throw new InvalidDataException("the list's _items are not an array of strings");

@@ -1,9 +1,13 @@
-// A buyer process, driven by the purchase crash tests:
+// A child process of the crash tests:
 //   buy FOLDER CATALOG PRODUCT STOP   starts the game headless over the data folder FOLDER (its content next to
 //                                     CATALOG), buys PRODUCT through the game's purchase manager from the simulated
 //                                     store and stops at STOP: "paid" (the store has the payment, the game has granted
 //                                     nothing) or "granted" (the coins are in, the store has not heard back); prints
 //                                     "STOP TRANSACTION" and then waits, to be killed, until stdin closes
+//   win FOLDER CONTENT K SEED         plays a one-tap win of level WinPlay.Level on FOLDER's store, with the shipped
+//                                     CONTENT and the game's random numbers seeded by SEED, to its win popup; kills
+//                                     itself (SIGKILL) right after the K-th commit of the store from the tap on (never
+//                                     for K = 0) and prints "commits N" when it lives
 using Pomodex.Desktop.Platform.Purchases;
 using Pomodex.Engine.Diagnostics;
 using Pomodex.Engine.Hosting;
@@ -13,9 +17,14 @@ using Pomodex.Engine.Storage;
 using Pomodex.Game;
 using Pomodex.Game.Shop;
 
+if (args is ["win", var winFolder, var content, var killAfter, var seed])
+{
+    var invariant = System.Globalization.CultureInfo.InvariantCulture;
+    return WinPlay.Run(winFolder, content, int.Parse(killAfter, invariant), int.Parse(seed, invariant));
+}
 if (args is not ["buy", var folder, var catalogFile, var productId, ("paid" or "granted") and var stop])
 {
-    Console.Error.WriteLine("usage: buy FOLDER CATALOG PRODUCT paid|granted");
+    Console.Error.WriteLine("usage: buy FOLDER CATALOG PRODUCT paid|granted | win FOLDER CONTENT K SEED");
     return 2;
 }
 var log = new Logger(Console.Error.WriteLine);

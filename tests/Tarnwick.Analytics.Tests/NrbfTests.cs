@@ -159,6 +159,40 @@ public sealed class NrbfTests
         Assert.Equal(["when holds DateTime", "small holds Int16"], skipped);
     }
 
+    [Fact]
+    public void Objects_nested_a_hundred_thousand_deep_around_a_string_that_is_not_utf8_are_left_as_they_are()
+    {
+        // Each object's one member is the next object, which a walk by recursion would follow off its stack.
+        var stream = new MemoryStream();
+        var w = new BinaryWriter(stream);
+        w.Write((byte)0);
+        w.Write(1);
+        w.Write(-1);
+        w.Write(1);
+        w.Write(0);
+        const int depth = 100_000;
+        for (var id = 1; id <= depth; id++)
+        {
+            w.Write((byte)4);
+            w.Write(id);
+            w.Write("N");
+            w.Write(1);
+            w.Write("m");
+            w.Write((byte)2);
+        }
+        w.Write((byte)6);
+        w.Write(depth + 1);
+        w.Write((byte)1);
+        w.Write((byte)0xFF);
+        w.Write((byte)11);
+        var bytes = stream.ToArray();
+        var before = bytes.ToArray();
+
+        Assert.Equal(0, NrbfStrings.BlankInvalid(bytes));
+        Assert.Equal(before, bytes);
+        Assert.Throws<InvalidDataException>(() => NrbfReader.ReadStringList(new MemoryStream(bytes)));
+    }
+
     static byte[] WriteList(List<string> list, int version)
     {
         var stream = new MemoryStream();

@@ -233,7 +233,7 @@ public sealed class StorageTests : AnalyticsTestBase
 
         Assert.Equal(["a", "c", "install", "session_start"], EventTypes(Analytics.eventLog));
         var error = Assert.Single(platform.Errors);
-        Assert.StartsWith($"LoadEventLog: {platform.EventLogPath}: left out 1 of 3 events that are not JSON objects (event 1: ", error);
+        Assert.StartsWith($"LoadEventLog: {platform.EventLogPath}: left out 1 of 3 events that cannot be sent (event 1: ", error);
         Assert.Contains(reason, error);
         var copy = Assert.Single(Directory.GetFiles(platform.PersistentDataPath, Analytics.EVENT_LOG_FILE + ".damaged-*"));
         Assert.Contains("a copy is kept as " + copy, error);
@@ -257,6 +257,83 @@ public sealed class StorageTests : AnalyticsTestBase
 
         Assert.Equal(["a", "install", "session_start"], EventTypes(Analytics.eventLog));
         Assert.Contains("left out 1 of 2 events", Assert.Single(platform.Errors));
+    }
+
+    // A lone byte that is never UTF-8, and a two-byte sequence cut short.
+    [Theory]
+    [InlineData(false, new byte[] { 0xFF })]
+    [InlineData(false, new byte[] { 0xC3 })]
+    [InlineData(true, new byte[] { 0xFF })]
+    [InlineData(true, new byte[] { 0xC3 })]
+    public void A_stored_event_whose_bytes_are_not_utf8_is_left_out_and_the_others_kept(bool platformsWriter, byte[] bad)
+    {
+        var platform = NewPlatform();
+        List<string> events = ["{\"type\":\"a\"}", "{\"type\":\"b\"}", "{\"type\":\"c\"}"];
+        byte[] content;
+        if (platformsWriter)
+        {
+            content = Serialize(events);
+        }
+        else
+        {
+            var ours = new MemoryStream();
+            NrbfWriter.WriteStringList(ours, events, 4, 7);
+            content = ours.ToArray();
+        }
+        var at = content.AsSpan().IndexOf("\"b\""u8);
+        content[at + 1] = bad[0];
+        File.WriteAllBytes(platform.EventLogPath, content);
+
+        Start(platform);
+
+        Assert.Equal(["a", "c", "install", "session_start"], EventTypes(Analytics.eventLog));
+        var error = Assert.Single(platform.Errors);
+        Assert.Contains("left out 1 of 3 events that cannot be sent (event 1: its bytes are not UTF-8)", error);
+        Assert.Single(Directory.GetFiles(platform.PersistentDataPath, Analytics.EVENT_LOG_FILE + ".damaged-*"));
+    }
+
+    [Fact]
+    public void A_stored_event_too_large_for_any_request_is_left_out_at_the_start()
+    {
+        // Logged by a version that let such events in: kept, it would be sent and refused at every upload.
+        var platform = NewPlatform();
+        var huge = "{\"type\":\"b\",\"pad\":\"" + new string('x', Analytics.MAX_BATCH_BYTES) + "\"}";
+        File.WriteAllBytes(platform.EventLogPath, Serialize(new List<string> { "{\"type\":\"a\"}", huge }));
+
+        Start(platform);
+
+        Assert.Equal(["a", "install", "session_start"], EventTypes(Analytics.eventLog));
+        var error = Assert.Single(platform.Errors);
+        Assert.Contains("left out 1 of 2 events that cannot be sent (event 1: ", error);
+        Assert.Contains($" bytes as sent, over the {Analytics.MAX_BATCH_BYTES} of a request)", error);
+    }
+
+    [Fact]
+    public void The_files_list_version_counts_the_logs_changes_not_its_events()
+    {
+        var platform = NewPlatform();
+        Start(platform);
+        Analytics.Instance!.OnApplicationPause(true);
+        var first = StoredVersion(platform);
+        Analytics.LogEvent("one");
+        Analytics.LogEvent("two");
+        Analytics.Instance.OnApplicationPause(true);
+
+        Assert.Equal(first + 2, StoredVersion(platform));
+
+        // A restart goes on from the stored counter.
+        Analytics.Instance.OnApplicationQuit();
+        Restart(platform);
+        Analytics.Instance!.OnApplicationPause(true);
+        Assert.True(StoredVersion(platform) > first + 2);
+        Assert.Equal(5, Analytics.eventLog.Count);
+        Assert.NotEqual(5, StoredVersion(platform));
+    }
+
+    static int StoredVersion(TestPlatform platform)
+    {
+        var list = (List<string>)BinarySerializerOracle.Deserialize(File.ReadAllBytes(platform.EventLogPath));
+        return (int)typeof(List<string>).GetField("_version", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(list)!;
     }
 
     static void Frame(TestPlatform platform, DateTimeOffset now)

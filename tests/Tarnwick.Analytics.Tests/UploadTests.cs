@@ -181,28 +181,6 @@ public sealed class UploadTests : AnalyticsTestBase
     }
 
     [Fact]
-    public async Task A_batch_holds_at_most_a_megabyte_of_events_and_a_larger_event_goes_alone()
-    {
-        var server = Own(new CollectorServer());
-        var platform = NewPlatform(server.Endpoint);
-        Start(platform);
-        foreach (var size in (int[])[400_000, 1_500_000, 400_000, 400_000, 400_000, 10])
-        {
-            Analytics.LogEvent("e", new Dictionary<string, object> { ["pad"] = new string('x', size) });
-        }
-        var logged = Analytics.eventLog.ToList();
-
-        while (await FrameAsync(platform, 3.1f))
-        {
-        }
-
-        Assert.Equal([3, 1, 2, 2], server.Requests.Select(r => BatchOf(r).Count));
-        Assert.Equal(logged, server.Requests.SelectMany(BatchOf));
-        Assert.All(server.Requests.Where(r => BatchOf(r).Count > 1),
-            r => Assert.InRange(Encoding.UTF8.GetByteCount(r.Datas!), 0, Analytics.MAX_BATCH_BYTES));
-    }
-
-    [Fact]
     public async Task A_plain_http_endpoint_off_the_machine_is_refused_and_events_are_kept()
     {
         var platform = NewPlatform("http://collector.example/eventv");

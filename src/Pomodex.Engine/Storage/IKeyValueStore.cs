@@ -40,7 +40,7 @@ public interface IKeyValueStore
     /// <summary>
     /// Runs <paramref name="changes"/> as one write: a store on disk keeps all its writes or, when it throws or
     /// the process dies first, none of them. For changes that belong together, such as coins paid and the item
-    /// bought with them. A batch inside a batch joins it. A store in memory just runs the changes.
+    /// bought with them. A batch inside a batch joins it. A store that cannot undo writes just runs the changes.
     /// </summary>
     void Batch(Action changes)
     {

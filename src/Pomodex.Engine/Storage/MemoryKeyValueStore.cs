@@ -1,13 +1,16 @@
 namespace Pomodex.Engine.Storage;
 
 /// <summary>
-/// A key-value store that lives in memory only, with the semantics of <see cref="SqliteKeyValueStore"/>: for tests
-/// and the headless host.
+/// A key-value store that lives in memory only, with the semantics of <see cref="SqliteKeyValueStore"/>, batches
+/// included: for tests and the headless host.
 /// </summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     // Values are boxed int, float or string; the box's type is the key's kind.
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    // While a batch runs: what each key it changed held before (null for absent), to put back when it throws.
+    Dictionary<string, object?>? undo;
 
     /// <inheritdoc/>
     public int GetInt(string key) => GetInt(key, 0);
@@ -41,7 +44,52 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Remember(key);
         values.Remove(key);
+    }
+
+    /// <inheritdoc/>
+    /// <remarks>As on disk, a batch that throws leaves none of its writes.</remarks>
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        if (undo is not null)
+        {
+            changes();
+            return;
+        }
+        undo = new(StringComparer.Ordinal);
+        try
+        {
+            changes();
+        }
+        catch
+        {
+            foreach (var (key, before) in undo)
+            {
+                if (before is null)
+                {
+                    values.Remove(key);
+                }
+                else
+                {
+                    values[key] = before;
+                }
+            }
+            throw;
+        }
+        finally
+        {
+            undo = null;
+        }
+    }
+
+    void Remember(string key)
+    {
+        if (undo is not null && !undo.ContainsKey(key))
+        {
+            undo[key] = values.GetValueOrDefault(key);
+        }
     }
 
     object? Read(string key)
@@ -53,6 +101,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     void Write(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Remember(key);
         values[key] = value;
     }
 

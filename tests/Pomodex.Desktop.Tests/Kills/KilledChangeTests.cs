@@ -129,4 +129,76 @@ public sealed class KilledChangeTests : IDisposable
         Assert.NotEmpty(takenAt);
         Assert.NotEqual(0, takenAt[0]);
     }
+
+    [Fact]
+    public void A_chest_takes_its_stars_and_gives_its_prizes_or_neither()
+    {
+        const int stars = 27;
+        var openedAt = new List<int>();
+
+        DyingRun.AtEveryWrite(folder,
+            seed: store => store.SetInt(StoreKeys.NumStars, stars),
+            play: (runtime, host) =>
+            {
+                GameSetup.CreateManager(runtime);
+                runtime.Scenes.LoadScene(LevelScene.SceneName);
+                host.RunFor(1f);
+                runtime.FindFirst<LevelScene>()!.OnChestButtonClicked();
+                host.RunFor(1f);
+                runtime.FindFirst<OpenChestPopup>()!.OnOpenButtonPressed();
+                host.RunFor(0.5f);
+            },
+            check: (store, writes) =>
+            {
+                var left = store.GetInt(StoreKeys.NumStars);
+                var prizes = Enum.GetValues<PowerupType>().Sum(type => store.GetInt(StoreKeys.NumPowerups(type)));
+                Assert.True((left, prizes) is (stars, 0) or (stars - 20, 2 or 3),
+                    $"Killed before write {writes}: {left} stars left and {prizes} powerups.");
+                if (prizes > 0)
+                {
+                    openedAt.Add(writes);
+                }
+            });
+
+        Assert.NotEmpty(openedAt);
+        Assert.NotEqual(0, openedAt[0]);
+    }
+
+    [Fact]
+    public void A_lives_refill_takes_its_coins_and_gives_the_lives_or_neither()
+    {
+        const int coins = 1000, cost = 300, maxLives = 5;
+        var refilledAt = new List<int>();
+
+        DyingRun.AtEveryWrite(folder,
+            seed: store =>
+            {
+                store.SetInt(StoreKeys.NumCoins, coins);
+                store.SetInt(StoreKeys.NumLives, 0);
+                StoredDate.Set(store, StoreKeys.NextLifeTime, DateTime.Now + TimeSpan.FromMinutes(10));
+            },
+            play: (runtime, host) =>
+            {
+                GameSetup.CreateManager(runtime);
+                runtime.Scenes.LoadScene(LevelScene.SceneName);
+                host.RunFor(1f);
+                runtime.FindFirst<LevelScene>()!.OpenPopup<BuyLivesPopup>(BuyLivesPopup.Path);
+                host.RunFor(1f);
+                runtime.FindFirst<BuyLivesPopup>()!.OnRefillButtonPressed();
+                host.RunFor(0.5f);
+            },
+            check: (store, writes) =>
+            {
+                var state = (Coins: store.GetInt(StoreKeys.NumCoins), Lives: store.GetInt(StoreKeys.NumLives));
+                Assert.True(state is (coins, 0) or (coins - cost, maxLives),
+                    $"Killed before write {writes}: {state.Coins} coins and {state.Lives} lives.");
+                if (state.Lives == maxLives)
+                {
+                    refilledAt.Add(writes);
+                }
+            });
+
+        Assert.NotEmpty(refilledAt);
+        Assert.NotEqual(0, refilledAt[0]);
+    }
 }

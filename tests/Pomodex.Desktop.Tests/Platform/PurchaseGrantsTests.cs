@@ -22,25 +22,43 @@ public sealed class PurchaseGrantsTests
         Assert.False(store.HasKey(StoreKeys.GrantInProgress));
     }
 
-    // The store's writes are single keys: the kill may land after any of them.
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_grant_killed_after_any_write_is_finished_once_by_the_next_start(int writesBeforeTheKill)
+    [Fact]
+    public void A_grant_killed_at_any_write_is_granted_once_by_the_next_start()
     {
-        var disk = new MemoryKeyValueStore();
-        disk.SetInt(StoreKeys.NumCoins, 50);
-        var dying = new DyingStore(disk, writesBeforeTheKill);
-        Assert.Throws<KilledException>(() => new PurchaseGrants(dying).Grant("t-1", 100));
+        for (var writes = 0; ; writes++)
+        {
+            var disk = new MemoryKeyValueStore();
+            disk.SetInt(StoreKeys.NumCoins, 50);
+            var dying = new DyingStore(disk, writes);
+            var killed = Record.Exception(() => new PurchaseGrants(dying).Grant("t-1", 100)) is KilledException;
 
-        // The next start: the grants recover, then the store delivers the unconsumed purchase again.
+            // The next start: the grants recover, then the store delivers the unconsumed purchase again.
+            var grants = new PurchaseGrants(disk);
+            grants.Grant("t-1", 100);
+
+            Assert.Equal(150, disk.GetInt(StoreKeys.NumCoins));
+            Assert.True(grants.IsGranted("t-1"));
+            if (!killed)
+            {
+                return;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(150)]
+    public void A_grant_an_earlier_version_left_noted_is_finished_once(int coinsOnDisk)
+    {
+        // That version noted "transaction, balance before, coins" and was killed before or after adding them.
+        var disk = new MemoryKeyValueStore();
+        disk.SetInt(StoreKeys.NumCoins, coinsOnDisk);
+        disk.SetString(StoreKeys.GrantInProgress, "t-1\n50\n100");
+
         var grants = new PurchaseGrants(disk);
         grants.Grant("t-1", 100);
 
         Assert.Equal(150, disk.GetInt(StoreKeys.NumCoins));
-        Assert.True(grants.IsGranted("t-1"));
         Assert.False(disk.HasKey(StoreKeys.GrantInProgress));
     }
 }

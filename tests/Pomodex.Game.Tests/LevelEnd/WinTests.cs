@@ -86,27 +86,49 @@ public sealed class WinTests
     }
 
     [Fact]
-    public void While_the_moves_left_are_paid_out_the_win_is_already_stored_with_its_stars_so_far()
+    public void While_the_moves_left_are_paid_out_nothing_of_the_win_is_stored_and_the_popup_stores_all_of_it()
     {
-        // A crash during the award (seconds long) would otherwise leave the next level open and this one starless.
+        // The win is one write when its popup opens: a kill before it leaves the level as it was, never half won.
         var options = new Pomodex.Game.Simulation.SimulationOptions { Level = 1, Seed = 5 };
         using var run = Pomodex.Game.Simulation.Simulation.Create(options);
-        int? starsDuringAward = null;
-        var nextDuringAward = 0;
+        var store = run.Host.Runtime.Store;
+        (int Stars, int Score, int Chest, int Next)? duringAward = null;
         var game = Pomodex.Game.Simulation.BotRun.Play(run, options.Seed, options.Wait, onFrame: () =>
         {
-            if (starsDuringAward is null && run.Scene!.currentlyAwardingBoosters)
+            if (duringAward is null && run.Scene!.currentlyAwardingBoosters)
             {
-                var store = run.Host.Runtime.Store;
-                starsDuringAward = store.GetInt(StoreKeys.LevelStars(1));
-                nextDuringAward = store.GetNextLevel();
+                duringAward = (store.GetInt(StoreKeys.LevelStars(1)), store.GetInt(StoreKeys.LevelScore(1)),
+                    store.GetInt(StoreKeys.NumStars), store.GetNextLevel());
             }
         });
 
         Assert.True(game.Won);
-        Assert.NotNull(starsDuringAward);
-        Assert.InRange(starsDuringAward.Value, 1, run.Scene!.earnedStars ?? 0);
-        Assert.Equal(2, nextDuringAward);
-        Assert.Equal(run.Scene.earnedStars, run.Host.Runtime.Store.GetInt(StoreKeys.LevelStars(1)));
+        Assert.Equal((0, 0, 0, 1), duringAward);
+        Assert.True(PuzzleMatchManager.instance!.unlockedNextLevel);
+        var stars = run.Scene!.earnedStars!.Value;
+        Assert.Equal((stars, run.Scene.gameState.score, stars, 2),
+            (store.GetInt(StoreKeys.LevelStars(1)), store.GetInt(StoreKeys.LevelScore(1)), store.GetInt(StoreKeys.NumStars), store.GetNextLevel()));
+    }
+
+    [Fact]
+    public void Quitting_while_the_moves_left_are_paid_out_keeps_the_win_with_its_stars_so_far()
+    {
+        var options = new Pomodex.Game.Simulation.SimulationOptions { Level = 1, Seed = 5 };
+        using var run = Pomodex.Game.Simulation.Simulation.Create(options);
+        var store = run.Host.Runtime.Store;
+        int? scoreAtQuit = null;
+        Pomodex.Game.Simulation.BotRun.Play(run, options.Seed, options.Wait, onFrame: () =>
+        {
+            if (scoreAtQuit is null && run.Scene!.currentlyAwardingBoosters)
+            {
+                scoreAtQuit = run.Scene.gameState.score;
+                run.Host.Runtime.NotifyQuit();
+            }
+        });
+
+        Assert.NotNull(scoreAtQuit);
+        var stars = Scenes.GameScene.StarsFor(run.Scene!.level, scoreAtQuit.Value);
+        Assert.Equal((stars, scoreAtQuit.Value, stars, 2),
+            (store.GetInt(StoreKeys.LevelStars(1)), store.GetInt(StoreKeys.LevelScore(1)), store.GetInt(StoreKeys.NumStars), store.GetNextLevel()));
     }
 }

@@ -32,6 +32,7 @@ sealed class FaultyCollector : IDisposable
     readonly CancellationTokenSource stopping = new();
     readonly Queue<Fault> script = [];
     readonly List<List<string>> accepted = [];
+    readonly List<int> bodyLengths = [];
     readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
     readonly SemaphoreSlim heldSignal = new(0);
     readonly Task serving;
@@ -55,6 +56,21 @@ sealed class FaultyCollector : IDisposable
 
     /// <summary>How requests past the script are answered.</summary>
     public Fault Default { get; set; }
+
+    /// <summary>Bodies longer than this are read and answered 413 without being kept.</summary>
+    public int MaxBody { get; set; } = int.MaxValue;
+
+    /// <summary>The length of every body that came, in order.</summary>
+    public List<int> BodyLengths
+    {
+        get
+        {
+            lock (bodyLengths)
+            {
+                return [.. bodyLengths];
+            }
+        }
+    }
 
     /// <summary>Requests that reached the collector, whatever became of them.</summary>
     public int Requests => Volatile.Read(ref requests);
@@ -151,6 +167,15 @@ sealed class FaultyCollector : IDisposable
                 return;
             }
             var body = await ReadBodyAsync(stream, head, contentLength);
+            lock (bodyLengths)
+            {
+                bodyLengths.Add(body.Length);
+            }
+            if (body.Length > MaxBody)
+            {
+                await AnswerAsync(stream, "413 Content Too Large");
+                return;
+            }
             if (fault == Fault.ServerError)
             {
                 await AnswerAsync(stream, "500 Internal Server Error");

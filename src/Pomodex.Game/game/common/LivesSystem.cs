@@ -96,8 +96,12 @@ public sealed class LivesSystem : Component
     /// <summary>All lives back, for coins.</summary>
     public void RefillLives()
     {
-        Runtime.Store.SetInt(StoreKeys.NumLives, Config.maxLives);
-        PuzzleMatchManager.instance?.coinsSystem.SpendCoins(Config.livesRefillCost);
+        // The lives and their price are one write: a kill between them would give one without the other.
+        Runtime.Store.Batch(() =>
+        {
+            Runtime.Store.SetInt(StoreKeys.NumLives, Config.maxLives);
+            PuzzleMatchManager.instance?.coinsSystem.SpendCoins(Config.livesRefillCost);
+        });
         StopCountdown();
         Tarnwick.Analytics.Analytics.LogEvent("RefillLivesFilled", new Dictionary<string, object>());
     }

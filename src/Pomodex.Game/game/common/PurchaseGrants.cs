@@ -6,8 +6,9 @@ namespace Pomodex.Game.Common;
 
 /// <summary>
 /// Grants the coins of a purchase exactly once per transaction id, though the store delivers a purchase again
-/// after the process died before it was consumed. The store writes one key at a time, so a grant first notes what
-/// it is about to do; <see cref="Recover"/> finishes a grant that a kill interrupted.
+/// after the process died before it was consumed. The coins and the transaction's mark are one write of the store;
+/// <see cref="Recover"/> still finishes a grant that an earlier version, which noted a grant before making it, left
+/// cut short.
 /// </summary>
 public sealed class PurchaseGrants
 {
@@ -40,12 +41,11 @@ public sealed class PurchaseGrants
         {
             return false;
         }
-        var before = store.GetInt(StoreKeys.NumCoins);
-        store.SetString(StoreKeys.GrantInProgress, string.Join('\n', transactionId,
-            before.ToString(CultureInfo.InvariantCulture), coins.ToString(CultureInfo.InvariantCulture)));
-        store.SetInt(StoreKeys.NumCoins, before + coins);
-        MarkGranted(transactionId);
-        store.DeleteKey(StoreKeys.GrantInProgress);
+        store.Batch(() =>
+        {
+            store.SetInt(StoreKeys.NumCoins, store.GetInt(StoreKeys.NumCoins) + coins);
+            MarkGranted(transactionId);
+        });
         return true;
     }
 

@@ -85,6 +85,13 @@ public sealed class OpenChestPopup : Popup
     /// <summary>Draws two or three different powerups, grants one of each and spends the stars.</summary>
     public void GenerateChestItems()
     {
+        // The stars and the prizes they buy are one write: a kill between them would take one without the other.
+        Runtime.Store.Batch(GrantChestItems);
+        Tarnwick.Analytics.Analytics.LogEvent("ChestOpened");
+    }
+
+    private void GrantChestItems()
+    {
         var store = Runtime.Store;
         var count = Runtime.Random.Range(2, 4);
         var pool = new List<PowerupType>(powerups);
@@ -113,7 +120,6 @@ public sealed class OpenChestPopup : Popup
             }
         }
         store.SetInt(StoreKeys.NumStars, Math.Clamp(store.GetInt(StoreKeys.NumStars) - requiredStars, 0, MaxStars));
-        Tarnwick.Analytics.Analytics.LogEvent("ChestOpened");
     }
 
     private string IconOf(PowerupType type) => type switch

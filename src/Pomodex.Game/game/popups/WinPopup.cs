@@ -28,7 +28,7 @@ public sealed class WinPopup : EndGamePopup
     /// <summary>The stars earned; set by <see cref="SetStars"/>.</summary>
     public int Stars { get; private set; } = 3;
 
-    /// <summary>Shows <paramref name="n"/> earned stars and adds them to the chest's count.</summary>
+    /// <summary>Shows <paramref name="n"/> earned stars; the game scene stores them with the rest of the win.</summary>
     public void SetStars(int n)
     {
         Stars = Math.Clamp(n, 0, 3);
@@ -45,8 +45,6 @@ public sealed class WinPopup : EndGamePopup
             t.LocalScale = new Vector3(0.01f, 0.01f, 1f);
             t.ScaleTo(Vector3.One, 0.35f, Ease.OutBack).SetDelay(0.35f + (0.3f * i));
         }
-        var store = Runtime.Store;
-        store.SetInt(StoreKeys.NumStars, store.GetInt(StoreKeys.NumStars) + n);
     }
 
     /// <inheritdoc />

@@ -30,6 +30,11 @@ public sealed partial class GameScene
     // Set once this attempt is won, and once the life of this loss is taken: quitting then costs nothing more.
     private bool levelWon, lifeTaken;
 
+    // A win the end check found and the store does not hold yet, and whether it moves the next level; then
+    // whether this attempt's win is stored, so that it is never stored twice.
+    private bool? unstoredWin;
+    private bool winStored;
+
     /// <summary>
     /// Whether leaving the game now costs a life: a level is being played, not won, and its loss (if any) has not
     /// been paid for yet.
@@ -139,7 +144,7 @@ public sealed partial class GameScene
             var stars = StarsFor(level, score);
             earnedStars = stars;
             popup.SetStars(stars);
-            Runtime.Store.Batch(() => StoreBest(id, stars, score));
+            StoreWin(stars, score);
             popup.SetLevel(id);
             popup.SetScore(score);
             popup.SetGoals(gameUi?.goalUi.group.GameObject);
@@ -147,17 +152,47 @@ public sealed partial class GameScene
         AnalyticsController.instance?.LogLevelSucceeded(id.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Keeps the level's best stars and score: a lower result leaves them as they are.</summary>
-    private void StoreBest(int id, int stars, int score)
+    /// <summary>
+    /// Stores a win in one write: the stars for the chest, the level's best stars and score (a lower result leaves
+    /// them as they are) and, when the end check found it moves, the next level.
+    /// </summary>
+    private void StoreWin(int stars, int score)
     {
-        var store = Runtime.Store;
-        if (stars > 0 && stars >= store.GetInt(StoreKeys.LevelStars(id)))
+        if (winStored)
         {
-            store.SetInt(StoreKeys.LevelStars(id), stars);
+            return;
         }
-        if (score > store.GetInt(StoreKeys.LevelScore(id)))
+        var id = level.id;
+        var unlocks = unstoredWin == true;
+        var store = Runtime.Store;
+        store.Batch(() =>
         {
-            store.SetInt(StoreKeys.LevelScore(id), score);
+            store.SetInt(StoreKeys.NumStars, store.GetInt(StoreKeys.NumStars) + stars);
+            if (stars > 0 && stars >= store.GetInt(StoreKeys.LevelStars(id)))
+            {
+                store.SetInt(StoreKeys.LevelStars(id), stars);
+            }
+            if (score > store.GetInt(StoreKeys.LevelScore(id)))
+            {
+                store.SetInt(StoreKeys.LevelScore(id), score);
+            }
+            if (unlocks)
+            {
+                store.SetInt(StoreKeys.NextLevel, id + 1);
+            }
+        });
+        unstoredWin = null;
+        winStored = true;
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        // Quitting while the moves left are paid out keeps the win with the stars it has reached.
+        if (unstoredWin is not null)
+        {
+            StoreWin(StarsFor(level, gameState.score), gameState.score);
         }
     }
 
@@ -227,7 +262,8 @@ public sealed partial class GameScene
     public void RestartGame()
     {
         earnedStars = null;
-        levelWon = lifeTaken = false;
+        unstoredWin = null;
+        levelWon = lifeTaken = winStored = false;
         ResetLevelData(false);
     }
 

@@ -196,16 +196,9 @@ public sealed partial class GameScene
             EndGame();
             var manager = PuzzleMatchManager.instance;
             var unlocks = Runtime.Store.GetNextLevel() == level.id;
-            // The award of the remaining moves can take seconds before the popup stores the stars: a crash in
-            // between must not leave the level passed with none, so what the win has earned so far goes with it.
-            Runtime.Store.Batch(() =>
-            {
-                StoreBest(level.id, StarsFor(level, gameState.score), gameState.score);
-                if (unlocks)
-                {
-                    Runtime.Store.SetInt(StoreKeys.NextLevel, level.id + 1);
-                }
-            });
+            // Decided now, written with the stars when the popup opens: a kill in between leaves none of the win,
+            // never the next level open without this one's stars, or stars the chest never got.
+            unstoredWin = unlocks;
             SetUnlockedNextLevel(manager, unlocks);
             StartBoardStep(level.limitType == LimitType.Moves && level.awardBoostersWithRemainingMoves && currentLimit > 0
                 ? AwardBoosters()
