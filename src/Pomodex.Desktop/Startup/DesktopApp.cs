@@ -30,6 +30,9 @@ public static class DesktopApp
     /// <summary>The environment variable that names a TrueType font to use instead of the system's.</summary>
     public const string FontVariable = "POMODEX_FONT";
 
+    // The window list and the task bar scale it down; the menus take the theme's icons instead.
+    private const int WindowIconSize = 64;
+
     /// <summary>Runs the program; returns its exit status.</summary>
     public static int Run(DesktopOptions options)
     {
@@ -88,6 +91,7 @@ public static class DesktopApp
         GameSetup.WarmUp(options.Level, options.ContentRoot).ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
         var systemFont = Task.Run(() => timeline.Time("font lookup", FontLoader.FindSystemFont));
+        var icon = Task.Run(() => AppIcon.Draw(WindowIconSize));
         timeline.Mark("workers started");
         using var window = OpenWindow(options);
         timeline.Mark("window");
@@ -95,6 +99,7 @@ public static class DesktopApp
         {
             return 1;
         }
+        WindowIcon.Set(WindowIconSize, icon.GetAwaiter().GetResult());
         using var audio = RaylibAudioDevice.TryOpen(log.Info);
         timeline.Mark("audio device");
         var runtime = new Runtime(new RuntimeOptions
