@@ -32,6 +32,9 @@ public sealed class TutorialPopup : Popup
 
     // The pointers' motions: a tap of the hand towards its target and a bob of the arrow, both in canvas units.
     private const float TapDepth = 26f, TapPeriod = 0.9f, BobDepth = 22f, BobPeriod = 0.8f;
+
+    // Space between the panel and the targets when it has to stand clear of a tall group, in canvas units.
+    private const float PanelGap = 40f;
     private const float ArrowGap = 12f, HandTouch = 0.35f;
 
     /// <summary>What the tutorials are about, shared by every tutorial popup: board pieces or interface objects.</summary>
@@ -300,8 +303,40 @@ public sealed class TutorialPopup : Popup
         obj.GetComponent<RectTransform>()!.AnchoredPosition = rest;
     }
 
-    private static float PanelYFor(float pointerY) =>
-        pointerY - PanelOffset < PanelLowest ? pointerY + PanelOffset : pointerY - PanelOffset;
+    private float PanelYFor(float pointerY)
+    {
+        var y = pointerY - PanelOffset < PanelLowest ? pointerY + PanelOffset : pointerY - PanelOffset;
+        // A tall group reaches further than the cell pointed at: on a board as tall as a landscape window the
+        // panel would lie over the group's other rows. Then it goes just under the group, or else just over it.
+        var (low, high) = TargetsSpan();
+        var half = popup.GetComponent<RectTransform>()!.SizeDelta.Y / 2f;
+        if (y + half <= low || y - half >= high)
+        {
+            return y;
+        }
+        var edge = (parentScene?.canvas?.Size.Y ?? 1920f) / 2f;
+        if (low - PanelGap - (2f * half) >= -edge)
+        {
+            return low - PanelGap - half;
+        }
+        return high + PanelGap + (2f * half) <= edge ? high + PanelGap + half : y;
+    }
+
+    // The lowest and highest edges of the targets, in canvas units from the middle of the screen.
+    private (float Low, float High) TargetsSpan()
+    {
+        var (low, high) = (float.MaxValue, float.MinValue);
+        foreach (var target in targetObjects)
+        {
+            if (!target.IsDestroyed)
+            {
+                var (point, half) = CanvasPointOf(target);
+                low = Math.Min(low, point.Y - half.Y);
+                high = Math.Max(high, point.Y + half.Y);
+            }
+        }
+        return (low, high);
+    }
 
     private void PlacePanel(float y)
     {

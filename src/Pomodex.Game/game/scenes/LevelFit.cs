@@ -8,7 +8,7 @@ namespace Pomodex.Game.Scenes;
 
 /// <summary>
 /// Fits the level to the window. A portrait window keeps the 9:16 layout: the bar of moves, goals and score over
-/// the board, the powerups and boosters under it, and the camera at the board's zoom. From a square window on,
+/// the board, the powerups and boosters under it, and the camera at the board's zoom. From a little wider than square,
 /// the level is laid out for landscape: the board as tall as the window allows, the bar standing as a column to
 /// its left and the powerups and boosters to its right, the three centred side by side. The camera then follows
 /// the board's own size, not the zoom: the zoom says how much of a portrait window's width the board takes.
@@ -18,8 +18,11 @@ public sealed class LevelFit : Component
     /// <summary>The portrait layout's width over height.</summary>
     public const float LayoutAspect = 9f / 16f;
 
-    /// <summary>Windows at least this wide for their height get the landscape layout.</summary>
-    public const float LandscapeFrom = 1f;
+    /// <summary>
+    /// Windows at least this wide for their height get the landscape layout: from about here on its board is the
+    /// taller of the two.
+    /// </summary>
+    public const float LandscapeFrom = 1.1f;
 
     /// <summary>Canvas units above and below the board, and between the board, the columns and the window's sides, in landscape.</summary>
     public const float Margin = 40f, Gap = 40f;
@@ -140,11 +143,47 @@ public sealed class LevelFit : Component
         var ui = scene?.gameUi;
         ui?.Arrange(false);
         ui?.powerupBar?.Arrange(false);
-        if (fitCamera is not null)
+        if (fitCamera is null)
         {
-            fitCamera.OrthographicSize = PortraitOrthographicSize(zoom, width, height);
-            PlaceCamera(Vector2.Zero);
+            return;
         }
+        var size = PortraitOrthographicSize(zoom, width, height);
+        var camera = Vector2.Zero;
+        var (board, centre) = BoardBounds();
+        var (low, high) = PortraitBand(width, height);
+        var worldToPixels = height / (2f * size);
+        var middle = (height / 2f) + (centre.Y * worldToPixels);
+        var fits = board.X * worldToPixels <= width && middle + (board.Y * worldToPixels / 2f) <= high
+            && middle - (board.Y * worldToPixels / 2f) >= low;
+        if (!fits)
+        {
+            // A board larger than the zoom shows (wider or taller than the shipped ones) is drawn smaller, so
+            // that it stays whole between the bars.
+            worldToPixels = Math.Min(width * PortraitFill / board.X, (high - low) * PortraitFill / board.Y);
+            size = height / (2f * worldToPixels);
+            camera = new Vector2(centre.X, centre.Y - ((((low + high) / 2f) - (height / 2f)) / worldToPixels));
+        }
+        fitCamera.OrthographicSize = size;
+        PlaceCamera(camera);
+    }
+
+    // Of the room a portrait window leaves it, the share a board too large for the zoom takes.
+    private const float PortraitFill = 0.96f;
+
+    // The band between the bar over the board and the bar under it, in screen pixels from the bottom.
+    private (float Low, float High) PortraitBand(int width, int height)
+    {
+        var reference = canvas?.ReferenceResolution ?? new Vector2(1080, 1920);
+        var aspect = (float)width / height;
+        // The 9:16 area: as tall as the window when the window is wider, else as wide, and centred.
+        var pixelsPerUnit = aspect > LayoutAspect ? height / reference.Y : width / reference.X;
+        var bottom = (height - (reference.Y * pixelsPerUnit)) / 2f;
+        var ui = scene?.gameUi;
+        var top = ui is null ? 0f : -ui.Panel.AnchoredPosition.Y + (GameUi.PortraitSize.Y / 2f);
+        var under = ui?.powerupBar is { } bar && bar.GameObject.ActiveSelf
+            ? bar.GetComponent<RectTransform>()!.AnchoredPosition.Y + (PowerupBar.PortraitSize.Y / 2f)
+            : 0f;
+        return (bottom + (under * pixelsPerUnit), bottom + ((reference.Y - top) * pixelsPerUnit));
     }
 
     private void FitLandscape(int width, int height, Vector2 board, Vector2 centre)
