@@ -63,6 +63,10 @@ public sealed class LevelLayoutRun : IDisposable
         "availableBoosters": {"HorizontalBomb": true, "VerticalBomb": true, "Dynamite": true, "ColorBomb": true},
         """;
 
+    /// <summary>A board picture played as level <paramref name="id"/> (so that its tutorial opens).</summary>
+    public static LevelLayoutRun Fixture(int width, int height, int id, string[] rows) =>
+        new(width, height, id, FixtureLevel.Json(rows).Replace($"\"id\": {FixtureLevel.Id}", $"\"id\": {id}", StringComparison.Ordinal));
+
     public static string[] Picture(int columns, int rows) => [.. Enumerable.Range(0, rows).Select(y => string.Join(' ',
         Enumerable.Range(0, columns).Select(x =>
             y == 0 && x < 2 ? "1"

@@ -152,27 +152,38 @@ public sealed class LevelLayoutTests
     }
 
     [Theory]
-    [InlineData(15)]
-    [InlineData(31)]
-    public void A_tutorial_points_at_its_cells_and_its_text_leaves_their_rows_free(int level)
+    [InlineData(15, BlockerType.Bubble, false)]
+    [InlineData(31, BlockerType.Ice, false)]
+    [InlineData(15, BlockerType.Bubble, true)]
+    [InlineData(31, BlockerType.Ice, true)]
+    public void A_tutorial_points_at_its_cells_and_its_text_leaves_them_and_the_overlay_it_teaches_in_view(int level, BlockerType overlay, bool fixture)
     {
-        using var run = LevelLayoutRun.Shipped(1280, 720, level);
+        // The fixture puts the tutorial's pair on the second row and the overlay on the fifth, where the text
+        // would go by the pointer alone.
+        var colour = level == 15 ? "5" : "4";
+        string[] rows = [.. Enumerable.Range(0, 9).Select(y => string.Join(' ', Enumerable.Range(0, 9).Select(x =>
+            (y == 1 && x < 2 ? colour : (x + y) % 2 == 0 ? "1" : "2") + (y == 4 ? "+" + overlay : ""))))];
+        using var run = fixture ? LevelLayoutRun.Fixture(1280, 720, level, rows) : LevelLayoutRun.Shipped(1280, 720, level);
         run.Host.RunUntil(() => run.Scene.TopTutorial is not null, 10f);
         run.Host.Frames(30);
         var tutorial = run.Scene.TopTutorial!;
-        var cells = TutorialPopup.targetObjects.Select(t => CellRect(run, t)).ToList();
-        Assert.True(tutorial.hand.ActiveSelf);
+        var targets = TutorialPopup.targetObjects.Select(t => CellRect(run, t)).ToList();
+        var taught = run.Scene.blockers.Where(b => b?.GetComponent<Blocker>()?.type == overlay).Select(b => CellRect(run, b!)).ToList();
+        Assert.NotEmpty(taught);
 
-        var tip = run.RectOf(tutorial.hand.GetComponent<RectTransform>()!);
-        var tipPoint = tutorial.hand.GetComponent<RectTransform>()!.ScreenPosition;
-        var tipTopLeft = new Vector2(tipPoint.X, run.Runtime.Screen.Height - tipPoint.Y);
-        Assert.True(cells.Any(c => tipTopLeft.X >= c.X && tipTopLeft.X <= c.Right && tipTopLeft.Y >= c.Y && tipTopLeft.Y <= c.Bottom),
-            $"tip {tipTopLeft} on none of {string.Join(", ", cells)}");
+        Assert.True(tutorial.hand.ActiveSelf);
+        var tip = tutorial.hand.GetComponent<RectTransform>()!.ScreenPosition;
+        tip.Y = run.Runtime.Screen.Height - tip.Y;
+        Assert.True(targets.Any(c => tip.X >= c.X && tip.X <= c.Right && tip.Y >= c.Y && tip.Y <= c.Bottom),
+            $"tip {tip} on none of {string.Join(", ", targets)}");
 
         var panel = run.RectOf(tutorial.popup.GetComponent<RectTransform>()!);
-        var rows = new Rect(0, cells.Min(c => c.Y), 1280, cells.Max(c => c.Bottom) - cells.Min(c => c.Y));
-        Assert.False(panel.Overlaps(rows), $"text {panel} over the taught cells' rows {rows} (tip {tip})");
         Assert.True(panel.Inside(run.Window), $"text {panel}");
+        foreach (var cell in targets.Concat(taught))
+        {
+            var row = new Rect(0, cell.Y, 1280, cell.Height);
+            Assert.False(panel.Overlaps(row), $"text {panel} over the row {row} of a cell it is about");
+        }
     }
 
     private static Rect CellRect(LevelLayoutRun run, Engine.Scenes.GameObject piece)

@@ -306,36 +306,61 @@ public sealed class TutorialPopup : Popup
     private float PanelYFor(float pointerY)
     {
         var y = pointerY - PanelOffset < PanelLowest ? pointerY + PanelOffset : pointerY - PanelOffset;
-        // A tall group reaches further than the cell pointed at: on a board as tall as a landscape window the
-        // panel would lie over the group's other rows. Then it goes just under the group, or else just over it.
-        var (low, high) = TargetsSpan();
+        // The text leaves every target in view, and the cells of the overlay it is about: on a board as tall as a
+        // landscape window its usual place can lie over a tall group's other rows or over the row it teaches.
+        // Then it goes just under or over one of them, as near its usual place as the screen allows.
+        var bands = KeptClear();
         var half = popup.GetComponent<RectTransform>()!.SizeDelta.Y / 2f;
-        if (y + half <= low || y - half >= high)
+        var edge = (parentScene?.canvas?.Size.Y ?? 1920f) / 2f;
+        bool Clear(float c) => c - half >= -edge && c + half <= edge && bands.TrueForAll(b => c + half <= b.Low || c - half >= b.High);
+        if (Clear(y))
         {
             return y;
         }
-        var edge = (parentScene?.canvas?.Size.Y ?? 1920f) / 2f;
-        if (low - PanelGap - (2f * half) >= -edge)
+        var best = y;
+        var distance = float.MaxValue;
+        foreach (var (low, high) in bands)
         {
-            return low - PanelGap - half;
+            foreach (var candidate in (ReadOnlySpan<float>)[low - PanelGap - half, high + PanelGap + half])
+            {
+                if (Clear(candidate) && Math.Abs(candidate - y) < distance)
+                {
+                    (best, distance) = (candidate, Math.Abs(candidate - y));
+                }
+            }
         }
-        return high + PanelGap + (2f * half) <= edge ? high + PanelGap + half : y;
+        return best;
     }
 
-    // The lowest and highest edges of the targets, in canvas units from the middle of the screen.
-    private (float Low, float High) TargetsSpan()
+    // The heights the text keeps clear of, in canvas units from the middle of the screen: each target's, and
+    // each cell's under the overlay the tutorial teaches.
+    private List<(float Low, float High)> KeptClear()
     {
-        var (low, high) = (float.MaxValue, float.MinValue);
+        var bands = new List<(float Low, float High)>();
+        void Add(GameObject target)
+        {
+            var (point, half) = CanvasPointOf(target);
+            bands.Add((point.Y - half.Y, point.Y + half.Y));
+        }
         foreach (var target in targetObjects)
         {
             if (!target.IsDestroyed)
             {
-                var (point, half) = CanvasPointOf(target);
-                low = Math.Min(low, point.Y - half.Y);
-                high = Math.Max(high, point.Y + half.Y);
+                Add(target);
             }
         }
-        return (low, high);
+        var overlay = TutorialKinds.OverlayOf(shownType);
+        if (overlay != BlockerType.None && parentScene is Scenes.GameScene scene)
+        {
+            foreach (var blocker in scene.blockers)
+            {
+                if (blocker is { IsDestroyed: false } && blocker.GetComponent<Blocker>() is { } b && b.type == overlay)
+                {
+                    Add(blocker);
+                }
+            }
+        }
+        return bands;
     }
 
     private void PlacePanel(float y)
