@@ -34,6 +34,15 @@ public sealed class LevelLayoutTests
         File.AppendAllText("/tmp/layout-level/fractions.txt", $"{width}x{height} 9x9 {board} {board.Height / height:0.000} hud {run.Hud} bars {run.Bars} c={run.Fit.ColumnScale:0.00}\n");
         Assert.True(board.Height / height >= boardShare, $"board {board} is {board.Height / height:0.000} of the height");
         AssertApartInside(run, ("board", board), ("bar", run.Hud), ("powerups", run.Bars));
+        // A powerup's prompt stands over the bar, and its darkening takes presses from the whole window.
+        var bar = run.Scene.gameUi!.powerupBar!;
+        var band = run.RectOf(bar.promptBand);
+        Assert.True(band.Inside(run.Hud) && run.Hud.Inside(band), $"prompt {band} over the bar {run.Hud}");
+        Assert.True(run.RectOf(bar.overlayText.Rect).Inside(run.Hud));
+        Assert.True(run.Window.Inside(run.RectOf(bar.overlayPanel.Rect)), $"overlay {run.RectOf(bar.overlayPanel.Rect)}");
+        // Score labels are placed by their point on the whole screen.
+        var labels = run.RectOf(run.Scene.gameUi!.labelLayer);
+        Assert.True(labels.Inside(run.Window) && run.Window.Inside(labels), $"labels {labels}");
         foreach (var (x, y) in new[] { (0, 0), (8, 0), (4, 4), (0, 8), (8, 8) })
         {
             run.Scene.PieceAtScreen(run.CellCentre(x, y), out var index);

@@ -143,6 +143,8 @@ public sealed class LevelFit : Component
         var ui = scene?.gameUi;
         ui?.Arrange(false);
         ui?.powerupBar?.Arrange(false);
+        var reference = canvas?.ReferenceResolution ?? new Vector2(1080, 1920);
+        ui?.CoverWindow(((float)width / height * reference.Y) - reference.X);
         if (fitCamera is null)
         {
             return;
@@ -220,6 +222,7 @@ public sealed class LevelFit : Component
         {
             // The bar stands level with the board's top edge, the powerups with its bottom edge.
             ui.Arrange(true);
+            ui.CoverWindow(0f);
             var hud = ui.Panel;
             PlaceColumn(hud, new Vector2(left + (column / 2f) - (canvasWidth / 2f), (boardHeight / 2f) - (GameUi.ColumnSize.Y * scale / 2f)), scale);
             if (ui.powerupBar is { } bar)

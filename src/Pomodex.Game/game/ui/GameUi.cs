@@ -203,6 +203,21 @@ public sealed class GameUi : Component
         }
     }
 
+    /// <summary>
+    /// Widens the layers that stand over the whole screen (the score labels, which are placed by viewport point,
+    /// and the powerup prompt's darkening) by <paramref name="extraWidth"/> canvas units beyond the layout's area,
+    /// so that they reach the window's sides when the window is wider than the area.
+    /// </summary>
+    public void CoverWindow(float extraWidth)
+    {
+        var size = new Vector2(Math.Max(0f, extraWidth), 0f);
+        labelLayer.SizeDelta = size;
+        if (powerupBar is not null)
+        {
+            powerupBar.overlayPanel.Rect.SizeDelta = size;
+        }
+    }
+
     /// <summary>The bar's own rectangle, which a landscape layout places.</summary>
     public RectTransform Panel => panelRect;
 
