@@ -121,6 +121,29 @@ public sealed class LevelLayoutTests
         Assert.Equal(2, run.Scene.gameState.collectedBlocks.GetValueOrDefault(BlockType.Block2));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void Tab_reaches_the_settings_and_every_powerup_and_booster_button(int width, int height)
+    {
+        using var run = LevelLayoutRun.Board(width, height);
+        run.Host.RunUntil(() => run.Scene.AcceptsTaps, 10f);
+        var focus = run.Scene.GetComponent<Pomodex.Core.KeyboardFocus>()!;
+        var bar = run.Scene.gameUi!.powerupBar!;
+        var reached = new HashSet<Engine.Scenes.GameObject>();
+        for (var i = 0; i < 12; i++)
+        {
+            run.Host.PressKey(Key.Tab);
+            run.Host.Frame();
+            reached.Add(focus.Focused!.GameObject);
+        }
+
+        Assert.Contains(run.Scene.gameUi!.settingsButton.GameObject, reached);
+        Assert.All(bar.powerupPresses.Concat(bar.boosterPresses), b => Assert.Contains(b.GameObject, reached));
+    }
+
     [Fact]
     public void A_window_resized_to_landscape_and_back_looks_as_a_fresh_start_at_each_size()
     {
