@@ -152,8 +152,11 @@ public sealed class LevelLayoutTests
         var freshPortrait = Picture(portrait);
         var freshLandscape = Picture(landscape);
 
+        // A big blast's shake of the camera runs across the resize and ends where the new layout rests.
+        BoardShake.On(portrait.Scene.mainCamera).Shake(0.12f);
+        portrait.Host.Frames(3);
         portrait.Runtime.Screen.SetSize(1280, 720);
-        portrait.Host.Frame();
+        portrait.Host.RunFor(BoardShake.Length);
         Assert.Equal(freshLandscape, Picture(portrait));
 
         portrait.Runtime.Screen.SetSize(540, 960);

@@ -256,6 +256,12 @@ public sealed class LevelFit : Component
         var p = new Vector3(position, t.Position.Z);
         if (t.Position != p)
         {
+            // A shake running across a new fit would put the camera back where it rested before.
+            if (fitCamera.GetComponent<Common.BoardShake>() is { IsShaking: true } shake)
+            {
+                shake.Enabled = false;
+                shake.Enabled = true;
+            }
             t.Position = p;
             Runtime.MarkVisualChange();
         }
