@@ -75,18 +75,31 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>, IDi
     }
 
     [SkippableFact]
-    public void AWideWindowKeepsTheLayoutsAspect()
+    public void AWideWindowStandsTheBarsBesideABoardAsTallAsItAllows()
     {
         var wide = Screenshot(Path.Combine(folder, "b"), "800x600", out _, CloseTutorial("BlockBlast"), exitAfter: "5", extra: ["--level", "1"]);
 
         Assert.Equal((800, 600), (wide.Width, wide.Height));
-        // The same world height as a portrait window, centred, with the background at both sides.
+        // Down the middle, the board with its background tiles reaches from near the top to near the bottom.
+        var rows = Enumerable.Range(0, 600).Where(y => !Pixels.Near(wide[400, y], background)).ToList();
+        var (top, bottom) = (rows.Min(), rows.Max());
+        Assert.True(bottom - top >= 0.72f * 600, $"the board spans rows {top} to {bottom}");
+        // The 7 x 7 board is centred: its cells are (its height less the tiles' rim) / 7 apart.
+        var pitch = (bottom - top + 1) / (7f + (0.03f / Pitch));
         foreach (var (x, y) in new[] { (1, 5), (2, 6) })
         {
-            var (px, py) = FaceOf(x, y, 800, 600);
+            var px = (int)(400 + ((x - 3) * pitch) - (0.3f * pitch / Pitch));
+            var py = (int)(300 + ((y - 3) * pitch) + (0.26f * pitch / Pitch));
             Assert.True(IsRed(wide[px, py]), $"cell ({x}, {y}) is red in a wide window: {wide[px, py]} at ({px}, {py})");
         }
-        Assert.True(Pixels.Near(wide[40, 300], background) && Pixels.Near(wide[760, 300], background), "background at the sides");
+        // The bar of moves and goals stands to the left at the top, the powerups to the right at the bottom, the
+        // background around them.
+        foreach (var (x, y) in new[] { (80, 120), (710, 470) })
+        {
+            var (r, g, b) = wide[x, y];
+            Assert.True(b > r + 30 && b > g && r < 90, $"a dark blue bar at ({x}, {y}): {(r, g, b)}");
+        }
+        Assert.True(Pixels.Near(wide[40, 560], background) && Pixels.Near(wide[760, 150], background), "background at the sides");
     }
 
     [SkippableFact]

@@ -19,7 +19,8 @@ public static class HudArt
     public static IReadOnlyList<string> Names { get; } =
     [
         "UI/HudPanel", "UI/HudSlot", "UI/HudSlotWide", "UI/ProgressFrame", "UI/ProgressFill", "UI/StarOn", "UI/StarOff",
-        "UI/Tick", "UI/Cross", "UI/SettingsButton", "UI/Coin", "UI/Heart",
+        "UI/Tick", "UI/Cross", "UI/SettingsButton", "UI/Coin", "UI/Heart", "UI/HudColumn", "UI/BarColumn",
+        "UI/ProgressFrameShort", "UI/ProgressFillShort",
     ];
 
     /// <summary>Adds the HUD's sprites to a catalogue.</summary>
@@ -31,6 +32,11 @@ public static class HudArt
         catalog.Add("UI/HudSlotWide", 480, 240, DrawSlot);
         catalog.Add("UI/ProgressFrame", 800, 56, DrawProgressFrame);
         catalog.Add("UI/ProgressFill", 784, 40, DrawProgressFill);
+        // The same bar and score bar standing upright beside the board, in a landscape window.
+        catalog.Add("UI/HudColumn", 560, 800, DrawPanel);
+        catalog.Add("UI/BarColumn", 560, 470, DrawPanel);
+        catalog.Add("UI/ProgressFrameShort", 440, 56, DrawProgressFrame);
+        catalog.Add("UI/ProgressFillShort", 424, 40, DrawProgressFill);
         catalog.Add("UI/StarOn", 96, 96, c => DrawStar(c, lit: true));
         catalog.Add("UI/StarOff", 96, 96, c => DrawStar(c, lit: false));
         catalog.Add("UI/Tick", 96, 96, c => DrawBadge(c, RgbaColor.FromHex("#3DC45A"), Tick()));

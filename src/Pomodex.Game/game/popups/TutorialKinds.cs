@@ -1,3 +1,5 @@
+using Pomodex.Game.Common;
+
 namespace Pomodex.Game.Popups;
 
 /// <summary>What each tutorial kind says and which of the popup's controls it shows.</summary>
@@ -26,6 +28,14 @@ public static class TutorialKinds
         TutorialType.TimeMode => "Collect the cubes before TIME IS UP!",
         TutorialType.PressNext => "Tap next button to proceed to next level.",
         _ => null,
+    };
+
+    /// <summary>The overlay a tutorial kind is about, whose cells its text must leave in view; None for the others.</summary>
+    public static BlockerType OverlayOf(TutorialType type) => type switch
+    {
+        TutorialType.BubbleBlast => BlockerType.Bubble,
+        TutorialType.IceBlast => BlockerType.Ice,
+        _ => BlockerType.None,
     };
 
     /// <summary>The controls a tutorial kind shows.</summary>

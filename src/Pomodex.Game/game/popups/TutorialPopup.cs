@@ -32,6 +32,9 @@ public sealed class TutorialPopup : Popup
 
     // The pointers' motions: a tap of the hand towards its target and a bob of the arrow, both in canvas units.
     private const float TapDepth = 26f, TapPeriod = 0.9f, BobDepth = 22f, BobPeriod = 0.8f;
+
+    // Space between the panel and the targets when it has to stand clear of a tall group, in canvas units.
+    private const float PanelGap = 40f;
     private const float ArrowGap = 12f, HandTouch = 0.35f;
 
     /// <summary>What the tutorials are about, shared by every tutorial popup: board pieces or interface objects.</summary>
@@ -300,8 +303,65 @@ public sealed class TutorialPopup : Popup
         obj.GetComponent<RectTransform>()!.AnchoredPosition = rest;
     }
 
-    private static float PanelYFor(float pointerY) =>
-        pointerY - PanelOffset < PanelLowest ? pointerY + PanelOffset : pointerY - PanelOffset;
+    private float PanelYFor(float pointerY)
+    {
+        var y = pointerY - PanelOffset < PanelLowest ? pointerY + PanelOffset : pointerY - PanelOffset;
+        // The text leaves every target in view, and the cells of the overlay it is about: on a board as tall as a
+        // landscape window its usual place can lie over a tall group's other rows or over the row it teaches.
+        // Then it goes just under or over one of them, as near its usual place as the screen allows.
+        var bands = KeptClear();
+        var half = popup.GetComponent<RectTransform>()!.SizeDelta.Y / 2f;
+        var edge = (parentScene?.canvas?.Size.Y ?? 1920f) / 2f;
+        bool Clear(float c) => c - half >= -edge && c + half <= edge && bands.TrueForAll(b => c + half <= b.Low || c - half >= b.High);
+        if (Clear(y))
+        {
+            return y;
+        }
+        var best = y;
+        var distance = float.MaxValue;
+        foreach (var (low, high) in bands)
+        {
+            foreach (var candidate in (ReadOnlySpan<float>)[low - PanelGap - half, high + PanelGap + half])
+            {
+                if (Clear(candidate) && Math.Abs(candidate - y) < distance)
+                {
+                    (best, distance) = (candidate, Math.Abs(candidate - y));
+                }
+            }
+        }
+        return best;
+    }
+
+    // The heights the text keeps clear of, in canvas units from the middle of the screen: each target's, and
+    // each cell's under the overlay the tutorial teaches.
+    private List<(float Low, float High)> KeptClear()
+    {
+        var bands = new List<(float Low, float High)>();
+        void Add(GameObject target)
+        {
+            var (point, half) = CanvasPointOf(target);
+            bands.Add((point.Y - half.Y, point.Y + half.Y));
+        }
+        foreach (var target in targetObjects)
+        {
+            if (!target.IsDestroyed)
+            {
+                Add(target);
+            }
+        }
+        var overlay = TutorialKinds.OverlayOf(shownType);
+        if (overlay != BlockerType.None && parentScene is Scenes.GameScene scene)
+        {
+            foreach (var blocker in scene.blockers)
+            {
+                if (blocker is { IsDestroyed: false } && blocker.GetComponent<Blocker>() is { } b && b.type == overlay)
+                {
+                    Add(blocker);
+                }
+            }
+        }
+        return bands;
+    }
 
     private void PlacePanel(float y)
     {

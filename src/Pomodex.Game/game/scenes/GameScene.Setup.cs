@@ -74,14 +74,14 @@ public sealed partial class GameScene
         }
 
         var zoom = gameConfig.GetZoomLevel(Runtime.Screen.Width, Runtime.Screen.Height);
-        if (screenFit is not null)
+        if (levelFit is not null)
         {
-            screenFit.zoom = zoom;
-            screenFit.Fit();
+            levelFit.zoom = zoom;
+            levelFit.Fit();
         }
         else if (mainCamera is not null)
         {
-            mainCamera.OrthographicSize = ScreenFit.OrthographicSize(zoom, Runtime.Screen.Width, Runtime.Screen.Height);
+            mainCamera.OrthographicSize = LevelFit.PortraitOrthographicSize(zoom, Runtime.Screen.Width, Runtime.Screen.Height);
         }
 
         CheckWillBoosters();

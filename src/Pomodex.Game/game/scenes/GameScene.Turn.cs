@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Engine.Timing;
 using Pomodex.Game.Common;
@@ -163,7 +162,7 @@ public sealed partial class GameScene
         gameState.score += score;
         if (gameUi is not null)
         {
-            gameUi.scoreText.Value = gameState.score.ToString(CultureInfo.InvariantCulture);
+            gameUi.ShowScore(gameState.score);
             gameUi.progressBar.UpdateProgressBar(gameState.score);
         }
     }

@@ -37,8 +37,8 @@ public sealed partial class GameScene : BaseScene
     public Camera mainCamera;
 #pragma warning restore CS8618
 
-    /// <summary>Fits the camera and the canvas to the window; absent in a bare board.</summary>
-    public ScreenFit? screenFit;
+    /// <summary>Fits the board's camera and the level's canvas to the window; absent in a bare board.</summary>
+    public LevelFit? levelFit;
 
     /// <summary>The in-level display of moves, score and goals; absent in a bare board.</summary>
     public GameUi? gameUi;

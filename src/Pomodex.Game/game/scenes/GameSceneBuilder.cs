@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
@@ -45,9 +44,11 @@ public static class GameSceneBuilder
         scene.gamePools = pools;
         scene.gameUi = GameUi.Create(content);
         scene.gameUi.gameScene = scene;
-        var fit = canvasObject.AddComponent<ScreenFit>();
+        var fit = canvasObject.AddComponent<LevelFit>();
         fit.canvas = canvas;
+        fit.content = content.GameObject.GetComponent<RectTransform>();
         fit.fitCamera = camera;
-        scene.screenFit = fit;
+        fit.scene = scene;
+        scene.levelFit = fit;
     }
 }

@@ -68,19 +68,37 @@ public sealed class GameUi : Component
     /// <summary>Side of a goal element in the bar when up to three goals share it, in canvas units.</summary>
     public const float GoalSize = 170f;
 
+    /// <summary>The score's font size while its digits fit the slot at it, and the width its digits must fit.</summary>
+    public const float ScoreFontSize = 76f, ScoreWidth = 230f;
+
+    // A digit's advance in the widest font the game may draw with, as a share of the font size.
+    private const float DigitAdvance = 0.72f;
+
+    /// <summary>The bar's size in a portrait window.</summary>
+    public static Vector2 PortraitSize => new(1050, 400);
+
+    /// <summary>The bar's size standing beside the board in a landscape window.</summary>
+    public static Vector2 ColumnSize => new(560, 800);
+
+#pragma warning disable CS8618 // Wired by Create.
+    private RectTransform panelRect, limitSlot, goalSlot, scoreSlot, settingsRect;
+#pragma warning restore CS8618
+
     /// <summary>The HUD at the top of <paramref name="content"/>, a 1080 × 1920 canvas area.</summary>
     public static GameUi Create(Transform content)
     {
         ArgumentNullException.ThrowIfNull(content);
         var top = new Vector2(0.5f, 1f);
-        var panel = UiBuild.Image(content, "TopBar", "UI/HudPanel", top, new Vector2(0, -216), new Vector2(1050, 400));
+        var panel = UiBuild.Image(content, "TopBar", "UI/HudPanel", top, new Vector2(0, -216), PortraitSize);
         var ui = panel.GameObject.AddComponent<GameUi>();
         var p = panel.Transform;
+        ui.panelRect = panel.Rect;
 
         var limitSlot = Slot(p, "LimitSlot", "UI/HudSlot", new Vector2(0f, 1f), new Vector2(145, -144), new Vector2(250, 240));
         ui.limitTitleText = Title(limitSlot, "LimitTitle", "Moves");
         ui.limitText = UiBuild.Text(limitSlot, "Limit", "", MovesFontSize, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(240, 140));
         ui.limitText.OutlineColor = Color.FromHex("#1A2248");
+        ui.limitSlot = Rect(limitSlot);
 
         var goalSlot = Slot(p, "GoalSlot", "UI/HudSlotWide", top, new Vector2(0, -144), new Vector2(480, 240));
         ui.goalHeadline = Title(goalSlot, "GoalHeadline", "Goals");
@@ -92,14 +110,17 @@ public sealed class GameUi : Component
         var group = UiBuild.Place(goalSlot, "Goals", new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(460, GoalSize));
         ui.goalUi = group.AddComponent<GoalUi>();
         ui.goalUi.group = group.Transform;
+        ui.goalSlot = Rect(goalSlot);
 
         var scoreSlot = Slot(p, "ScoreSlot", "UI/HudSlot", new Vector2(1f, 1f), new Vector2(-145, -144), new Vector2(250, 240));
         Title(scoreSlot, "ScoreTitle", "Score");
-        ui.scoreText = UiBuild.Text(scoreSlot, "Score", "0", 76, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(240, 110));
+        ui.scoreText = UiBuild.Text(scoreSlot, "Score", "0", ScoreFontSize, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(240, 110));
         ui.scoreText.OutlineColor = Color.FromHex("#1A2248");
+        ui.scoreSlot = Rect(scoreSlot);
 
         ui.progressBar = ProgressBar.Create(p, new Vector2(0.5f, 0f), new Vector2(-62, 70), new Vector2(800, 56), 8f, 84f);
         ui.settingsButton = SettingsButton(p, ui);
+        ui.settingsRect = Rect(ui.settingsButton.Transform);
 
         var layer = UiBuild.Place(content, "ScoreLabels", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var layerRect = layer.GetComponent<RectTransform>()!;
@@ -133,10 +154,81 @@ public sealed class GameUi : Component
         limitText.Value = LimitText(level.limitType, level.limit);
         limits!.Prepare(0, Math.Min(level.limit, 4095));
         limitText.FontSize = level.limitType == LimitType.Time ? TimeFontSize : MovesFontSize;
-        scoreText.Value = "0";
+        ShowScore(0);
         progressBar.Fill(level.score1, level.score2, level.score3);
         ClearGoals();
     }
+
+    /// <summary>The score, in a font small enough for all its digits to stay inside the slot.</summary>
+    public void ShowScore(int score)
+    {
+        var text = score.ToString(CultureInfo.InvariantCulture);
+        scoreText.Value = text;
+        scoreText.FontSize = ScoreFontSizeFor(text.Length);
+    }
+
+    /// <summary>The score's font size for a number of <paramref name="digits"/>: smaller from the first that would not fit.</summary>
+    public static float ScoreFontSizeFor(int digits) => Math.Min(ScoreFontSize, ScoreWidth / (Math.Max(1, digits) * DigitAdvance));
+
+    /// <summary>
+    /// Lays the bar out across the top of a portrait window, or as a column to stand beside the board in a
+    /// landscape one (moves and score side by side over the goals, then the score bar, the settings at the foot).
+    /// Where the column stands is the caller's to say.
+    /// </summary>
+    public void Arrange(bool landscape)
+    {
+        var image = panelRect.GetComponent<Image>()!;
+        var top = new Vector2(0.5f, 1f);
+        if (landscape)
+        {
+            image.SpriteName = "UI/HudColumn";
+            panelRect.SizeDelta = ColumnSize;
+            Set(limitSlot, new Vector2(0f, 1f), new Vector2(145, -140));
+            Set(scoreSlot, new Vector2(1f, 1f), new Vector2(-145, -140));
+            Set(goalSlot, top, new Vector2(0, -400));
+            progressBar.Resize(new Vector2(0, 218), 440f, "UI/ProgressFrameShort", "UI/ProgressFillShort");
+            Set(settingsRect, new Vector2(1f, 0f), new Vector2(-80, 90));
+        }
+        else
+        {
+            image.SpriteName = "UI/HudPanel";
+            Set(panelRect, top, new Vector2(0, -216));
+            panelRect.SizeDelta = PortraitSize;
+            panelRect.Transform.LocalScale = Vector3.One;
+            Set(limitSlot, new Vector2(0f, 1f), new Vector2(145, -144));
+            Set(scoreSlot, new Vector2(1f, 1f), new Vector2(-145, -144));
+            Set(goalSlot, top, new Vector2(0, -144));
+            progressBar.Resize(new Vector2(-62, 70), 800f, "UI/ProgressFrame", "UI/ProgressFill");
+            Set(settingsRect, new Vector2(1f, 0f), new Vector2(-80, 70));
+        }
+    }
+
+    /// <summary>
+    /// Widens the layers that stand over the whole screen (the score labels, which are placed by viewport point,
+    /// and the powerup prompt's darkening) by <paramref name="extraWidth"/> canvas units beyond the layout's area,
+    /// so that they reach the window's sides when the window is wider than the area.
+    /// </summary>
+    public void CoverWindow(float extraWidth)
+    {
+        var size = new Vector2(Math.Max(0f, extraWidth), 0f);
+        labelLayer.SizeDelta = size;
+        if (powerupBar is not null)
+        {
+            powerupBar.overlayPanel.Rect.SizeDelta = size;
+        }
+    }
+
+    /// <summary>The bar's own rectangle, which a landscape layout places.</summary>
+    public RectTransform Panel => panelRect;
+
+    private static void Set(RectTransform rect, Vector2 anchor, Vector2 position)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+    }
+
+    private static RectTransform Rect(Transform t) => t.GameObject.GetComponent<RectTransform>()!;
 
     /// <summary>
     /// Builds the goal row: one element per collection goal in list order (score and booster goals get none),

@@ -43,7 +43,70 @@ public sealed class PowerupBar : Component
 
     /// <summary>The prompt.</summary>
     public Text overlayText;
+
+    /// <summary>The band the prompt stands on: over the bar of moves and goals.</summary>
+    public RectTransform promptBand;
 #pragma warning restore CS8618
+
+    /// <summary>The bar's size under the board in a portrait window.</summary>
+    public static Vector2 PortraitSize => new(1050, 270);
+
+    /// <summary>The bar's size standing beside the board in a landscape window.</summary>
+    public static Vector2 ColumnSize => new(560, 470);
+
+    /// <summary>
+    /// Lays the bar out as a strip under the board (powerups left, boosters right) or as a column beside it
+    /// (powerups over boosters). Where the column stands is the caller's to say.
+    /// </summary>
+    public void Arrange(bool landscape)
+    {
+        var rect = GetComponent<RectTransform>()!;
+        var image = GetComponent<Image>()!;
+        image.SpriteName = landscape ? "UI/BarColumn" : "UI/HudPanel";
+        rect.SizeDelta = landscape ? ColumnSize : PortraitSize;
+        if (!landscape)
+        {
+            SetAnchor(rect, new Vector2(0.5f, 0f), new Vector2(0, 160));
+            rect.Transform.LocalScale = Vector3.One;
+        }
+        var top = new Vector2(0.5f, 1f);
+        SetAnchor(powerupsHeading.Rect, top, landscape ? new Vector2(0, -40) : new Vector2(-262, -40));
+        SetAnchor(boostersHeading.Rect, top, landscape ? new Vector2(0, -275) : new Vector2(262, -40));
+        for (var i = 0; i < 4; i++)
+        {
+            var centre = new Vector2(0.5f, 0.5f);
+            SetAnchor(powerupPresses[i].GetComponent<RectTransform>()!, centre,
+                landscape ? new Vector2(SlotX(0, i), 95) : new Vector2(SlotX(-262, i), -22));
+            SetAnchor(boosterPresses[i].GetComponent<RectTransform>()!, centre,
+                landscape ? new Vector2(SlotX(0, i), -140) : new Vector2(SlotX(262, i), -22));
+        }
+        if (!landscape)
+        {
+            SetAnchor(promptBand, top, new Vector2(0, -216));
+            promptBand.SizeDelta = GameUi.PortraitSize;
+            promptBand.Transform.LocalScale = Vector3.One;
+            promptBand.GetComponent<Image>()!.SpriteName = "UI/HudPanel";
+            overlayText.Rect.SizeDelta = new Vector2(960, 300);
+        }
+    }
+
+    /// <summary>Stands the prompt's band on <paramref name="panel"/>, the bar of moves and goals, wherever that is.</summary>
+    public void PlacePromptOver(RectTransform panel, string sprite)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        SetAnchor(promptBand, panel.AnchorMin, panel.AnchoredPosition);
+        promptBand.SizeDelta = panel.SizeDelta;
+        promptBand.Transform.LocalScale = panel.Transform.LocalScale;
+        promptBand.GetComponent<Image>()!.SpriteName = sprite;
+        overlayText.Rect.SizeDelta = panel.SizeDelta - new Vector2(90, 100);
+    }
+
+    private static void SetAnchor(RectTransform rect, Vector2 anchor, Vector2 position)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+    }
 
     /// <summary>The bar at the bottom of <paramref name="content"/>, and the overlay over all of it.</summary>
     public static PowerupBar Create(Transform content)
@@ -168,8 +231,9 @@ public sealed class PowerupBar : Component
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
 
-        var band = UiBuild.Image(catcher.Transform, "PromptBand", "UI/HudPanel", new Vector2(0.5f, 1f), new Vector2(0, -216), new Vector2(1050, 400));
+        var band = UiBuild.Image(catcher.Transform, "PromptBand", "UI/HudPanel", new Vector2(0.5f, 1f), new Vector2(0, -216), GameUi.PortraitSize);
         band.RaycastTarget = false;
+        promptBand = band.Rect;
         overlayText = UiBuild.Text(band.Transform, "Prompt", "", 54, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 300));
         overlayText.RaycastTarget = false;
         overlayText.Color = Color.FromHex("#FFE27A");

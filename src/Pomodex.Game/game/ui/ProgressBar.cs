@@ -53,9 +53,27 @@ public sealed class ProgressBar : Component
         UpdateProgressBar(0);
     }
 
+    /// <summary>
+    /// Gives the bar another width and look (its fill keeps its inset) and puts the markers back on the score shown.
+    /// </summary>
+    public void Resize(Vector2 position, float width, string frameSprite, string fillSprite)
+    {
+        var frame = GetComponent<RectTransform>()!;
+        frame.AnchoredPosition = position;
+        frame.SizeDelta = new Vector2(width, frame.SizeDelta.Y);
+        GetComponent<Image>()!.SpriteName = frameSprite;
+        var fill = progressBarImage.Rect;
+        fill.SizeDelta = new Vector2(width - (2 * fill.AnchoredPosition.X), fill.SizeDelta.Y);
+        progressBarImage.SpriteName = fillSprite;
+        UpdateProgressBar(shownScore);
+    }
+
+    private int shownScore;
+
     /// <summary>Shows a score on the bar and lights every star whose score it has reached.</summary>
     public void UpdateProgressBar(int score)
     {
+        shownScore = score;
         progressBarImage.FillAmount = GetProgressValue(score) / 100f;
         if (score >= star1)
         {
