@@ -183,6 +183,7 @@ public sealed partial class GameScene : BaseScene
     protected override void OnDestroyed()
     {
         SoundManager.instance?.RemoveSounds(gameSounds);
+        EndAwardSkip();
         base.OnDestroyed();
     }
 
