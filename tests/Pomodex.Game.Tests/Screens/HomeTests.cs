@@ -123,8 +123,22 @@ public sealed class HomeTests
         PuzzleMatchManager.instance!.lastSelectedLevel = 7;
 
         run.Click("settingsButton");
-        var line = run.Click("resetButton");
+        // The reset asks first; Cancel, Escape and the dialog's cross keep everything.
+        var asked = run.Click("resetButton");
+        Assert.Equal(["SettingsPopup", "ConfirmPopup"], asked.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+        var dialog = run.Runtime.FindFirst<ConfirmPopup>()!;
+        Assert.Equal("Reset your progress? Your stars on levels 1–30 and your place on the map will be lost.", dialog.bodyText.Value);
+        Assert.Equal(["Reset", "Cancel"], new[] { dialog.confirmLabel.Value, dialog.cancelLabel.Value });
+        var cancelled = run.Click("cancelButton");
+        Assert.Equal(["SettingsPopup"], cancelled.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+        Assert.Equal(35, store.GetInt(StoreKeys.NextLevel));
+        Assert.Equal(3, store.GetInt(StoreKeys.LevelStars(1)));
+        Assert.Equal(7, PuzzleMatchManager.instance.lastSelectedLevel);
 
+        run.Click("resetButton");
+        var line = run.Click("confirmButton");
+
+        Assert.Equal(["SettingsPopup"], line.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
         Assert.Equal(0, store.GetInt(StoreKeys.NextLevel));
         Assert.False(store.HasKey(StoreKeys.LevelStars(1)));
         Assert.False(store.HasKey(StoreKeys.LevelStars(30)));
