@@ -115,7 +115,8 @@ public abstract class BaseScene : Component
             return;
         }
         RemoveAt(currentPopups, depth);
-        // Panels left by popups destroyed behind the stack's back lie below the live ones.
+        // A panel left by a popup destroyed behind the stack's back makes that stack deeper: the open popups
+        // pair with its top entries.
         if (depth < currentPanels.Count)
         {
             FadeOutPanel(RemoveAt(currentPanels, depth));

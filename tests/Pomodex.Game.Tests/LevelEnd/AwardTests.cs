@@ -78,7 +78,7 @@ public sealed class AwardTests
         host.RunUntil(() => host.Runtime.FindFirst<WinPopup>() is not null, 20f);
         var seconds = host.Runtime.Time.UnscaledTime - start;
         host.RunFor(0.5f);
-        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.Equal((1f, 0.25f), (host.Runtime.Time.TimeScale, host.Runtime.Time.MaximumDeltaTime));
         return (seconds, $"{scene.gameState.score} {scene.earnedStars} {string.Join('/', board.Rows)}");
     }
 

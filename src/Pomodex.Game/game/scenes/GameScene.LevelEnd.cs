@@ -39,7 +39,11 @@ public sealed partial class GameScene
     /// <summary>How many times faster the rest of an award plays once the player clicks or presses a key.</summary>
     public const float AwardSkipSpeed = 8f;
 
+    // A skipped award's frames are no longer than a 60 Hz frame's eight times over, however slow the machine.
+    private const float AwardSkipFrame = 1f / 60f;
+
     private bool awarding;
+    private float frameLimitBeforeSkip;
 
     /// <summary>Whether the player has asked to see the rest of the award at once.</summary>
     public bool AwardSkipped { get; private set; }
@@ -141,6 +145,8 @@ public sealed partial class GameScene
             if (awarding && !AwardSkipped && (input.PointerPressed || input.AnyKeyPressed))
             {
                 AwardSkipped = true;
+                frameLimitBeforeSkip = Time.MaximumDeltaTime;
+                Time.MaximumDeltaTime = Math.Min(frameLimitBeforeSkip, AwardSkipFrame);
                 Time.TimeScale = AwardSkipSpeed;
             }
         }
@@ -154,6 +160,7 @@ public sealed partial class GameScene
         {
             AwardSkipped = false;
             Time.TimeScale = 1f;
+            Time.MaximumDeltaTime = frameLimitBeforeSkip;
         }
     }
 
