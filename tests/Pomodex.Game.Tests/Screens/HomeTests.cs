@@ -91,7 +91,13 @@ public sealed class HomeTests
         run.Click("boyToggle");
         run.Click("notificationsToggle");
         Assert.False(popup.avatarToggleGroup[0].IsOn);
+        // A reminder still pending goes with the switch.
+        var notifications = new Shop.ShopBoard.RecordingNotifications();
+        run.Runtime.Services.Notifications = notifications;
+        notifications.RegisterChannel(new Engine.Services.NotificationChannel("fizzbrook_notification_channel", "", 4, ""));
+        notifications.Send(new("Come and get your prize!", "", "", "", new DateTime(2030, 1, 1)), "fizzbrook_notification_channel");
         run.Click("saveButton");
+        Assert.Empty(notifications.Pending);
 
         Assert.Empty(run.Popups());
         Assert.Equal(0, run.Store.GetInt(StoreKeys.SoundEnabled));
