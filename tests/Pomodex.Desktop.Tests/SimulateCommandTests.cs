@@ -60,6 +60,22 @@ public sealed class SimulateCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_settings_file_is_reported_with_its_path_and_the_run_goes_on_with_the_defaults()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var file = Path.Combine(data, "settings.json");
+        File.WriteAllText(file, """{"purchaseFailure": "Sometimes"}""");
+
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--data-dir", data, "--scene", "map");
+
+        Assert.Equal(0, status);
+        Assert.Contains(file, error, StringComparison.Ordinal);
+        Assert.Contains("Sometimes", error, StringComparison.Ordinal);
+        Assert.NotEmpty(output);
+    }
+
+    [Fact]
     public void A_run_prints_a_line_per_step_that_shows_the_fall_and_a_lone_cube_costing_nothing()
     {
         var data = Path.Combine(folder, "data");

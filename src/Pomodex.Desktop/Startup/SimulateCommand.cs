@@ -149,7 +149,7 @@ public static class SimulateCommand
                 Continue = result.GetValue(answer),
                 Wait = result.GetValue(wait),
                 // Analytics as in the window, without an endpoint: events stay in the run's data folder.
-                Services = (runtime, store) => StartupServices.Create(runtime, store, SimulatedFailures(store.Folder, runtime.Log)),
+                Services = (runtime, store) => StartupServices.Create(runtime, store, SimulatedFailures(store.Folder, error)),
                 PendingNotifications = runtime => (runtime.Services.Notifications as DesktopNotificationService)?.Pending
                     .Select(p => p.Notification) ?? [],
             };
@@ -183,10 +183,10 @@ public static class SimulateCommand
     }
 
     // The simulated services fail as the data folder's settings say, as in the window; the rest of the file
-    // (an analytics endpoint, a font) is the window's.
-    private static DesktopSettings SimulatedFailures(string dataFolder, Engine.Diagnostics.Logger log)
+    // (an analytics endpoint, a font) is the window's. A file that cannot be read is reported, as there.
+    private static DesktopSettings SimulatedFailures(string dataFolder, TextWriter error)
     {
-        var settings = DesktopSettings.Load(dataFolder, log);
+        var settings = DesktopSettings.Load(dataFolder, new Engine.Diagnostics.Logger(line => error.WriteLine($"pomodex simulate: {line}")));
         return new DesktopSettings
         {
             StoreInitializationFailure = settings.StoreInitializationFailure,
