@@ -36,6 +36,45 @@ public sealed class SimulateCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // The last line of buying the first coin pack on the map: its popups and the coins after it.
+    [Theory]
+    [InlineData("{}", "BuyCoinsPopup AlertPopup", 125)]
+    [InlineData("""{"purchaseFailure": "PaymentDeclined"}""", "BuyCoinsPopup AlertPopup", 25)]
+    [InlineData("""{"storeInitializationFailure": "PurchasingUnavailable"}""", "BuyCoinsPopup", 25)]
+    public void The_simulated_store_fails_as_the_data_folders_settings_say(string settings, string popups, int coins)
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), settings);
+        string[] buy = settings.Contains("storeInitialization", StringComparison.Ordinal)
+            ? ["--click", "buyPack1"]
+            : ["--click", "buyPack1", "--click", "confirmBuyButton"];
+
+        var (status, output, error) = ProgramRun.Run(null, ["simulate", "--data-dir", data, "--scene", "map",
+            "--click", "dailyRewardCloseButton", "--click", "buyCoinsButton", .. buy]);
+
+        Assert.True(status == 0, error);
+        var last = JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
+        Assert.Equal(popups, string.Join(' ', last.GetProperty("popups").EnumerateArray().Select(p => p.GetString())));
+        Assert.Equal(coins, last.GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_reported_with_its_path_and_the_run_goes_on_with_the_defaults()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var file = Path.Combine(data, "settings.json");
+        File.WriteAllText(file, """{"purchaseFailure": "Sometimes"}""");
+
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--data-dir", data, "--scene", "map");
+
+        Assert.Equal(0, status);
+        Assert.Contains(file, error, StringComparison.Ordinal);
+        Assert.Contains("Sometimes", error, StringComparison.Ordinal);
+        Assert.NotEmpty(output);
+    }
+
     [Fact]
     public void A_run_prints_a_line_per_step_that_shows_the_fall_and_a_lone_cube_costing_nothing()
     {

@@ -149,7 +149,7 @@ public static class SimulateCommand
                 Continue = result.GetValue(answer),
                 Wait = result.GetValue(wait),
                 // Analytics as in the window, without an endpoint: events stay in the run's data folder.
-                Services = (runtime, store) => StartupServices.Create(runtime, store, new DesktopSettings()),
+                Services = (runtime, store) => StartupServices.Create(runtime, store, SimulatedFailures(store.Folder, error)),
                 PendingNotifications = runtime => (runtime.Services.Notifications as DesktopNotificationService)?.Pending
                     .Select(p => p.Notification) ?? [],
             };
@@ -180,6 +180,19 @@ public static class SimulateCommand
             }
         });
         return command;
+    }
+
+    // The simulated services fail as the data folder's settings say, as in the window; the rest of the file
+    // (an analytics endpoint, a font) is the window's. A file that cannot be read is reported, as there.
+    private static DesktopSettings SimulatedFailures(string dataFolder, TextWriter error)
+    {
+        var settings = DesktopSettings.Load(dataFolder, new Engine.Diagnostics.Logger(line => error.WriteLine($"pomodex simulate: {line}")));
+        return new DesktopSettings
+        {
+            StoreInitializationFailure = settings.StoreInitializationFailure,
+            PurchaseFailure = settings.PurchaseFailure,
+            VideoAds = settings.VideoAds,
+        };
     }
 
     private static List<BoosterType> ParseBoosters(ArgumentResult result)

@@ -31,7 +31,11 @@ public static class ContinueVideoButton
         var rewarded = image.GameObject.AddComponent<RewardedAdButton>();
         rewarded.adType = RewardedVideoAdType.Continue;
         rewarded.continueWithAdPopup = offer;
-        rewarded.rewardGroup = image.GameObject.AddComponent<CanvasGroup>();
+        var group = rewarded.rewardGroup = image.GameObject.AddComponent<CanvasGroup>();
+        // Hidden until a video has loaded: the offer stands a frame before the button's own start hides it.
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
         image.GameObject.AddComponent<AnimatedButton>().onClick.AddListener(rewarded.ShowRewardedAd);
         UiBuild.Image(image.Transform, "Film", "Rewards/Film", new Vector2(0f, 0.5f), new Vector2(70, 4), new Vector2(76, 57)).RaycastTarget = false;
         var label = UiBuild.Text(image.Transform, "Label", "Watch & play on", 46, centre, new Vector2(36, 6), new Vector2(380, 90));

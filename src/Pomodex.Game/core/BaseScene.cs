@@ -97,6 +97,32 @@ public abstract class BaseScene : Component
         }
     }
 
+    /// <summary>
+    /// The scene's half of closing <paramref name="popup"/>: its own entry and panel leave the stacks wherever they
+    /// stand, so a popup that closes itself under a newer one leaves the newer one open and dark.
+    /// </summary>
+    public void ClosePopup(GameObject popup)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        var depth = DepthOf(popup);
+        if (depth < 0)
+        {
+            return;
+        }
+        if (depth == 0)
+        {
+            ClosePopup();
+            return;
+        }
+        RemoveAt(currentPopups, depth);
+        // A panel left by a popup destroyed behind the stack's back makes that stack deeper: the open popups
+        // pair with its top entries.
+        if (depth < currentPanels.Count)
+        {
+            FadeOutPanel(RemoveAt(currentPanels, depth));
+        }
+    }
+
     /// <summary>Closes the topmost popup through its own <see cref="Popup.Close"/>; nothing when none is open.</summary>
     public void CloseCurrentPopup()
     {
@@ -225,12 +251,49 @@ public abstract class BaseScene : Component
                 ?? throw new InvalidOperationException($"{popupName}: the template's root carries no {typeof(T).Name}.");
             popup.parentScene = this;
             onOpened?.Invoke(popup);
+            if (popup.IsClosing)
+            {
+                // Closed by its own set-up: it never stood on the stack, so only its panel has to go.
+                currentPanels.Pop();
+                FadeOutPanel(panelImage.GameObject);
+                yield break;
+            }
             currentPopups.Push(clone);
         }
         finally
         {
             PendingPopups--;
         }
+    }
+
+    private int DepthOf(GameObject popup)
+    {
+        var depth = 0;
+        foreach (var entry in currentPopups)
+        {
+            if (ReferenceEquals(entry, popup))
+            {
+                return depth;
+            }
+            depth++;
+        }
+        return -1;
+    }
+
+    // Takes out the entry that many below the top and puts the ones above it back in order.
+    private static GameObject RemoveAt(Stack<GameObject> stack, int depth)
+    {
+        var above = new GameObject[depth];
+        for (var i = 0; i < depth; i++)
+        {
+            above[i] = stack.Pop();
+        }
+        var removed = stack.Pop();
+        for (var i = depth - 1; i >= 0; i--)
+        {
+            stack.Push(above[i]);
+        }
+        return removed;
     }
 
     private Image CreatePanel(Transform parent)

@@ -33,8 +33,9 @@ public class Popup : Component
     public bool IsClosing => closing;
 
     /// <summary>
-    /// Closes the popup: tells the listeners and the scene, then plays "Close" and goes 0.5 s later (at once
-    /// without an animator). A second call does nothing, so a double press cannot close the popup below too.
+    /// Closes the popup: tells the listeners, takes its own entry off the scene's stack (not the top one, which
+    /// may be a popup opened later), then plays "Close" and goes 0.5 s later (at once without an animator). A
+    /// second call does nothing, so a double press cannot close the popup below too.
     /// </summary>
     public virtual void Close()
     {
@@ -46,7 +47,7 @@ public class Popup : Component
         onClose.Invoke();
         if (parentScene is not null)
         {
-            parentScene.ClosePopup();
+            parentScene.ClosePopup(GameObject);
             switch (GetType().Name)
             {
                 case "TutorialPopup":

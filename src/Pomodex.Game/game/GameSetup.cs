@@ -33,6 +33,7 @@ public static class GameSetup
         ContinueWithAdPopup.Register(runtime);
         NoMovesOrTimePopup.Register(runtime);
         AlertPopup.Register(runtime);
+        ConfirmPopup.Register(runtime);
         StartGamePopup.Register(runtime);
         BuyLivesPopup.Register(runtime);
         VideoAdPopup.Register(runtime);

@@ -117,6 +117,14 @@ public sealed class HintTests
         board.Host.RunFor(1.2f);
         Assert.True(scene.gameFinished);
         Assert.Equal("outOfLimit", GameSimulation.Outcome(scene));
+
+        // The second banner closes above the lose popup: it takes its own entry and panel away, not the top's.
+        board.Host.RunFor(1f);
+        var open = new List<string>();
+        scene.GetOpenPopupNames(open);
+        Assert.Equal(["LosePopup"], open);
+        var panel = Assert.Single(scene.currentPanels);
+        Assert.True(panel.GetComponent<Engine.UI.Image>()!.Alpha > 0.7f, "the lose popup's panel stays dark");
     }
 
     [Fact]

@@ -49,6 +49,30 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_closing_under_a_newer_one_takes_only_its_own_entry_and_panel()
+    {
+        var lower = game.Open<TestPopup>("Popups/TestPopup");
+        var upper = game.Open<TutorialPopup>("Popups/TutorialPopup");
+        game.Host.RunFor(0.3f);
+        var panels = game.Scene.currentPanels.ToArray(); // topmost first
+
+        lower.Close();
+        game.Host.RunFor(0.25f);
+
+        Assert.Equal(["TutorialPopup"], OpenNames());
+        Assert.True(panels[1].IsDestroyed);
+        Assert.Same(panels[0], Assert.Single(game.Scene.currentPanels));
+        Assert.True(PanelAlpha(panels[0]) > 0.7f);
+        Assert.True(game.Scene.tutorialPopupOpen);
+
+        // Escape now answers the popup still shown.
+        game.Host.PressKey(Key.Escape);
+        game.Host.Frame();
+        Assert.True(upper.IsClosing);
+        Assert.Empty(game.Scene.currentPopups);
+    }
+
+    [Fact]
     public void Escape_closes_the_topmost_popup_each_time_and_does_nothing_with_none_open()
     {
         var lower = game.Open<TestPopup>("Popups/TestPopup");

@@ -39,6 +39,49 @@ public sealed class AwardTests
         Assert.Equal(scene.earnedStars, popup.Stars);
     }
 
+    // A press in the middle of the award plays the rest out at once; the seed's game stays the same game.
+    [Theory]
+    [InlineData("Dynamite", 1, false)]
+    [InlineData("HorizontalBomb", 2, false)]
+    [InlineData("ColorBomb", 3, true)]
+    public void A_click_or_a_key_during_the_award_plays_the_rest_out_at_once_with_the_same_result(string awarded, long seed, bool key)
+    {
+        var (plainTime, plain) = Award(awarded, seed, skip: null);
+        var (skippedTime, skipped) = Award(awarded, seed, skip: key);
+
+        Assert.Equal(plain, skipped);
+        Assert.True(skippedTime < plainTime - 1.5f, $"the win popup came {skippedTime:0.00} s in, against {plainTime:0.00} s");
+    }
+
+    // Seconds from the award's start to the win popup, and what the award left: score, stars and board.
+    private static (float Seconds, string Result) Award(string awarded, long seed, bool? skip)
+    {
+        using var board = LevelEndBoard.Start(rows, $"\"awardedBoosterType\": \"{awarded}\", \"score1\": 100, \"score2\": 600, \"score3\": 1200",
+            limit: 8, seed: seed);
+        var scene = board.Scene;
+        var host = board.Host;
+        scene.gameFinished = true;
+        scene.StartBoardStep(scene.AwardBoosters());
+        var start = host.Runtime.Time.UnscaledTime;
+        host.RunUntil(() => scene.currentLimit <= 5, 10f);
+        if (skip is { } withKey)
+        {
+            if (withKey)
+            {
+                host.PressKey(Engine.Input.Key.Space);
+            }
+            else
+            {
+                host.PressAt(new System.Numerics.Vector2(270, 480));
+            }
+        }
+        host.RunUntil(() => host.Runtime.FindFirst<WinPopup>() is not null, 20f);
+        var seconds = host.Runtime.Time.UnscaledTime - start;
+        host.RunFor(0.5f);
+        Assert.Equal((1f, 0.25f), (host.Runtime.Time.TimeScale, host.Runtime.Time.MaximumDeltaTime));
+        return (seconds, $"{scene.gameState.score} {scene.earnedStars} {string.Join('/', board.Rows)}");
+    }
+
     [Fact]
     public void A_board_without_cubes_spends_the_moves_on_one_cell_and_still_ends()
     {

@@ -48,6 +48,28 @@ public sealed class PowerupTests
         Assert.True(board.Scene.buyPowerup2Button!.moreGroup!.ActiveSelf);
     }
 
+    // A spinner taken into the level as a pre-level booster is no longer on the bar.
+    [Theory]
+    [InlineData(1, "", true)]
+    [InlineData(3, "2", false)]
+    public void The_booster_bar_counts_what_the_store_holds_after_the_pre_level_boosters_are_taken(int owned, string shown, bool plus)
+    {
+        using var board = BoardFixture.Prepare(PowerupBoard.Json(grid), boosters: [BoosterType.ColorBomb]);
+        board.Host.Runtime.Store.SetInt(StoreKeys.NumBoosters(BoosterType.ColorBomb), owned);
+        board.Simulation.Start();
+        var button = board.Scene.buyBooster4Button!;
+
+        Assert.Equal(owned - 1, board.Owned(BoosterType.ColorBomb));
+        Assert.Equal(plus, button.moreGroup!.ActiveSelf);
+        Assert.Equal(!plus, button.amountGroup!.ActiveSelf);
+        if (!plus)
+        {
+            Assert.Equal(shown, button.amountText!.Value);
+        }
+        // With none left the press offers the shop, as the plus says.
+        Assert.Equal(!plus, board.PressBar(SimulationStep.PlaceBooster(BoosterType.ColorBomb, 0, 0)));
+    }
+
     // The row cleaner takes only a colour cube, under an overlay or not; on anything else the press just closes
     // the prompt and the cleaner is kept.
     [Theory]

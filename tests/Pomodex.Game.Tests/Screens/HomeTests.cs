@@ -91,7 +91,13 @@ public sealed class HomeTests
         run.Click("boyToggle");
         run.Click("notificationsToggle");
         Assert.False(popup.avatarToggleGroup[0].IsOn);
+        // A reminder still pending goes with the switch.
+        var notifications = new Shop.ShopBoard.RecordingNotifications();
+        run.Runtime.Services.Notifications = notifications;
+        notifications.RegisterChannel(new Engine.Services.NotificationChannel("fizzbrook_notification_channel", "", 4, ""));
+        notifications.Send(new("Come and get your prize!", "", "", "", new DateTime(2030, 1, 1)), "fizzbrook_notification_channel");
         run.Click("saveButton");
+        Assert.Empty(notifications.Pending);
 
         Assert.Empty(run.Popups());
         Assert.Equal(0, run.Store.GetInt(StoreKeys.SoundEnabled));
@@ -123,8 +129,22 @@ public sealed class HomeTests
         PuzzleMatchManager.instance!.lastSelectedLevel = 7;
 
         run.Click("settingsButton");
-        var line = run.Click("resetButton");
+        // The reset asks first; Cancel, Escape and the dialog's cross keep everything.
+        var asked = run.Click("resetButton");
+        Assert.Equal(["SettingsPopup", "ConfirmPopup"], asked.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+        var dialog = run.Runtime.FindFirst<ConfirmPopup>()!;
+        Assert.Equal("Reset your progress? Your stars on levels 1–30 and your place on the map will be lost.", dialog.bodyText.Value);
+        Assert.Equal(["Reset", "Cancel"], new[] { dialog.confirmLabel.Value, dialog.cancelLabel.Value });
+        var cancelled = run.Click("cancelButton");
+        Assert.Equal(["SettingsPopup"], cancelled.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+        Assert.Equal(35, store.GetInt(StoreKeys.NextLevel));
+        Assert.Equal(3, store.GetInt(StoreKeys.LevelStars(1)));
+        Assert.Equal(7, PuzzleMatchManager.instance.lastSelectedLevel);
 
+        run.Click("resetButton");
+        var line = run.Click("confirmButton");
+
+        Assert.Equal(["SettingsPopup"], line.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
         Assert.Equal(0, store.GetInt(StoreKeys.NextLevel));
         Assert.False(store.HasKey(StoreKeys.LevelStars(1)));
         Assert.False(store.HasKey(StoreKeys.LevelStars(30)));

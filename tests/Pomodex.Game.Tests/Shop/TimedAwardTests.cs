@@ -1,3 +1,4 @@
+using Pomodex.Game.Common;
 using Pomodex.Game.Shop;
 
 namespace Pomodex.Game.Tests.Shop;
@@ -65,7 +66,7 @@ public sealed class TimedAwardTests
     }
 
     [Fact]
-    public void On_a_fresh_install_the_reminder_asks_for_ten_oclock_of_the_earliest_date()
+    public void On_a_fresh_install_the_waiting_coins_are_recalled_in_an_hour_not_at_the_earliest_date()
     {
         using var board = ShopBoard.Start(new DateTime(2026, 5, 1, 12, 0, 0), out _, out var notifications, out _);
         Assert.False(TimedAwardSystem.instance!.giveable);
@@ -73,7 +74,36 @@ public sealed class TimedAwardTests
         board.Host.Host.SetPaused(true);
         board.Host.Frame();
 
-        Assert.Equal(DateTime.MinValue.AddHours(10), Assert.Single(notifications.Pending.Values).FireTime);
+        var pending = Assert.Single(notifications.Pending.Values);
+        Assert.Equal(("Don't forget to claim your prize!", new DateTime(2026, 5, 1, 13, 0, 0)), (pending.Title, pending.FireTime));
+    }
+
+    [Fact]
+    public void With_notifications_switched_off_no_reminder_is_scheduled_and_switched_on_the_next_background_schedules_again()
+    {
+        using var board = ShopBoard.Start(new DateTime(2026, 5, 1, 13, 0, 0), out _, out var notifications, out _);
+        var award = TimedAwardSystem.instance!;
+        award.Register(_ => { }, () => { });
+        Assert.True(award.GiveReward());
+        var store = board.Host.Runtime.Store;
+        store.SetInt(StoreKeys.NotificationsEnabled, 0);
+
+        board.Host.Host.SetPaused(true);
+        board.Host.Frame();
+        Assert.Empty(notifications.Pending);
+        board.Host.Host.SetPaused(false);
+        board.Host.Frame();
+
+        store.SetInt(StoreKeys.NotificationsEnabled, 1);
+        board.Host.Host.SetPaused(true);
+        board.Host.Frame();
+        Assert.Equal(new DateTime(2026, 5, 1, 19, 0, 0), Assert.Single(notifications.Pending.Values).FireTime);
+        board.Host.Host.SetPaused(false);
+        board.Host.Frame();
+
+        store.SetInt(StoreKeys.NotificationsEnabled, 0);
+        board.Host.Host.Quit();
+        Assert.Empty(notifications.Pending);
     }
 
     [Fact]

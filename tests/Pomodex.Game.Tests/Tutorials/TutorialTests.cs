@@ -144,6 +144,26 @@ public sealed class TutorialTests
         Assert.False(scene.tutorialPopupOpen);
     }
 
+    // Level 3's group of seven on the last move: the dynamite is made and the moves are out.
+    [Fact]
+    public void A_target_tap_that_ends_the_level_leaves_no_follow_up_behind_the_end_popups()
+    {
+        using var run = TutorialRun.Fixture(3, ["3 3 3 3 1 2", "3 1 2 3 2 1", "3 2 1 3 1 2", "1 2 1 2 1 2"],
+            colors: "\"ColorBlock1\", \"ColorBlock2\", \"ColorBlock3\"", limit: 1);
+        run.WaitForTutorial();
+        run.WaitForInput();
+        var scene = run.Scene;
+
+        run.PressCell(0, 0);
+        run.Host.RunFor(2f);
+
+        var open = new List<string>();
+        scene.GetOpenPopupNames(open);
+        Assert.Equal(["ContinueWithAdPopup"], open);
+        Assert.False(scene.tutorialPopupOpen);
+        Assert.Equal(0, scene.PendingPopups);
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(9)]

@@ -77,9 +77,27 @@ public sealed class SettingsPopup : Popup
     /// <summary>Closes without saving.</summary>
     public void OnCloseButtonPressed() => Close();
 
-    /// <summary>Clears levels 1 to 30 and brings the frontier back to the start, at once; once per opening.</summary>
+    /// <summary>The question the reset asks first.</summary>
+    public const string ResetQuestion = "Reset your progress? Your stars on levels 1–30 and your place on the map will be lost.";
+
+    /// <summary>Asks first: a reset cannot be undone, and Close does not bring it back.</summary>
     public void OnResetProgressButtonPressed()
     {
+        if (!resetProgressButton.interactable || parentScene is null)
+        {
+            return;
+        }
+        parentScene.OpenPopup<ConfirmPopup>(ConfirmPopup.Path, dialog =>
+            dialog.Ask("Reset progress", ResetQuestion, "Reset", "Cancel", ResetProgress));
+    }
+
+    /// <summary>Clears levels 1 to 30 and brings the frontier back to the start, at once; once per opening.</summary>
+    public void ResetProgress()
+    {
+        if (IsClosing || !resetProgressButton.interactable)
+        {
+            return;
+        }
         if (PuzzleMatchManager.instance is { } manager)
         {
             manager.lastSelectedLevel = 0;

@@ -41,10 +41,24 @@ public sealed partial class GameScene
     /// </summary>
     public bool QuitCostsLife => !levelWon && !lifeTaken;
 
+    /// <summary>How many times faster the rest of an award plays once the player clicks or presses a key.</summary>
+    public const float AwardSkipSpeed = 8f;
+
+    // A skipped award's frames are no longer than a 60 Hz frame's eight times over, however slow the machine.
+    private const float AwardSkipFrame = 1f / 60f;
+
+    private bool awarding;
+    private float frameLimitBeforeSkip;
+
+    /// <summary>Whether the player has asked to see the rest of the award at once.</summary>
+    public bool AwardSkipped { get; private set; }
+
     /// <summary>Turns the remaining moves into boosters, fires every booster, then opens the win popup.</summary>
     public IEnumerator AwardBoosters()
     {
         levelWon = true;
+        awarding = true;
+        StartCoroutine(WatchForAwardSkip());
         yield return new WaitForSeconds(1f);
         SoundManager.instance?.PlaySound("PopupAwardBooster");
         OpenPopup<BoosterAwardPopup>(BoosterAwardPopup.Path);
@@ -122,7 +136,37 @@ public sealed partial class GameScene
             yield return null;
         }
         yield return new WaitForSeconds(0.5f);
+        EndAwardSkip();
         OpenWinPopup();
+    }
+
+    // Game time runs faster rather than steps being cut short: the award plays out as it would have, only sooner.
+    private IEnumerator WatchForAwardSkip()
+    {
+        while (awarding)
+        {
+            yield return null;
+            var input = Runtime.Input;
+            if (awarding && !AwardSkipped && (input.PointerPressed || input.AnyKeyPressed))
+            {
+                AwardSkipped = true;
+                frameLimitBeforeSkip = Time.MaximumDeltaTime;
+                Time.MaximumDeltaTime = Math.Min(frameLimitBeforeSkip, AwardSkipFrame);
+                Time.TimeScale = AwardSkipSpeed;
+            }
+        }
+    }
+
+    // Also when the scene goes mid-award: the faster time is the award's alone.
+    private void EndAwardSkip()
+    {
+        awarding = false;
+        if (AwardSkipped)
+        {
+            AwardSkipped = false;
+            Time.TimeScale = 1f;
+            Time.MaximumDeltaTime = frameLimitBeforeSkip;
+        }
     }
 
     /// <summary>Opens the win popup after <see cref="endGamePopupDelay"/>.</summary>
@@ -263,6 +307,7 @@ public sealed partial class GameScene
     {
         earnedStars = null;
         unstoredWin = null;
+        EndAwardSkip();
         levelWon = lifeTaken = winStored = false;
         ResetLevelData(false);
     }

@@ -82,22 +82,24 @@ public sealed partial class GameScene
         {
             case 1:
                 yield return followUpWait;
-                OpenFollowUp(TutorialType.GoalItems, GoalsLocation?.GameObject);
-                SetMask(GoalsLocation, GoalsSpotlight);
+                if (OpenFollowUp(TutorialType.GoalItems, GoalsLocation?.GameObject))
+                {
+                    SetMask(GoalsLocation, GoalsSpotlight);
+                }
                 break;
             case 2 when current == TutorialType.BoosterBomb:
                 yield return followUpWait;
-                OpenFollowUp(TutorialType.BlastBomb, BoosterMadeAt(tileId));
+                _ = OpenFollowUp(TutorialType.BlastBomb, BoosterMadeAt(tileId));
                 break;
             case 3 when current == TutorialType.BoosterDynamite:
                 yield return followUpWait;
-                OpenFollowUp(TutorialType.BlastDynamite, BoosterMadeAt(tileId));
+                _ = OpenFollowUp(TutorialType.BlastDynamite, BoosterMadeAt(tileId));
                 break;
             case 4 when current == TutorialType.BoosterColorBomb:
                 yield return spinnerSettleWait;
                 var spinner = BoosterMadeAt(tileId);
                 yield return followUpWait;
-                OpenFollowUp(TutorialType.BlastColorBomb, spinner is { IsDestroyed: false } ? spinner : BoosterMadeAt(tileId));
+                _ = OpenFollowUp(TutorialType.BlastColorBomb, spinner is { IsDestroyed: false } ? spinner : BoosterMadeAt(tileId));
                 break;
         }
         Invoke(EnableInput, 0.5f);
@@ -120,8 +122,17 @@ public sealed partial class GameScene
         }, 0.5f);
     }
 
-    private void OpenFollowUp(TutorialType type, GameObject? target) =>
+    // A tap that ended the level (its last move, or its goals) is followed by the end popups, not by a tutorial
+    // that would wait hidden under them.
+    private bool OpenFollowUp(TutorialType type, GameObject? target)
+    {
+        if (gameFinished || currentLimit <= 0 || GoalsComplete)
+        {
+            return false;
+        }
         OpenPopup<TutorialPopup>(TutorialPopup.Path, popup => popup.SetTutorial(type, target));
+        return true;
+    }
 
     // The booster is made in the tapped cell; when cubes of its own group lay below it, it has fallen down its column since.
     private GameObject? BoosterMadeAt(int tileId)

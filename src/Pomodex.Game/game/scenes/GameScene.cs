@@ -148,8 +148,6 @@ public sealed partial class GameScene : BaseScene
         mainCamera = Runtime.MainCamera ?? mainCamera;
         LoadData(manager.lastSelectedLevel);
         ResetLevelData(true);
-        SetPurchasablePowerupsData();
-        SetPurchasableBoostersData();
         SoundManager.instance?.AddSounds(gameSounds);
         var selected = manager.GetSelectedBoosters();
         startBoosters = selected;
@@ -157,6 +155,9 @@ public sealed partial class GameScene : BaseScene
         {
             PlaceSelectedBoosters(selected);
         }
+        // After the pre-level boosters left the store: the bar shows what is left of them.
+        SetPurchasablePowerupsData();
+        SetPurchasableBoostersData();
         currentlyInputLock = true;
         Invoke(EnableInput, 3f);
     }
@@ -183,6 +184,7 @@ public sealed partial class GameScene : BaseScene
     protected override void OnDestroyed()
     {
         SoundManager.instance?.RemoveSounds(gameSounds);
+        EndAwardSkip();
         base.OnDestroyed();
     }
 

@@ -107,12 +107,21 @@ public sealed class TimedAwardSystem : SharedComponent<TimedAwardSystem>
         return true;
     }
 
-    /// <summary>Schedules the reminder: an hour from now while the award waits, else when it returns, moved into the day.</summary>
+    /// <summary>
+    /// Schedules the reminder: an hour from now while the award waits (also when its time has passed unseen, as on
+    /// a first start), else when it returns, moved into the day. Nothing while the player has switched them off.
+    /// </summary>
     public void ScheduleNotificationForAward()
     {
+        if (Runtime.Store.GetInt(StoreKeys.NotificationsEnabled) == 0)
+        {
+            scheduledNotificationId = 0;
+            Runtime.Log.Info("Notifications are switched off; no reminder is scheduled.");
+            return;
+        }
         DateTime fireTime;
         NotificationScheduler.NotificationType kind;
-        if (giveable)
+        if (giveable || nextGiveTime <= Now)
         {
             fireTime = Now.AddHours(1);
             kind = NotificationScheduler.NotificationType.FreeCoinsRemember;
