@@ -27,24 +27,8 @@ public sealed class BuyCoinsBar : Component
     /// <summary>A balance as the bar shows it: thousands grouped with commas.</summary>
     public static string Format(int coins) => coins.ToString("n0", CultureInfo.InvariantCulture);
 
-    /// <summary>The button: the coin shop (a notice until the shop exists).</summary>
-    public void OnBuyButtonPressed()
-    {
-        if (levelScene is null)
-        {
-            return;
-        }
-        if (Runtime.Resources.Exists(BuyCoinsPopupPath))
-        {
-            levelScene.OpenPopup<Popup>(BuyCoinsPopupPath);
-            return;
-        }
-        levelScene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-        {
-            alert.SetTitle("Coins");
-            alert.SetText("The coin shop opens in a later update. Win levels to earn coins.");
-        });
-    }
+    /// <summary>The button: the coin shop.</summary>
+    public void OnBuyButtonPressed() => levelScene?.OpenPopup<Popup>(BuyCoinsPopupPath);
 
     /// <summary>A bar named "BuyCoinsBar" under <paramref name="parent"/>, placed in canvas units.</summary>
     public static BuyCoinsBar Create(Transform parent, BaseScene scene, Vector2 anchor, Vector2 position)

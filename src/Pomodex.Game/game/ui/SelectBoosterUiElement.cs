@@ -24,9 +24,6 @@ public sealed class SelectBoosterUiElement : Component
     /// <summary>Where an empty slot sends the player.</summary>
     public const string BuyBoostersPopupPath = "Popups/BuyBoostersPopup";
 
-    /// <summary>What an empty slot says while the booster shop is not there.</summary>
-    public const string NoShopText = "You have none of these yet. The booster shop opens in a later update; win levels and open the star chest to earn boosters.";
-
 #pragma warning disable CS8618 // Wired by Create.
     /// <summary>The booster's picture.</summary>
     public Image image;
@@ -107,16 +104,7 @@ public sealed class SelectBoosterUiElement : Component
         {
             return;
         }
-        if (Runtime.Resources.Exists(BuyBoostersPopupPath))
-        {
-            scene.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupPath, shop => shop.SetBooster(b));
-            return;
-        }
-        scene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-        {
-            alert.SetTitle(IsLocked ? "Locked" : "No boosters");
-            alert.SetText(IsLocked ? $"Boosters can be taken into levels from level {UnlockLevel} on." : NoShopText);
-        });
+        scene.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupPath, shop => shop.SetBooster(b));
     }
 
     /// <summary>A new count from the shop; the choice is kept.</summary>
