@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
+using Pomodex.Core;
 using Pomodex.Engine.Timing;
 using Pomodex.Game.Common;
 
@@ -163,7 +163,7 @@ public sealed partial class GameScene
         gameState.score += score;
         if (gameUi is not null)
         {
-            gameUi.scoreText.Value = gameState.score.ToString(CultureInfo.InvariantCulture);
+            gameUi.scoreText.Value = NumberStrings.Format(gameState.score);
             gameUi.progressBar.UpdateProgressBar(gameState.score);
         }
     }

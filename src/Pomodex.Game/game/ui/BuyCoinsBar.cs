@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Scenes;
@@ -24,9 +23,6 @@ public sealed class BuyCoinsBar : Component
 
     private CoinsSystem? subscribed;
 
-    /// <summary>A balance as the bar shows it: thousands grouped with commas.</summary>
-    public static string Format(int coins) => coins.ToString("n0", CultureInfo.InvariantCulture);
-
     /// <summary>The button: the coin shop.</summary>
     public void OnBuyButtonPressed() => levelScene?.OpenPopup<Popup>(BuyCoinsPopupPath);
 
@@ -49,7 +45,7 @@ public sealed class BuyCoinsBar : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        numCoinsText.Value = Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
+        numCoinsText.Value = NumberStrings.Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
         if (PuzzleMatchManager.instance is { } manager)
         {
             subscribed = manager.coinsSystem;
@@ -64,5 +60,5 @@ public sealed class BuyCoinsBar : Component
         subscribed = null;
     }
 
-    private void OnCoinsUpdated(int coins) => numCoinsText.Value = Format(coins);
+    private void OnCoinsUpdated(int coins) => numCoinsText.Value = NumberStrings.Format(coins);
 }

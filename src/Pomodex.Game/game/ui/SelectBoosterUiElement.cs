@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Animation;
@@ -69,7 +68,7 @@ public sealed class SelectBoosterUiElement : Component
         lockedImage.GameObject.SetActive(false);
         image.Color = Color.White;
         currentAmount = Runtime.Store.GetInt(StoreKeys.NumBoosters(boosterType));
-        amountText.Value = currentAmount.ToString(CultureInfo.InvariantCulture);
+        amountText.Value = NumberStrings.Format(currentAmount);
         if (currentAmount <= 0)
         {
             crossImage.GameObject.SetActive(true);
@@ -111,7 +110,7 @@ public sealed class SelectBoosterUiElement : Component
     public void UpdateAmount(int amount)
     {
         currentAmount = amount;
-        amountText.Value = amount.ToString(CultureInfo.InvariantCulture);
+        amountText.Value = NumberStrings.Format(amount);
         ShowAmount(amount != 0 && !isSelected);
         crossImage.GameObject.SetActive(amount == 0);
     }
@@ -129,7 +128,7 @@ public sealed class SelectBoosterUiElement : Component
         var r = slot.Transform;
         var centre = new Vector2(0.5f, 0.5f);
         element.shineParticles = GoalUiElement.Sparkles(r, "Shine", 0f, "Game/Spark", Color.FromHex("#FFF6C8"), 10, size * 0.6f, size * 0.25f);
-        element.image = Decor(UiBuild.Image(r, "Image", SpriteOf(type), centre, new Vector2(0, 4), new Vector2(size * 0.72f, size * 0.72f)));
+        element.image = Decor(UiBuild.Image(r, "Image", ItemPictures.Of(type), centre, new Vector2(0, 4), new Vector2(size * 0.72f, size * 0.72f)));
         element.image.PreserveAspect = true;
         // Dimmed while locked.
         element.image.Color = new Color(0.55f, 0.58f, 0.7f, 1f);
@@ -154,14 +153,6 @@ public sealed class SelectBoosterUiElement : Component
         button.onClick.AddListener(() => element.OnPowerupPressed(element.buyButton));
         return element;
     }
-
-    /// <summary>The picture of a booster kind.</summary>
-    public static string SpriteOf(BoosterType type) => type switch
-    {
-        BoosterType.ColorBomb => "Game/ColorBomb1",
-        BoosterType.None => "UI/BoosterSlot",
-        _ => "Game/" + type,
-    };
 
     /// <summary>Whether the count (on its badge) is shown.</summary>
     public bool AmountShown => amountText.Transform.Parent!.GameObject.ActiveSelf;
