@@ -32,6 +32,7 @@ public static class GameSetup
         ContinueWithAdPopup.Register(runtime);
         NoMovesOrTimePopup.Register(runtime);
         AlertPopup.Register(runtime);
+        HelpPopup.Register(runtime);
         StartGamePopup.Register(runtime);
         BuyLivesPopup.Register(runtime);
         VideoAdPopup.Register(runtime);
