@@ -58,23 +58,24 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
             run.WaitForError("The title screen takes presses.");
             Xdotool.Click(name, window, titlePlay.X, titlePlay.Y, 0.12);
             run.WaitForError("The map takes presses.");
-            // The fade in from the title screen still lies over the map for a moment.
-            Thread.Sleep(1500);
+            // The fade in from the title screen still lies over the map for a moment: level 1's button shows once it is gone.
+            XWindowPicture.WaitFor(name, window, mapLevel1.X, mapLevel1.Y, c => c.R + c.G + c.B > 200, "level 1 on the map");
+            var underPlay = XWindowPicture.At(name, window, startPlay.X, startPlay.Y);
             Xdotool.Click(name, window, mapLevel1.X, mapLevel1.Y, 0.12);
-            Thread.Sleep(1500);
+            XWindowPicture.WaitFor(name, window, startPlay.X, startPlay.Y, c => !Pixels.Near(c, underPlay), "the start popup's Play");
             Xdotool.Click(name, window, startPlay.X, startPlay.Y, 0.12);
             run.WaitForError("Tutorial PressNext is open.", 90);
-            Thread.Sleep(1000);
+            XWindowPicture.WaitFor(name, window, winNext.X, winNext.Y, _ => true, "the tutorial's Next", steadyMs: 500);
             // The first win's tutorial lays its own Next over the popup's: straight into level 2, no start popup,
             // and no press of the end popup's button to report.
             Xdotool.Click(name, window, winNext.X, winNext.Y, 0.12);
             run.WaitForError("Level 2: the board takes taps.");
             // The bot answers level 2's tutorial (its rocket has no group of five here, so it shows OK) and spends
             // the one move; then the offer to play on is given up, and the level is lost.
-            Thread.Sleep(7000);
+            XWindowPicture.WaitFor(name, window, giveUp.X, giveUp.Y, IsGiveUpGrey, "the offer's give-up button", seconds: 60);
             Xdotool.Click(name, window, giveUp.X, giveUp.Y, 0.12);
-            // Long enough for the log to reach the disk, too short for every upload to have happened.
-            Thread.Sleep(2000);
+            // Once the failure is on the disk or uploaded, and before every upload has happened.
+            WaitUntilKept(data, "level_failed 2");
             Process.GetProcessById(run.Id).Kill();
             run.WaitForExit();
         }
@@ -112,6 +113,33 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
         Assert.Equal(4, store.GetInt("num_lives"));
         var kept = DeviceEventLog.Read(data).Concat(collector.Events).Select(Describe).ToList();
         Assert.Contains("level_start 2", kept);
+    }
+
+    private static bool IsGiveUpGrey((byte R, byte G, byte B) c) =>
+        c.R > 150 && Math.Abs(c.R - c.G) < 16 && Math.Abs(c.G - c.B) < 20;
+
+    // Waits until the event is in the data folder's log or at the collector; the log may be half written when read.
+    private void WaitUntilKept(string data, string described, int seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            List<string> onDisk;
+            try
+            {
+                onDisk = DeviceEventLog.Read(data);
+            }
+            catch (Exception e) when (e is IOException or System.Runtime.Serialization.SerializationException or InvalidCastException)
+            {
+                onDisk = [];
+            }
+            if (onDisk.Concat(collector.Events).Select(Describe).Contains(described))
+            {
+                return;
+            }
+            Assert.True(DateTime.UtcNow < deadline, $"'{described}' was neither stored nor uploaded within {seconds} s");
+            Thread.Sleep(50);
+        }
     }
 
     private ProgramRun Start(string data, params string[] extra) =>

@@ -4,7 +4,7 @@ using Pomodex.Engine.Raylib.Hosting;
 
 namespace Pomodex.Desktop.Tests;
 
-/// <summary>The font loader in a real window of this process: what it does with files that are not fonts.</summary>
+/// <summary>The font loader in a real window: what it does with files that are not fonts.</summary>
 public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-font-").FullName;
@@ -15,6 +15,13 @@ public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>,
         Skip.If(display.Name is null, display.SkipReason);
         var systemFont = FontLoader.FindSystemFont();
         Skip.If(systemFont is null, "fontconfig finds no system font to fall back to.");
+        // The font's texture needs the window's context, on the window's thread: in a process of its own.
+        InWindowProcess.Run(display.Name!, typeof(FontLoaderTests), nameof(LoadInWindow), folder, systemFont!);
+    }
+
+    private static void LoadInWindow(string[] args)
+    {
+        var (folder, systemFont) = (args[0], args[1]);
         var text = Path.Combine(folder, "passwd");
         File.WriteAllText(text, "root:x:0:0:root:/root:/bin/bash\ndaemon:x:1:1:daemon:/usr/sbin:/usr/sbin/nologin\n");
         var noise = Path.Combine(folder, "noise.ttf");
@@ -27,8 +34,6 @@ public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>,
             mkfifo.WaitForExit();
         }
 
-        // The font's texture needs the window's context, on this thread.
-        NativeDisplay.Use(display.Name!);
         using var window = WindowHost.Open(new WindowSettings(200, 200, "font test"));
         foreach (var (path, why) in new[] { (text, "could not be read as a TrueType font"), (noise, "could not be read as a TrueType font"), (pipe, "is a named pipe") })
         {

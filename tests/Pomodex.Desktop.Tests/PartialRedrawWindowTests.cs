@@ -18,7 +18,14 @@ public sealed class PartialRedrawWindowTests(XDisplay display) : IClassFixture<X
     public void DrawingOnlyTheChangedPartLeavesTheSamePictureAsDrawingEverything(bool stepsCome)
     {
         Skip.If(display.Name is null, display.SkipReason);
-        NativeDisplay.Use(display.Name!);
+        // The window's context is needed on its thread: in a process of its own.
+        InWindowProcess.Run(display.Name!, typeof(PartialRedrawWindowTests), nameof(CompareInWindow), folder,
+            stepsCome.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static void CompareInWindow(string[] args)
+    {
+        var (folder, stepsCome) = (args[0], bool.Parse(args[1]));
         using var window = WindowHost.Open(new WindowSettings(size, size, "redraw test"));
         var font = new GameFont(RL.GetFontDefault(), FontSource.BuiltIn, null);
         var replay = new DrawReplay(new TextDrawer(font, new Quads()), spotlight: null);
@@ -44,11 +51,11 @@ public sealed class PartialRedrawWindowTests(XDisplay display) : IClassFixture<X
         try
         {
             Play(replay, partly, before, Redraw.Everything);
-            var old = Save(partly, "before.png");
+            var old = Save(folder, partly, "before.png");
             Play(replay, partly, after, redraw);
             Play(replay, wholly, after, Redraw.Everything);
 
-            var (a, b) = (Save(partly, "partly.png"), Save(wholly, "wholly.png"));
+            var (a, b) = (Save(folder, partly, "partly.png"), Save(folder, wholly, "wholly.png"));
             var (differing, changed) = (0, 0);
             for (var y = 0; y < size; y++)
             {
@@ -79,7 +86,7 @@ public sealed class PartialRedrawWindowTests(XDisplay display) : IClassFixture<X
         RL.EndTextureMode();
     }
 
-    private PngImage Save(RenderTexture2D target, string name)
+    private static PngImage Save(string folder, RenderTexture2D target, string name)
     {
         var image = RL.LoadImageFromTexture(target.Texture);
         try

@@ -3,73 +3,38 @@ using System.Diagnostics;
 namespace Pomodex.Desktop.Tests;
 
 /// <summary>
-/// An X display for the window tests: the one in DISPLAY, or one Xvfb for the whole test run, started here on a
-/// free display number the first time a test class asks and stopped when the run ends. (One server per class
-/// raced: two classes could pick the same number, and the one that finished first took the display away from the
-/// other.) When neither exists the tests say so and are skipped.
+/// An X display of a window test class's own: an Xvfb started for the class, on the number the server picks
+/// itself (-displayfd, so two classes never race for one), and stopped when the class is done. The display goes to
+/// the programs the class starts through their environment, never through this process's. Without Xvfb the
+/// display in DISPLAY is used, one class at a time, since windows on one screen overlap and share one pointer; with
+/// neither the tests say so and are skipped.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
-    private static readonly Lock gate = new();
-    private static (string? Name, string? SkipReason)? shared;
-    private static Process? server;
+    // Classes that fall back to the one display in DISPLAY take turns.
+    private static readonly SemaphoreSlim sharedDisplay = new(1, 1);
+
+    private readonly Process? server;
+    private bool holdsShared;
 
     public XDisplay()
     {
-        lock (gate)
-        {
-            shared ??= Start();
-            (Name, SkipReason) = shared.Value;
-        }
-    }
-
-    private static (string? Name, string? SkipReason) Start()
-    {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
-        {
-            return (existing, null);
-        }
         var xvfb = FindOnPath("Xvfb");
-        if (xvfb is null)
+        if (xvfb is not null)
         {
-            return (null, "No display: DISPLAY is unset and Xvfb is not installed.");
+            (server, Name) = StartServer(xvfb);
+            SkipReason = Name is null ? "Xvfb is installed but no display could be started." : null;
+            return;
         }
-        for (var n = 90 + (Environment.ProcessId % 50); n < 400; n++)
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(existing))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-            var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                Thread.Sleep(50);
-            }
-            // A server that lost the race for this number exits soon after another one made the socket.
-            Thread.Sleep(200);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                server = process;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                return ($":{n}", null);
-            }
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-            process.Dispose();
+            SkipReason = "No display: DISPLAY is unset and Xvfb is not installed.";
+            return;
         }
-        return (null, "Xvfb is installed but no display could be started.");
+        sharedDisplay.Wait();
+        holdsShared = true;
+        Name = existing;
     }
 
     /// <summary>The display to use, such as ":93", or null when there is none.</summary>
@@ -94,18 +59,46 @@ public sealed class XDisplay : IDisposable
         return null;
     }
 
-    // The server outlives each class that uses it; it goes with the test run.
-    public void Dispose()
+    private static (Process? Server, string? Name) StartServer(string xvfb)
     {
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // The server writes the number it took to standard output once it accepts connections.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out var number))
+        {
+            return (process, $":{number}");
+        }
+        Stop(process);
+        return (null, null);
     }
 
-    private static void Stop()
+    private static void Stop(Process process)
     {
-        if (server is { HasExited: false })
+        if (!process.HasExited)
         {
-            server.Kill();
-            server.WaitForExit(5000);
+            process.Kill();
+            process.WaitForExit(5000);
         }
-        server?.Dispose();
+        process.Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (server is not null)
+        {
+            Stop(server);
+        }
+        if (holdsShared)
+        {
+            holdsShared = false;
+            sharedDisplay.Release();
+        }
     }
 }

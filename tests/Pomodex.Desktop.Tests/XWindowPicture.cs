@@ -62,6 +62,37 @@ internal static unsafe class XWindowPicture
         }
     }
 
+    /// <summary>
+    /// Waits until the window's pixel at (<paramref name="x"/>, <paramref name="y"/>) <paramref name="shows"/> what
+    /// is wanted and has kept one colour for <paramref name="steadyMs"/> (an animation is over); fails the test
+    /// after <paramref name="seconds"/>.
+    /// </summary>
+    public static void WaitFor(string display, string window, int x, int y, Func<(byte R, byte G, byte B), bool> shows,
+        string what, int steadyMs = 300, int seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        (byte, byte, byte)? last = null;
+        var since = DateTime.UtcNow;
+        while (DateTime.UtcNow < deadline)
+        {
+            var seen = Read(display, window)?[x, y];
+            if (seen != last)
+            {
+                (last, since) = (seen, DateTime.UtcNow);
+            }
+            if (seen is { } colour && shows(colour) && DateTime.UtcNow - since >= TimeSpan.FromMilliseconds(steadyMs))
+            {
+                return;
+            }
+            Thread.Sleep(30);
+        }
+        Assert.Fail($"The window did not come to show {what} at ({x}, {y}) within {seconds} s; it shows {last}.");
+    }
+
+    /// <summary>The window's pixel at (<paramref name="x"/>, <paramref name="y"/>) now.</summary>
+    public static (byte R, byte G, byte B) At(string display, string window, int x, int y) =>
+        (Read(display, window) ?? throw new InvalidOperationException("the window is gone"))[x, y];
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int IgnoreError(nint display, nint error) => 0;
 

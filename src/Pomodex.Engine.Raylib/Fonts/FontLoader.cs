@@ -138,6 +138,11 @@ public static class FontLoader
             lines.Add($"The font '{path}' could not be read: {e.Message}");
             return null;
         }
+        if (!LooksLikeTrueType(data))
+        {
+            lines.Add($"The font '{path}' could not be read as a TrueType font.");
+            return null;
+        }
         var codepoints = Codepoints;
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
@@ -178,6 +183,23 @@ public static class FontLoader
         {
             RL.UnloadImage(atlas);
         }
+    }
+
+    // The rasteriser trusts the file's table directory and reads past the end of one that is not a font (a text
+    // file ended the process): only a known signature with its whole directory inside the file goes on to it.
+    private static bool LooksLikeTrueType(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12)
+        {
+            return false;
+        }
+        var tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (tag is not (0x00010000 or 0x31000000 or 0x74727565 or 0x4F54544F or 0x74797031))
+        {
+            return false;
+        }
+        var tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        return 12 + (tables * 16) <= data.Length;
     }
 
     // raylib makes the atlas square, and its rows of glyphs fill about a third of it: the texture is cut below the

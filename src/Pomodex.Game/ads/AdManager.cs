@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Services;
@@ -9,8 +10,6 @@ namespace Pomodex.Game.Ads;
 /// service's callbacks into the game's own events. Screens learn whether a video earned its reward only when it
 /// closes, through <see cref="OnRewardedVideoFinished"/>. Without an ads service every ask is logged and skipped.
 /// </summary>
-// The design's own names (lower-case events and queries, the "_" ids in use) are kept as it gives them.
-#pragma warning disable IDE1006
 public sealed class AdManager : SharedComponent<AdManager>
 {
     /// <summary>The application's ad id and the ad units; stand-ins, since no real ad network is used.</summary>
@@ -24,6 +23,7 @@ public sealed class AdManager : SharedComponent<AdManager>
     public string testRewardedId = "rewarded-test", testInterstitialId = "interstitial-test", testBannerId = "banner-test";
 
     /// <summary>The units in use.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public string _rewardedId = "", _interstitialId = "", _bannerId = "";
 
     /// <summary>The current banner and interstitial, if any.</summary>
@@ -47,32 +47,60 @@ public sealed class AdManager : SharedComponent<AdManager>
     /// <summary>Least time between an ad and the next interstitial.</summary>
     public float interstitialInterval;
 
+    private readonly List<Action<bool>> namedHandlers = [];
     private IAdsService? service;
     private bool subscribed;
 
     /// <summary>The banner was opened.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public event Action? bannerClicked;
 
     /// <summary>An interstitial was shown.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public event Action? interstitialStarted;
 
     /// <summary>An interstitial was closed.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public event Action? interstitialFinished;
 
     /// <summary>A rewarded video finished loading.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public event Action? rewardedVideoLoaded;
 
     /// <summary>Loading a rewarded video failed.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public event Action? rewardedVideoFailedToLoad;
 
     /// <summary>A rewarded video was shown.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public event Action? rewardedVideoStarted;
 
-    /// <summary>A rewarded video closed, with whether it earned its reward (raised first).</summary>
-    public event Action<bool>? rewardedVideoFinished;
-
-    /// <summary>A rewarded video closed, with whether it earned its reward (raised second).</summary>
+    /// <summary>A rewarded video closed, with whether it earned its reward: raised once per closing.</summary>
     public event Action<bool>? OnRewardedVideoFinished;
+
+    /// <summary>
+    /// The same closing under its other name; <see cref="SetRewardedVideoHandler"/> replaces the handlers added
+    /// here, never those added to <see cref="OnRewardedVideoFinished"/> directly.
+    /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
+    public event Action<bool>? rewardedVideoFinished
+    {
+        add
+        {
+            if (value is not null)
+            {
+                namedHandlers.Add(value);
+                OnRewardedVideoFinished += value;
+            }
+        }
+        remove
+        {
+            if (value is not null && namedHandlers.Remove(value))
+            {
+                OnRewardedVideoFinished -= value;
+            }
+        }
+    }
 
     /// <summary>A banner was loaded (true) or destroyed (false).</summary>
     public event Action<bool>? BannerViewChanged;
@@ -87,6 +115,7 @@ public sealed class AdManager : SharedComponent<AdManager>
     }
 
     /// <summary>Whether a rewarded video is ready.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public bool isRewardBasedVideoLoaded() => rewardBasedVideo?.IsLoaded == true;
 
     /// <summary>Loads a rewarded video.</summary>
@@ -136,6 +165,7 @@ public sealed class AdManager : SharedComponent<AdManager>
     }
 
     /// <summary>Whether an interstitial is ready.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public bool isInterstitialLoaded() => interstitial?.IsLoaded == true;
 
     /// <summary>Shows the interstitial when one is loaded.</summary>
@@ -150,6 +180,7 @@ public sealed class AdManager : SharedComponent<AdManager>
     }
 
     /// <summary>Whether enough time has passed since the last ad for an interstitial.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The design's own name.")]
     public bool canShowInterstitial => interstitialInterval < Time.RealtimeSinceStartup - lastAdShowTime;
 
     /// <summary>Makes and loads a banner at the bottom of the screen.</summary>
@@ -204,7 +235,15 @@ public sealed class AdManager : SharedComponent<AdManager>
     }
 
     /// <summary>Makes <paramref name="handler"/> the only listener of <see cref="rewardedVideoFinished"/>.</summary>
-    public void SetRewardedVideoHandler(Action<bool> handler) => rewardedVideoFinished = handler;
+    public void SetRewardedVideoHandler(Action<bool> handler)
+    {
+        foreach (var earlier in namedHandlers)
+        {
+            OnRewardedVideoFinished -= earlier;
+        }
+        namedHandlers.Clear();
+        rewardedVideoFinished += handler;
+    }
 
     /// <inheritdoc />
     protected override void OnInstanceCreated()
@@ -257,10 +296,9 @@ public sealed class AdManager : SharedComponent<AdManager>
         rewardBasedVideo.LeftApplication -= VideoLeftApplication;
     }
 
-    /// <summary>Raises the two finished events with <paramref name="rewarded"/>, then waits a frame.</summary>
+    /// <summary>Tells of a closing with <paramref name="rewarded"/>, then waits a frame.</summary>
     public System.Collections.IEnumerator HandleRewardBasedVideoClosed(bool rewarded)
     {
-        rewardedVideoFinished?.Invoke(rewarded);
         OnRewardedVideoFinished?.Invoke(rewarded);
         yield return null;
     }
@@ -295,12 +333,9 @@ public sealed class AdManager : SharedComponent<AdManager>
     private void VideoClosed()
     {
         Runtime.Log.Info("HandleRewardBasedVideoClosed event received");
-        var rewarded = isAdRewarded;
-        rewardedVideoFinished?.Invoke(rewarded);
-        OnRewardedVideoFinished?.Invoke(rewarded);
+        OnRewardedVideoFinished?.Invoke(isAdRewarded);
         RequestRewardBasedVideo();
     }
 
     private void VideoLeftApplication() => Runtime.Log.Info("HandleRewardBasedVideoLeftApplication event received");
 }
-#pragma warning restore IDE1006

@@ -111,7 +111,7 @@ public sealed class RewardedAdButton : Component
         scene.OpenPopup<AlertPopup>(AlertPopup.Path, popup =>
         {
             popup.SetTitle(AlertTitle);
-            popup.SetText(string.Format(CultureInfo.InvariantCulture, AlertText, coins));
+            popup.SetText(string.Format(CultureInfo.InvariantCulture, AlertText, NumberStrings.Format(coins)));
         }, darkenBackground: false);
     }
 

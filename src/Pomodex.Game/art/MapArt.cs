@@ -16,8 +16,7 @@ public static class MapArt
     public static IReadOnlyList<string> Names { get; } =
     [
         "Map/Meadow", "Map/PathDot", "Map/LevelCurrent", "Map/LevelPlayed", "Map/LevelLocked", "Map/Lock", "Map/Shine",
-        "Map/Tree", "Map/Bush", "Map/Flowers", "Map/Chest", "Map/ChestOpen", "Map/Pin", "Map/Hammer", "Map/Mixer",
-        "Map/RowCleaner", "Map/ColumnCleaner", "Map/TopBar",
+        "Map/Tree", "Map/Bush", "Map/Flowers", "Map/Chest", "Map/ChestOpen", "Map/Pin", "Map/TopBar",
     ];
 
     /// <summary>Adds the map's sprites to a catalogue.</summary>
@@ -37,10 +36,6 @@ public static class MapArt
         catalog.Add("Map/Chest", 192, 170, c => DrawChest(c, open: false));
         catalog.Add("Map/ChestOpen", 192, 170, c => DrawChest(c, open: true));
         catalog.Add("Map/Pin", 150, 180, DrawPin);
-        catalog.Add("Map/Hammer", 128, 128, DrawHammer);
-        catalog.Add("Map/Mixer", 128, 128, DrawMixer);
-        catalog.Add("Map/RowCleaner", 128, 128, c => DrawCleaner(c, vertical: false));
-        catalog.Add("Map/ColumnCleaner", 128, 128, c => DrawCleaner(c, vertical: true));
         catalog.Add("Map/TopBar", 540, 90, DrawTopBar);
     }
 
@@ -176,47 +171,6 @@ public static class MapArt
         canvas.Fill(pin.Translate(new Vector2(0, 5)), RgbaColor.Black.WithAlpha(0.3f), 5);
         canvas.Fill(pin, RgbaColor.White);
         canvas.Stroke(pin, 4, RgbaColor.FromHex("#F0553F"));
-    }
-
-    private static void DrawHammer(VectorCanvas canvas)
-    {
-        canvas.Save();
-        canvas.Translate(64, 64);
-        canvas.Rotate(-0.65f);
-        canvas.Translate(-64, -64);
-        var handle = Shape.Rectangle(56, 44, 16, 74, 7);
-        canvas.Fill(handle.Translate(new Vector2(0, 3)), RgbaColor.Black.WithAlpha(0.3f), 3);
-        canvas.Fill(handle, Paint.Linear(new(56, 0), new(72, 0), RgbaColor.FromHex("#E0A060"), RgbaColor.FromHex("#8A5A2B")));
-        var head = Shape.Rectangle(22, 14, 84, 36, 9);
-        canvas.Fill(head.Translate(new Vector2(0, 4)), RgbaColor.Black.WithAlpha(0.3f), 3);
-        canvas.Fill(head, Paint.Linear(new(0, 14), new(0, 50), RgbaColor.FromHex("#E8EDF5"), RgbaColor.FromHex("#6F7A92")));
-        canvas.Stroke(head, 3, RgbaColor.FromHex("#3A4260"));
-        canvas.Fill(Shape.Rectangle(30, 18, 68, 8, 4), RgbaColor.White.WithAlpha(0.6f));
-        canvas.Restore();
-    }
-
-    private static void DrawMixer(VectorCanvas canvas)
-    {
-        var c = new Vector2(64, 64);
-        string[] colours = ["#F0553F", "#3E9BF0", "#58C24A", "#FFC928"];
-        for (var i = 0; i < 4; i++)
-        {
-            var a = (i * MathF.PI / 2) + 0.4f;
-            var p = c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * 30);
-            canvas.Fill(Shape.Rectangle(p.X - 18, p.Y - 18, 36, 36, 8), RgbaColor.FromHex(colours[i]), 1.5f);
-        }
-        canvas.Stroke(Shape.Circle(c, 50).Subtract(Shape.Rectangle(0, 54, 40, 20)), 7, RgbaColor.White);
-        canvas.Fill(Shape.Polygon([new(12, 50), new(30, 72), new(0, 76)]), RgbaColor.White);
-    }
-
-    private static void DrawCleaner(VectorCanvas canvas, bool vertical)
-    {
-        var t = vertical ? Matrix3x2.CreateRotation(MathF.PI / 2, new Vector2(64, 64)) : Matrix3x2.Identity;
-        var beam = Shape.Rectangle(10, 52, 108, 24, 12).Transform(t);
-        canvas.Fill(beam, Paint.Linear(new(0, 52), new(0, 76), RgbaColor.FromHex("#FFF6B0"), RgbaColor.FromHex("#FF9F1A")), 2);
-        var left = Shape.Polygon([new(4, 64), new(28, 40), new(28, 88)]).Transform(t);
-        var right = Shape.Polygon([new(124, 64), new(100, 40), new(100, 88)]).Transform(t);
-        canvas.Fill(left.Union(right), RgbaColor.FromHex("#F0553F"), 1.5f);
     }
 
     private static void DrawTopBar(VectorCanvas canvas)

@@ -34,6 +34,7 @@ public static class GameSetup
         NoMovesOrTimePopup.Register(runtime);
         AlertPopup.Register(runtime);
         ConfirmPopup.Register(runtime);
+        HelpPopup.Register(runtime);
         StartGamePopup.Register(runtime);
         BuyLivesPopup.Register(runtime);
         VideoAdPopup.Register(runtime);

@@ -3,6 +3,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Common;
 using Pomodex.Game.Popups;
 using Pomodex.Game.UI;
 
@@ -19,8 +20,9 @@ public static class DailyRewardPanel
     // What each day's card shows: its picture and the amount under it.
     private static readonly (string Sprite, string Amount)[] looks =
     [
-        ("UI/PopupCoin", "25"), ("UI/PopupCoin", "50"), ("Game/HorizontalBomb", "x3"), ("Game/VerticalBomb", "x3"),
-        ("Game/Dynamite", "x6"), ("Game/ColorBomb", "x1"), ("Rewards/Gift", "300+x2"),
+        ("UI/PopupCoin", "25"), ("UI/PopupCoin", "50"), (ItemPictures.Of(BoosterType.HorizontalBomb), "x3"),
+        (ItemPictures.Of(BoosterType.VerticalBomb), "x3"), (ItemPictures.Of(BoosterType.Dynamite), "x6"),
+        (ItemPictures.Of(BoosterType.ColorBomb), "x1"), ("Rewards/Gift", "300+x2"),
     ];
 
     /// <summary>Makes the daily reward under <paramref name="content"/> (the map's canvas content) and returns its manager.</summary>

@@ -11,6 +11,7 @@ namespace Pomodex.Desktop.Tests.Kills;
 /// Changes of the player's store that belong together, killed after any of their writes: the next start finds
 /// all of the change or none of it, never what was paid or claimed without what it gives.
 /// </summary>
+[Collection(GameInThisProcess.Name)]
 public sealed class KilledChangeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-claim-kill-").FullName;

@@ -7,6 +7,7 @@ using Pomodex.Game.Common;
 namespace Pomodex.Desktop.Tests.Platform;
 
 /// <summary>The lives read the clock that never goes back: winding the computer's clock back gains no life.</summary>
+[Collection(GameInThisProcess.Name)]
 public sealed class LivesClockTests
 {
     const string Config = """{"maxLives": 5, "timeToNextLife": 1200}""";

@@ -6,6 +6,7 @@ using Pomodex.Game.Ads;
 
 namespace Pomodex.Desktop.Tests.Platform;
 
+[Collection(GameInThisProcess.Name)]
 public sealed class NetworkListenerTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using Pomodex.Engine.Storage;
 namespace Pomodex.Desktop.Tests.Platform;
 
 /// <summary>The program's wiring of the platform services, on a real store in a temporary data folder.</summary>
+[Collection(GameInThisProcess.Name)]
 public sealed class PlatformSetupTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("pomodex-setup-").FullName;

@@ -14,6 +14,7 @@ namespace Pomodex.Desktop.Tests.Platform;
 /// A buyer process killed with SIGKILL between the payment and the coins, or between the coins and the store's
 /// hearing back: the next start grants the coins exactly once.
 /// </summary>
+[Collection(GameInThisProcess.Name)]
 public sealed class PurchaseCrashTests : IDisposable
 {
     const string Pack = "pomodex.coins.700";

@@ -25,8 +25,8 @@ public sealed class ShopWindowTests(XDisplay display) : IClassFixture<XDisplay>,
             run.WaitForError("The title screen takes presses.");
             Xdotool.Click(display.Name!, window, 270, 580, 0.12);
             run.WaitForError("The map takes presses.");
-            // The fade from the title screen is still over the map for a moment.
-            Thread.Sleep(1500);
+            // The fade from the title screen is still over the map for a moment: the coin bar's button shows once it is gone.
+            XWindowPicture.WaitFor(display.Name!, window, 510, 42, c => c.R + c.G + c.B > 200, "the coin bar's button");
             Xdotool.Click(display.Name!, window, 510, 42, 0.12);
             var status = run.WaitForExit();
             Assert.True(status == 0, $"exit status {status}: {run.Error}");

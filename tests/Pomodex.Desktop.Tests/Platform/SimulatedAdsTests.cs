@@ -5,6 +5,7 @@ using Pomodex.Game.Popups;
 
 namespace Pomodex.Desktop.Tests.Platform;
 
+[Collection(GameInThisProcess.Name)]
 public sealed class SimulatedAdsTests
 {
     [Fact]

@@ -110,9 +110,13 @@ public sealed class KeyboardTests
         board.Key(Key.Left);
         Assert.Equal("soundButton", FocusedName(board));
         board.Key(Key.Down);
+        Assert.Equal("helpButton", FocusedName(board));
+        board.Key(Key.Down);
         Assert.Equal("exitButton", FocusedName(board));
         board.Key(Key.Up);
+        board.Key(Key.Up);
         board.Key(Key.Left);
+        Assert.Equal("soundButton", FocusedName(board));
         board.Key(Key.Enter);
         board.Host.RunFor(0.2f);
 

@@ -163,9 +163,8 @@ public sealed class HomeTests
     }
 
     [Theory]
-    [InlineData("helpButton", "Help", "Do you need help?")]
     [InlineData("infoButton", "About", "Pomodex ")]
-    public void Help_and_About_open_a_notice_over_the_settings(string button, string title, string body)
+    public void About_opens_a_notice_over_the_settings(string button, string title, string body)
     {
         using var run = new ScreenRun();
         run.Store.SetInt(StoreKeys.NumCoins, 0);

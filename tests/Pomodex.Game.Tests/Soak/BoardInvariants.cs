@@ -92,7 +92,7 @@ public sealed class BoardInvariants
         {
             return $"the score {state.score} is not the sum of the turns' points {turnPoints}";
         }
-        if (scene.gameUi is { } ui && ui.scoreText.Value != state.score.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        if (scene.gameUi is { } ui && ui.scoreText.Value != Pomodex.Core.NumberStrings.Format(state.score))
         {
             return $"the bar shows the score '{ui.scoreText.Value}' for {state.score}";
         }

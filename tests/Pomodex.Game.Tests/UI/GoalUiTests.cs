@@ -95,7 +95,7 @@ public sealed class GoalUiTests : IDisposable
         Assert.Equal(0, hud.Ui.goalUi.group.ChildCount);
         Assert.True(hud.Ui.scoreGoalHeadline.GameObject.ActiveSelf);
         Assert.True(hud.Ui.scoreGoalAmountText.GameObject.ActiveSelf);
-        Assert.Equal("1800", hud.Ui.scoreGoalAmountText.Value);
+        Assert.Equal("1,800", hud.Ui.scoreGoalAmountText.Value);
     }
 
     [Fact]

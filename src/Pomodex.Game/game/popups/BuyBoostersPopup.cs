@@ -11,8 +11,8 @@ public sealed class BuyBoostersPopup : ItemShopPopup
     public const string Path = "Popups/BuyBoostersPopup";
 
     /// <summary>The pictures of the four kinds.</summary>
-    public string horizontalBombSprite = "Game/HorizontalBomb", verticalBombSprite = "Game/VerticalBomb",
-        dynamiteSprite = "Game/Dynamite", colorBombSprite = "Game/ColorBomb";
+    public string horizontalBombSprite = ItemPictures.Of(BoosterType.HorizontalBomb), verticalBombSprite = ItemPictures.Of(BoosterType.VerticalBomb),
+        dynamiteSprite = ItemPictures.Of(BoosterType.Dynamite), colorBombSprite = ItemPictures.Of(BoosterType.ColorBomb);
 
     /// <summary>The button the popup sells for; its count is updated after a purchase.</summary>
     public BuyBoosterButton? buyButton;

@@ -62,7 +62,7 @@ public sealed class BuyCoinsPopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.Value = BuyCoinsBar.Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
+        numCoinsText.Value = NumberStrings.Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
         if (PuzzleMatchManager.instance is { } manager)
         {
             subscribed = manager.coinsSystem;
@@ -94,7 +94,7 @@ public sealed class BuyCoinsPopup : Popup
 
     private void OnCoinsChanged(int coins)
     {
-        numCoinsText.Value = BuyCoinsBar.Format(coins);
+        numCoinsText.Value = NumberStrings.Format(coins);
         coinsParticles.Play();
         SoundManager.instance?.PlaySound("CoinsPopButton");
     }

@@ -77,7 +77,7 @@ public sealed class BuyLivesPopup : Popup
             scene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
             {
                 alert.SetTitle("Not enough coins");
-                alert.SetText("A refill costs " + config.livesRefillCost.ToString(CultureInfo.InvariantCulture)
+                alert.SetText("A refill costs " + NumberStrings.Format(config.livesRefillCost)
                     + " coins. Win levels to earn more.");
                 alert.onClose.AddListener(() => scene.OpenPopup<BuyLivesPopup>(Path));
             });
@@ -92,7 +92,7 @@ public sealed class BuyLivesPopup : Popup
     {
         base.Start();
         var config = Config;
-        refillCostText.Value = config.livesRefillCost.ToString(CultureInfo.InvariantCulture);
+        refillCostText.Value = NumberStrings.Format(config.livesRefillCost);
         if (PuzzleMatchManager.instance is { } manager)
         {
             subscribed = manager.livesSystem;

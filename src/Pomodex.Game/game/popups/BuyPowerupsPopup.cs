@@ -11,8 +11,8 @@ public sealed class BuyPowerupsPopup : ItemShopPopup
     public const string Path = "Popups/BuyPowerupsPopup";
 
     /// <summary>The pictures of the four kinds.</summary>
-    public string hammerSprite = "Game/Hammer", mixerSprite = "Game/Mixer", rowDestroyerSprite = "Game/RowDestroyer",
-        columnDestroyerSprite = "Game/ColumnDestroyer";
+    public string hammerSprite = ItemPictures.Of(PowerupType.Hammer), mixerSprite = ItemPictures.Of(PowerupType.Mixer),
+        rowDestroyerSprite = ItemPictures.Of(PowerupType.RowDestroyer), columnDestroyerSprite = ItemPictures.Of(PowerupType.ColumnDestroyer);
 
     /// <summary>The button the popup sells for; its count is updated after a purchase.</summary>
     public BuyPowerupButton? buyButton;

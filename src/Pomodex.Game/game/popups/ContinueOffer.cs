@@ -39,18 +39,18 @@ internal static class ContinueOffer
             timeGroup.SetActive(false);
             movesGroup.SetActive(true);
             title1.Value = "Out of moves!";
-            title2.Value = string.Format(c, "Add +{0} extra moves to continue.", config.numExtraMoves);
-            cost.Value = config.extraMovesCost.ToString(c);
-            extraMoves.Value = string.Format(c, "+{0}", config.numExtraMoves);
+            title2.Value = string.Format(c, "Add +{0} extra moves to continue.", NumberStrings.Format(config.numExtraMoves));
+            cost.Value = NumberStrings.Format(config.extraMovesCost);
+            extraMoves.Value = "+" + NumberStrings.Format(config.numExtraMoves);
         }
         else
         {
             movesGroup.SetActive(false);
             timeGroup.SetActive(true);
             title1.Value = "Out of time!";
-            title2.Value = string.Format(c, "Add +{0} extra seconds to continue.", config.numExtraTime);
-            cost.Value = config.extraTimeCost.ToString(c);
-            extraTime.Value = string.Format(c, "+{0}", config.numExtraTime);
+            title2.Value = string.Format(c, "Add +{0} extra seconds to continue.", NumberStrings.Format(config.numExtraTime));
+            cost.Value = NumberStrings.Format(config.extraTimeCost);
+            extraTime.Value = "+" + NumberStrings.Format(config.numExtraTime);
         }
     }
 
@@ -134,5 +134,5 @@ internal static class ContinueOffer
 
     /// <summary>The balance in the grouped form.</summary>
     public static string Coins(Runtime runtime) =>
-        runtime.Store.GetInt(StoreKeys.NumCoins).ToString("n0", CultureInfo.InvariantCulture);
+        NumberStrings.Format(runtime.Store.GetInt(StoreKeys.NumCoins));
 }

@@ -40,11 +40,11 @@ public abstract class EndGamePopup : Popup
     public void SetLevel(int n)
     {
         levelIndex = n;
-        levelText.Value = "Level " + n.ToString(CultureInfo.InvariantCulture);
+        levelText.Value = "Level " + NumberStrings.Format(n);
     }
 
     /// <summary>Shows the score.</summary>
-    public void SetScore(int s) => scoreText.Value = s.ToString(CultureInfo.InvariantCulture);
+    public void SetScore(int s) => scoreText.Value = NumberStrings.Format(s);
 
     /// <summary>Copies every goal element under <paramref name="group"/> (the bar's goal row), done or not.</summary>
     public void SetGoals(GameObject? group)

@@ -49,6 +49,9 @@ public sealed class InGameSettingsPopup : Popup
         UpdateButtons();
     }
 
+    /// <summary>Help, over the settings.</summary>
+    public void OnHelpButtonPressed() => parentScene?.OpenPopup<HelpPopup>(HelpPopup.Path, darkenBackground: false);
+
     /// <summary>Exit: the confirmation that leaving costs a life.</summary>
     public void OnExitButtonPressed()
     {
@@ -106,6 +109,8 @@ public sealed class InGameSettingsPopup : Popup
             var label = Color.FromHex("#BFD4FF");
             UiBuild.Text(p, "SoundLabel", "Sound", 46, top, new Vector2(-150, -420), new Vector2(260, 70)).Color = label;
             UiBuild.Text(p, "MusicLabel", "Music", 46, top, new Vector2(150, -420), new Vector2(260, 70)).Color = label;
+            PopupButton.Create(p, "helpButton", "Help", "UI/PopupButtonBlue", top, new Vector2(0, -540), new Vector2(300, 110),
+                popup.OnHelpButtonPressed);
             PopupButton.Create(p, "exitButton", "Exit level", "UI/PopupButtonRed", new Vector2(0.5f, 0f), new Vector2(0, 130),
                 new Vector2(480, 140), popup.OnExitButtonPressed);
             PopupButton.Create(p, "closeButton", "", "UI/Cross", top, new Vector2(370, -40), new Vector2(110, 110), popup.OnCloseButtonPressed);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Rendering;
@@ -64,7 +63,7 @@ public sealed class InitialCoinRewardPopup : Popup
     {
         base.Start();
         avatarImage.SpriteName = Runtime.Store.GetInt(StoreKeys.AvatarSelected) != 0 ? boyAvatarSprite : girlAvatarSprite;
-        coinAmountTxt.Value = InitialCoins().ToString(CultureInfo.InvariantCulture);
+        coinAmountTxt.Value = NumberStrings.Format(InitialCoins());
     }
 
     private static int InitialCoins() => PuzzleMatchManager.instance?.gameConfig.initialCoins ?? 0;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Rendering;
@@ -54,7 +53,7 @@ public abstract class ItemShopPopup : Popup
     protected override void Start()
     {
         base.Start();
-        numCoinsText.Value = Runtime.Store.GetInt(StoreKeys.NumCoins).ToString(CultureInfo.InvariantCulture);
+        numCoinsText.Value = NumberStrings.Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
     }
 
     /// <summary>Shows one kind of item.</summary>
@@ -63,8 +62,8 @@ public abstract class ItemShopPopup : Popup
         boosterImage.SpriteName = sprite;
         boosterNameText.Value = name;
         boosterDescriptionText.Value = description;
-        boosterAmountText.Value = "x" + amount.ToString(CultureInfo.InvariantCulture);
-        boosterCostText.Value = cost.ToString(CultureInfo.InvariantCulture);
+        boosterAmountText.Value = "x" + NumberStrings.Format(amount);
+        boosterCostText.Value = NumberStrings.Format(cost);
     }
 
     /// <summary>

@@ -38,8 +38,8 @@ public sealed class OpenChestPopup : Popup
 #pragma warning restore CS8618
 
     /// <summary>The icons of the four powerups.</summary>
-    public string hammerSprite = "Map/Hammer", mixerSprite = "Map/Mixer", rowCleanerSprite = "Map/RowCleaner",
-        columnCleanerSprite = "Map/ColumnCleaner";
+    public string hammerSprite = ItemPictures.Of(PowerupType.Hammer), mixerSprite = ItemPictures.Of(PowerupType.Mixer),
+        rowCleanerSprite = ItemPictures.Of(PowerupType.RowDestroyer), columnCleanerSprite = ItemPictures.Of(PowerupType.ColumnDestroyer);
 
     /// <summary>The powerups a chest may give.</summary>
     public readonly List<PowerupType> powerups = [PowerupType.Hammer, PowerupType.Mixer, PowerupType.RowDestroyer, PowerupType.ColumnDestroyer];
@@ -170,7 +170,7 @@ public sealed class OpenChestPopup : Popup
             {
                 var holder = UiBuild.Image(items.Transform, "PowerupHolder", "UI/HudSlot", centre, new Vector2((i - 1) * HolderSpacing, 0), new Vector2(200, 190));
                 holder.RaycastTarget = false;
-                UiBuild.Image(holder.Transform, "PowerupIcon", "Map/Hammer", centre, Vector2.Zero, new Vector2(140, 140)).RaycastTarget = false;
+                UiBuild.Image(holder.Transform, "PowerupIcon", ItemPictures.Of(PowerupType.Hammer), centre, Vector2.Zero, new Vector2(140, 140)).RaycastTarget = false;
                 holder.GameObject.SetActive(false);
                 popup.powerupHolder[i] = holder.GameObject;
             }

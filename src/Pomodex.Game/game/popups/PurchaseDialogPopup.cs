@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Rendering;
@@ -51,7 +50,7 @@ public sealed class PurchaseDialogPopup : Popup
         productTitleText.Value = product.LocalizedTitle;
         priceText.Value = product.LocalizedPriceString;
         var pack = PuzzleMatchManager.instance?.gameConfig.iapItems.Find(p => p.storeId == product.Id);
-        productCoinsText.Value = pack is null ? "" : pack.numCoins.ToString("n0", CultureInfo.InvariantCulture) + " coins";
+        productCoinsText.Value = pack is null ? "" : NumberStrings.Format(pack.numCoins) + " coins";
         if (pack is not null)
         {
             productImage.SpriteName = ShopArt.CoinIcons[Math.Clamp((int)pack.coinIcon, 0, ShopArt.CoinIcons.Count - 1)];

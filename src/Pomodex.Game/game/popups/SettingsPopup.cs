@@ -112,12 +112,8 @@ public sealed class SettingsPopup : Popup
         resetProgressButton.interactable = false;
     }
 
-    /// <summary>Shows the help notice.</summary>
-    public void OnHelpButtonPressed() => parentScene?.OpenPopup<AlertPopup>(AlertPopup.Path, popup =>
-    {
-        popup.SetTitle("Help");
-        popup.SetText("Do you need help?");
-    }, darkenBackground: false);
+    /// <summary>Shows Help: its question and how to play.</summary>
+    public void OnHelpButtonPressed() => parentScene?.OpenPopup<HelpPopup>(HelpPopup.Path, darkenBackground: false);
 
     /// <summary>Shows what the game is and who made it.</summary>
     public void OnInfoButtonPressed() => parentScene?.OpenPopup<AlertPopup>(AlertPopup.Path, popup =>

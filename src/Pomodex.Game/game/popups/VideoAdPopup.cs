@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Rendering;
@@ -84,7 +83,7 @@ public sealed class VideoAdPopup : Popup
     private void Show()
     {
         var left = Math.Max(length - elapsed, 0f);
-        countdownText.Value = ((int)Math.Ceiling(left - 1e-4f)).ToString(CultureInfo.InvariantCulture);
+        countdownText.Value = NumberStrings.Format((int)Math.Ceiling(left - 1e-4f));
         progressFill.FillAmount = Math.Clamp(elapsed / length, 0f, 1f);
     }
 

@@ -22,12 +22,6 @@ public sealed partial class GameScene
     /// <summary>The overlay's prompt while a bought booster waits for its cell.</summary>
     public const string BoosterPrompt = "Select a tile in which to place your booster";
 
-    /// <summary>What a powerup button with nothing left says while the powerup shop is not there.</summary>
-    public const string NoPowerupShopText = "You have none of these left. The powerup shop opens in a later update.";
-
-    /// <summary>What a booster button with nothing left says while the booster shop is not there.</summary>
-    public const string NoBoosterShopText = "You have none of these left. The booster shop opens in a later update.";
-
     /// <summary>The four powerup buttons; which powerup each carries is set on the button.</summary>
     public BuyPowerupButton? buyPowerup1Button, buyPowerup2Button, buyPowerup3Button, buyPowerup4Button;
 
@@ -124,7 +118,7 @@ public sealed partial class GameScene
         }
         else
         {
-            OpenShop<BuyPowerupsPopup>(BuyPowerupsPopup.Path, popup => popup.SetPowerup(button), "No powerups", NoPowerupShopText);
+            OpenPopup<BuyPowerupsPopup>(BuyPowerupsPopup.Path, popup => popup.SetPowerup(button));
         }
     }
 
@@ -142,7 +136,7 @@ public sealed partial class GameScene
         }
         else
         {
-            OpenShop<BuyBoostersPopup>(BuyBoostersPopup.Path, popup => popup.SetBooster(button), "No boosters", NoBoosterShopText);
+            OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.Path, popup => popup.SetBooster(button));
         }
     }
 
@@ -322,20 +316,6 @@ public sealed partial class GameScene
     }
 
     // The shop sells for the button; while it is not there, a notice says so plainly.
-    private void OpenShop<T>(string path, Action<T> fill, string title, string text) where T : Popup
-    {
-        if (Runtime.Resources.Exists(path))
-        {
-            OpenPopup(path, fill);
-            return;
-        }
-        OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-        {
-            alert.SetTitle(title);
-            alert.SetText(text);
-        });
-    }
-
     // The level's bar carries the buttons and the overlay unless the scene was given its own.
     private void AttachPowerupBar()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pomodex.Core;
 using Pomodex.Engine.Timing;
 using Pomodex.Game.Common;
 

@@ -70,7 +70,7 @@ public sealed class LevelButton : Component
     {
         numLevel = level;
         GameObject.Name = NamePrefix + level.ToString(CultureInfo.InvariantCulture);
-        numLevelText.Value = level.ToString(CultureInfo.InvariantCulture);
+        numLevelText.Value = NumberStrings.Format(level);
         var store = Runtime.Store;
         State = StateOf(level, store.GetNextLevel());
         shineAnimation.SetActive(State == LevelState.Frontier);

@@ -136,7 +136,7 @@ public sealed partial class LevelScene : BaseScene
         {
             PlaceAvatar(manager, avatar);
         }
-        videoCoinAmountTxt.Value = manager.gameConfig.rewardedAdCoins.ToString(CultureInfo.InvariantCulture);
+        videoCoinAmountTxt.Value = NumberStrings.Format(manager.gameConfig.rewardedAdCoins);
         numStars = Runtime.Store.GetInt(StoreKeys.NumStars);
         starsAmountTxt.Value = StarsLabel();
         if (numStars >= requiredStarCount)

@@ -1,3 +1,4 @@
+using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Services;
 using Pomodex.Game.Common;
@@ -66,7 +67,7 @@ public sealed class IapManager : SharedComponent<IapManager>, IPurchaseListener
             scene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
             {
                 alert.SetTitle("Purchase");
-                alert.SetText($"You purchased {pack.numCoins} coins!");
+                alert.SetText($"You purchased {NumberStrings.Format(pack.numCoins)} coins!");
             }, darkenBackground: false);
             Tarnwick.Analytics.Analytics.LogEvent("IAPPurchased", new Dictionary<string, object>
             {

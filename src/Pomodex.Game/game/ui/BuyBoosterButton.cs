@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
@@ -32,7 +33,7 @@ public sealed class BuyBoosterButton : Component
         Runtime.Log.Info("Amount updated: " + amount.ToString(CultureInfo.InvariantCulture));
         if (amountText is not null)
         {
-            amountText.Value = amount.ToString(CultureInfo.InvariantCulture);
+            amountText.Value = NumberStrings.Format(amount);
         }
         amountGroup?.SetActive(amount != 0);
         moreGroup?.SetActive(amount == 0);

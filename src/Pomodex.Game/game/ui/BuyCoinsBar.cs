@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Scenes;
@@ -24,27 +23,8 @@ public sealed class BuyCoinsBar : Component
 
     private CoinsSystem? subscribed;
 
-    /// <summary>A balance as the bar shows it: thousands grouped with commas.</summary>
-    public static string Format(int coins) => coins.ToString("n0", CultureInfo.InvariantCulture);
-
-    /// <summary>The button: the coin shop (a notice until the shop exists).</summary>
-    public void OnBuyButtonPressed()
-    {
-        if (levelScene is null)
-        {
-            return;
-        }
-        if (Runtime.Resources.Exists(BuyCoinsPopupPath))
-        {
-            levelScene.OpenPopup<Popup>(BuyCoinsPopupPath);
-            return;
-        }
-        levelScene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-        {
-            alert.SetTitle("Coins");
-            alert.SetText("The coin shop opens in a later update. Win levels to earn coins.");
-        });
-    }
+    /// <summary>The button: the coin shop.</summary>
+    public void OnBuyButtonPressed() => levelScene?.OpenPopup<Popup>(BuyCoinsPopupPath);
 
     /// <summary>A bar named "BuyCoinsBar" under <paramref name="parent"/>, placed in canvas units.</summary>
     public static BuyCoinsBar Create(Transform parent, BaseScene scene, Vector2 anchor, Vector2 position)
@@ -65,7 +45,7 @@ public sealed class BuyCoinsBar : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        numCoinsText.Value = Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
+        numCoinsText.Value = NumberStrings.Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
         if (PuzzleMatchManager.instance is { } manager)
         {
             subscribed = manager.coinsSystem;
@@ -80,5 +60,5 @@ public sealed class BuyCoinsBar : Component
         subscribed = null;
     }
 
-    private void OnCoinsUpdated(int coins) => numCoinsText.Value = Format(coins);
+    private void OnCoinsUpdated(int coins) => numCoinsText.Value = NumberStrings.Format(coins);
 }

@@ -81,7 +81,7 @@ public sealed class BuyLivesBar : Component
     protected override void Start()
     {
         var lives = Runtime.Store.GetInt(StoreKeys.NumLives);
-        numLivesText.Value = lives.ToString(CultureInfo.InvariantCulture);
+        numLivesText.Value = NumberStrings.Format(lives);
         buttonImage.SpriteName = lives != MaxLives ? enabledButtonSprite : disabledButtonSprite;
         if (PuzzleMatchManager.instance is { } manager)
         {
@@ -113,7 +113,7 @@ public sealed class BuyLivesBar : Component
 
     private void ShowLives(int lives)
     {
-        numLivesText.Value = lives.ToString(CultureInfo.InvariantCulture);
+        numLivesText.Value = NumberStrings.Format(lives);
         lifeImage.SpriteName = lives != 0 ? enabledLifeSprite : disabledLifeSprite;
     }
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
@@ -31,7 +31,7 @@ public sealed class BuyPowerupButton : Component
     {
         if (amountText is not null)
         {
-            amountText.Value = amount.ToString(CultureInfo.InvariantCulture);
+            amountText.Value = NumberStrings.Format(amount);
         }
         amountGroup?.SetActive(amount != 0);
         moreGroup?.SetActive(amount == 0);

@@ -162,7 +162,7 @@ public sealed class GameUi : Component
     /// <summary>The score, in a font small enough for all its digits to stay inside the slot.</summary>
     public void ShowScore(int score)
     {
-        var text = score.ToString(CultureInfo.InvariantCulture);
+        var text = NumberStrings.Format(score);
         scoreText.Value = text;
         scoreText.FontSize = ScoreFontSizeFor(text.Length);
     }
@@ -267,7 +267,7 @@ public sealed class GameUi : Component
         scoreGoalAmountText.GameObject.SetActive(scoreGoal is not null && shown == 0);
         if (scoreGoal is not null)
         {
-            var points = scoreGoal.score.ToString(CultureInfo.InvariantCulture);
+            var points = NumberStrings.Format(scoreGoal.score);
             scoreGoalAmountText.Value = points;
             // Beside collection goals the score to reach shares the headline; alone it stands large below it.
             scoreGoalHeadline.Value = shown == 0 ? "Reach" : "Reach " + points;
@@ -280,13 +280,15 @@ public sealed class GameUi : Component
     /// </summary>
     public void ShowScoreText(int score, Vector3 viewport, int announcerThreshold)
     {
-        // One string, no boxed number: the points differ from turn to turn.
-        var label = SpawnLabel(string.Create(CultureInfo.InvariantCulture, $"+{score}"), viewport);
+        // Points come back from turn to turn: each label's text is made once.
+        var label = SpawnLabel(pointLabels.Of(score), viewport);
         if (score >= announcerThreshold)
         {
             label.SetAnnouncer(score);
         }
     }
+
+    private readonly NumberStrings pointLabels = NumberStrings.Shown("+");
 
     // The limit counts down from the level's: its texts are made before play.
     private NumberStrings? limits;
@@ -306,10 +308,10 @@ public sealed class GameUi : Component
     // Apart from the look-up: a lambda there would make its captured type on every call.
     private static NumberStrings LimitStrings(LimitType type) => new(n => FormatLimit(type, n), 4096);
 
-    /// <summary>Moves in plain decimal, time as minutes and seconds within the hour.</summary>
+    /// <summary>Moves as every number is written, time as minutes and seconds within the hour.</summary>
     public static string FormatLimit(LimitType type, int limit) => type == LimitType.Time
         ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", limit % 3600 / 60, limit % 60)
-        : limit.ToString(CultureInfo.InvariantCulture);
+        : NumberStrings.Format(limit);
 
     private ScoreText SpawnLabel(string text, Vector3 viewport)
     {

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
@@ -37,7 +37,7 @@ public static class GoalRow
         else
         {
             collectHeadline.GameObject.SetActive(false);
-            scoreAmount.Value = score.score.ToString(CultureInfo.InvariantCulture);
+            scoreAmount.Value = NumberStrings.Format(score.score);
         }
         return shown.Count;
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Animation;
@@ -114,7 +113,7 @@ public class GoalUiElement : Component
     }
 
     private const int MaxPreparedAmount = 999;
-    private readonly NumberStrings amounts = NumberStrings.Decimal();
+    private readonly NumberStrings amounts = NumberStrings.Shown();
 
     /// <summary>Counts what <paramref name="state"/> has collected towards the goal; ticks it once when it is reached.</summary>
     public virtual void UpdateGoal(GameState state)

@@ -53,11 +53,11 @@ public sealed class IapRow : Component
     {
         ArgumentNullException.ThrowIfNull(item);
         cachedItem = item;
-        numCoinsText.Value = item.numCoins.ToString("n0", CultureInfo.InvariantCulture);
+        numCoinsText.Value = NumberStrings.Format(item.numCoins);
         discount.SetActive(item.discount > 0);
         if (item.discount > 0)
         {
-            discountText.Value = item.discount.ToString(CultureInfo.InvariantCulture) + "%";
+            discountText.Value = NumberStrings.Format(item.discount) + "%";
         }
         mostPopular.SetActive(item.mostPopular);
         bestValue.SetActive(!item.mostPopular && item.bestValue);
@@ -73,7 +73,7 @@ public sealed class IapRow : Component
     {
         cachedItem = new IapItem { isFree = true, numCoins = FreeCoins };
         coinsImage.SpriteName = coinIcons[0];
-        numCoinsText.Value = FreeCoins.ToString(CultureInfo.InvariantCulture);
+        numCoinsText.Value = NumberStrings.Format(FreeCoins);
         mostPopular.SetActive(false);
         bestValue.SetActive(false);
         discount.SetActive(false);

@@ -121,7 +121,7 @@ public sealed class PowerupBar : Component
         for (var i = 0; i < 4; i++)
         {
             var type = (PowerupType)i;
-            var (button, press) = Slot<BuyPowerupButton>(p, Name(type.ToString()), null, "Game/" + type, SlotX(-262, i));
+            var (button, press) = Slot<BuyPowerupButton>(p, Name(type.ToString()), null, ItemPictures.Of(type), SlotX(-262, i));
             button.powerupType = type;
             Wire(button, out button.amountGroup, out button.moreGroup, out button.amountText);
             bar.powerupButtons[i] = button;
@@ -130,7 +130,7 @@ public sealed class PowerupBar : Component
         for (var i = 0; i < 4; i++)
         {
             var type = (BoosterType)i;
-            var (button, press) = Slot<BuyBoosterButton>(p, Name(type.ToString()), "UI/BoosterSlot", SelectBoosterUiElement.SpriteOf(type), SlotX(262, i));
+            var (button, press) = Slot<BuyBoosterButton>(p, Name(type.ToString()), "UI/BoosterSlot", ItemPictures.Of(type), SlotX(262, i));
             button.boosterType = type;
             Wire(button, out button.amountGroup, out button.moreGroup, out button.amountText);
             bar.boosterButtons[i] = button;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Animation;
@@ -23,9 +22,6 @@ public sealed class SelectBoosterUiElement : Component
 
     /// <summary>Where an empty slot sends the player.</summary>
     public const string BuyBoostersPopupPath = "Popups/BuyBoostersPopup";
-
-    /// <summary>What an empty slot says while the booster shop is not there.</summary>
-    public const string NoShopText = "You have none of these yet. The booster shop opens in a later update; win levels and open the star chest to earn boosters.";
 
 #pragma warning disable CS8618 // Wired by Create.
     /// <summary>The booster's picture.</summary>
@@ -72,7 +68,7 @@ public sealed class SelectBoosterUiElement : Component
         lockedImage.GameObject.SetActive(false);
         image.Color = Color.White;
         currentAmount = Runtime.Store.GetInt(StoreKeys.NumBoosters(boosterType));
-        amountText.Value = currentAmount.ToString(CultureInfo.InvariantCulture);
+        amountText.Value = NumberStrings.Format(currentAmount);
         if (currentAmount <= 0)
         {
             crossImage.GameObject.SetActive(true);
@@ -107,23 +103,14 @@ public sealed class SelectBoosterUiElement : Component
         {
             return;
         }
-        if (Runtime.Resources.Exists(BuyBoostersPopupPath))
-        {
-            scene.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupPath, shop => shop.SetBooster(b));
-            return;
-        }
-        scene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
-        {
-            alert.SetTitle(IsLocked ? "Locked" : "No boosters");
-            alert.SetText(IsLocked ? $"Boosters can be taken into levels from level {UnlockLevel} on." : NoShopText);
-        });
+        scene.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupPath, shop => shop.SetBooster(b));
     }
 
     /// <summary>A new count from the shop; the choice is kept.</summary>
     public void UpdateAmount(int amount)
     {
         currentAmount = amount;
-        amountText.Value = amount.ToString(CultureInfo.InvariantCulture);
+        amountText.Value = NumberStrings.Format(amount);
         ShowAmount(amount != 0 && !isSelected);
         crossImage.GameObject.SetActive(amount == 0);
     }
@@ -141,7 +128,7 @@ public sealed class SelectBoosterUiElement : Component
         var r = slot.Transform;
         var centre = new Vector2(0.5f, 0.5f);
         element.shineParticles = GoalUiElement.Sparkles(r, "Shine", 0f, "Game/Spark", Color.FromHex("#FFF6C8"), 10, size * 0.6f, size * 0.25f);
-        element.image = Decor(UiBuild.Image(r, "Image", SpriteOf(type), centre, new Vector2(0, 4), new Vector2(size * 0.72f, size * 0.72f)));
+        element.image = Decor(UiBuild.Image(r, "Image", ItemPictures.Of(type), centre, new Vector2(0, 4), new Vector2(size * 0.72f, size * 0.72f)));
         element.image.PreserveAspect = true;
         // Dimmed while locked.
         element.image.Color = new Color(0.55f, 0.58f, 0.7f, 1f);
@@ -166,14 +153,6 @@ public sealed class SelectBoosterUiElement : Component
         button.onClick.AddListener(() => element.OnPowerupPressed(element.buyButton));
         return element;
     }
-
-    /// <summary>The picture of a booster kind.</summary>
-    public static string SpriteOf(BoosterType type) => type switch
-    {
-        BoosterType.ColorBomb => "Game/ColorBomb1",
-        BoosterType.None => "UI/BoosterSlot",
-        _ => "Game/" + type,
-    };
 
     /// <summary>Whether the count (on its badge) is shown.</summary>
     public bool AmountShown => amountText.Transform.Parent!.GameObject.ActiveSelf;
