@@ -54,7 +54,23 @@ public static class DesktopApp
 
     private static int RunWith(DesktopOptions options)
     {
-        var log = new Logger();
+        using var desktopLog = DesktopLog.Open(LogFile.Locate(options.DataDir, Environment.GetEnvironmentVariable),
+            options.Dev ? TerminalEcho.Developer : options.Verbose ? TerminalEcho.Verbose : TerminalEcho.Problems, Console.Error);
+        var log = new Logger(desktopLog.Write);
+        RaylibLog.RouteTo(desktopLog.Write);
+        try
+        {
+            return RunLogged(options, log);
+        }
+        finally
+        {
+            // raylib's last lines (the window closing) have been written; it prints by itself again.
+            RaylibLog.RouteTo(null);
+        }
+    }
+
+    private static int RunLogged(DesktopOptions options, Logger log)
+    {
         var timeline = new StartupTimeline();
         timeline.Mark("main");
         using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error);
@@ -90,7 +106,7 @@ public static class DesktopApp
         {
             return 1;
         }
-        using var audio = RaylibAudioDevice.TryOpen(log.Info);
+        using var audio = RaylibAudioDevice.TryOpen(log.Warning);
         timeline.Mark("audio device");
         var runtime = new Runtime(new RuntimeOptions
         {
