@@ -41,10 +41,12 @@ public static class DesktopApp
         {
             return BakeSprites();
         }
+        // Found before a replay's data folder is made: that one is removed at the end, the log is kept.
+        var logFolder = LogFile.Locate(options.DataDir, Environment.GetEnvironmentVariable);
         options = DesktopReplay.ForReplay(options, out var replayData);
         try
         {
-            return RunWith(options);
+            return RunWith(options, logFolder);
         }
         finally
         {
@@ -52,9 +54,9 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWith(DesktopOptions options)
+    private static int RunWith(DesktopOptions options, string? logFolder)
     {
-        using var desktopLog = DesktopLog.Open(LogFile.Locate(options.DataDir, Environment.GetEnvironmentVariable),
+        using var desktopLog = DesktopLog.Open(logFolder,
             options.Dev ? TerminalEcho.Developer : options.Verbose ? TerminalEcho.Verbose : TerminalEcho.Problems, Console.Error);
         var log = new Logger(desktopLog.Write);
         RaylibLog.RouteTo(desktopLog.Write);

@@ -21,6 +21,8 @@ public sealed partial class GameScene
     private GameObject? hoverRoot;
     private int hoverCell = -1;
     private Vector2 hoverOrigin;
+    private Vector2 hoverPointer;
+    private bool hoverStill;
 
     /// <summary>The cells glowing under the pointer now, in cell order of the group (empty when none).</summary>
     public IReadOnlyList<GameObject> HoveredGroup => hoverGroup;
@@ -57,9 +59,17 @@ public sealed partial class GameScene
         // Only while the board is still and waits for a tap: not while it settles, behind a popup, or while a
         // powerup or booster waits for a single cell.
         var input = Runtime.Input;
+        var still = input.PointerInWindow && Runtime.Ui.Hovered is null && AcceptsTaps && !boosterMode && !powerupMode
+            && currentPopups.Count == 0 && PendingPopups == 0 && !tutorialPopupOpen && RunningBoardSteps == 0 && !GravityPending;
+        // A still board changes only through a turn, which is no still board: the same point finds the same cell.
+        if (still && hoverStill && input.PointerPosition == hoverPointer && (hoverCell < 0 || tilePositions[0] == hoverOrigin))
+        {
+            return;
+        }
+        hoverStill = still;
+        hoverPointer = input.PointerPosition;
         var cell = -1;
-        if (input.PointerInWindow && Runtime.Ui.Hovered is null && AcceptsTaps && !boosterMode && !powerupMode
-            && currentPopups.Count == 0 && PendingPopups == 0 && !tutorialPopupOpen && RunningBoardSteps == 0 && !GravityPending)
+        if (still)
         {
             PieceAtScreen(input.PointerPosition, out cell);
         }
