@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Input;
 using Pomodex.Game.Common;
+using Pomodex.Game.Popups;
 using Pomodex.Game.Scenes;
 using Pomodex.Game.Simulation;
 using Pomodex.Game.Tests.Powerups;
@@ -128,7 +129,7 @@ public sealed class MouseTests
     }
 
     [Fact]
-    public void A_button_under_the_pointer_grows_and_shows_a_hand_until_the_pointer_leaves_or_it_stops_responding()
+    public void A_button_under_the_pointer_grows_and_shows_a_hand_until_the_pointer_leaves_or_it_stops_responding_or_is_covered()
     {
         using var board = Ready(PowerupBoard.Start(rows, (StoreKeys.NumPowerups(PowerupType.Hammer), 1)));
         var hammer = board.Scene.gameUi!.powerupBar!.powerupPresses[0];
@@ -148,6 +149,16 @@ public sealed class MouseTests
 
         hammer.interactable = true;
         board.Host.Frame();
+        Assert.True(hammer.IsHovered);
+        // A popup that opens under the resting pointer covers the button.
+        board.Scene.OpenPopup<AlertPopup>(AlertPopup.Path);
+        board.Host.RunFor(0.5f);
+        Assert.False(hammer.IsHovered);
+        Assert.Equal(PointerCursor.Default, input.Cursor);
+
+        board.Scene.CloseCurrentPopup();
+        board.Host.RunFor(1f);
+        Assert.True(hammer.IsHovered);
         board.Host.PointerMove(At(board, 0f, -3f));
         board.Host.RunFor(0.3f);
         Assert.False(hammer.IsHovered);

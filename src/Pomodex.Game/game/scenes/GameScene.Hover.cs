@@ -79,6 +79,8 @@ public sealed partial class GameScene
         }
         hoverCell = cell;
         hoverGroup.Clear();
+        // Room for the largest group at once, rather than more each time a larger one comes under the pointer.
+        hoverGroup.EnsureCapacity(tileEntities.Count);
         if (cell >= 0 && tileEntities[cell] is { } go && go.GetComponent<TileEntity>() is { } piece)
         {
             if (IsBoosterBlock(piece))
