@@ -16,8 +16,11 @@ public sealed class InputState
     /// <summary>Where the pointer is.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Whether the pointer is over the window (a hover means nothing when it has left).</summary>
-    public bool PointerInWindow { get; set; } = true;
+    /// <summary>
+    /// Whether the pointer rests over the window: false before it was first seen, after it left, and after a tap
+    /// (a hover means nothing then).
+    /// </summary>
+    public bool PointerInWindow { get; set; }
 
     /// <summary>
     /// The pointer's shape the game asks for; it stays until the game asks for another. The window shows it after

@@ -109,7 +109,9 @@ public sealed class MouseTests
         board.Host.Frame();
         Assert.Equal([4, 5], Glowing(board));
 
-        board.Host.PressAt(pair);
+        // A mouse's click: the pointer stays where it was.
+        board.Host.PointerDown(pair);
+        board.Host.PointerUp(pair);
         board.Host.Frames(2);
         Assert.Empty(Glowing(board));
         board.Host.RunUntil(() => board.Scene.RunningBoardSteps == 0 && !board.Scene.GravityPending);
