@@ -5,7 +5,7 @@ namespace Pomodex.Desktop.Diagnostics;
 
 /// <summary>
 /// Where the program's log lines go: every line, whole and with its time, to the log file; to the terminal what
-/// <see cref="TerminalEcho"/> lets through. A log file that cannot be written never stops the game: the terminal
+/// <see cref="TerminalEcho"/> lets through, and never a library's details. A log file that cannot be written never stops the game: the terminal
 /// says so once and goes on with the warnings. Lines may come from any thread.
 /// </summary>
 public sealed class DesktopLog : IDisposable
@@ -67,7 +67,7 @@ public sealed class DesktopLog : IDisposable
         {
             log.Write(LogSeverity.Warning, problem);
         }
-        log.Write(LogSeverity.Info, string.Create(CultureInfo.InvariantCulture, $"Pomodex started (process {Environment.ProcessId})."));
+        log.Write(LogSeverity.Detail, string.Create(CultureInfo.InvariantCulture, $"Pomodex started (process {Environment.ProcessId})."));
         return log;
     }
 
@@ -101,6 +101,7 @@ public sealed class DesktopLog : IDisposable
         var time = clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         var kind = severity switch
         {
+            LogSeverity.Detail => "detail",
             LogSeverity.Warning => "warning",
             LogSeverity.Error => "error",
             _ => "info",
@@ -120,6 +121,10 @@ public sealed class DesktopLog : IDisposable
 
     private void ToTerminal(LogSeverity severity, string text)
     {
+        if (severity == LogSeverity.Detail)
+        {
+            return;
+        }
         if (echo == TerminalEcho.Developer)
         {
             terminal.WriteLine(Logger.Prefixed(severity, text));

@@ -6,9 +6,9 @@ public enum TerminalEcho
     /// <summary>Warnings and errors, one line each, each text once per run.</summary>
     Problems,
 
-    /// <summary>Also every other line, one line each (<c>--verbose</c>).</summary>
+    /// <summary>Also the information lines, one line each (<c>--verbose</c>).</summary>
     Verbose,
 
-    /// <summary>Everything whole, as it is written (<c>--dev</c>).</summary>
+    /// <summary>The information, warnings and errors whole, as they are written (<c>--dev</c>).</summary>
     Developer,
 }

@@ -8,7 +8,7 @@ namespace Pomodex.Engine.Raylib.Hosting;
 
 /// <summary>
 /// raylib's own log lines (the window's, the graphics driver's, the audio device's), handed to the program's log
-/// instead of printed on standard output: its notes as information, its warnings and errors as such.
+/// instead of printed on standard output: its notes as details for the log file, its warnings and errors as such.
 /// </summary>
 public static unsafe class RaylibLog
 {
@@ -42,7 +42,7 @@ public static unsafe class RaylibLog
             {
                 TraceLogLevel.Warning => LogSeverity.Warning,
                 TraceLogLevel.Error or TraceLogLevel.Fatal => LogSeverity.Error,
-                _ => LogSeverity.Info,
+                _ => LogSeverity.Detail,
             };
             write(severity, Logging.GetLogMessage((nint)text, (nint)args));
         }

@@ -11,9 +11,10 @@ public sealed partial class DesktopLogTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    // A start's worth of lines: chatter, a warning said twice, and an error with a stack trace.
+    // A start's worth of lines: the window's notes, chatter, a warning said twice, and an error with a stack trace.
     private static readonly (LogSeverity Severity, string Text)[] start =
     [
+        (LogSeverity.Detail, "GL: Supported extensions count: 220"),
         (LogSeverity.Info, "HandleRewardBasedVideoLoaded event received"),
         (LogSeverity.Warning, "Fast clicks may be missed: no symbol table"),
         (LogSeverity.Info, "HandleRewardBasedVideoLoaded event received"),
@@ -33,7 +34,6 @@ public sealed partial class DesktopLogTests : IDisposable
         {
             TerminalEcho.Verbose,
             [
-                "Pomodex started (process {pid}).",
                 "HandleRewardBasedVideoLoaded event received",
                 "warning: Fast clicks may be missed: no symbol table",
                 "HandleRewardBasedVideoLoaded event received",
@@ -43,7 +43,6 @@ public sealed partial class DesktopLogTests : IDisposable
         {
             TerminalEcho.Developer,
             [
-                "Pomodex started (process {pid}).",
                 "HandleRewardBasedVideoLoaded event received",
                 "warning: Fast clicks may be missed: no symbol table",
                 "HandleRewardBasedVideoLoaded event received",
@@ -68,12 +67,12 @@ public sealed partial class DesktopLogTests : IDisposable
         }
 
         var path = Path.Combine(folder, LogFile.FileName);
-        var shown = expected.Select(l => l.Replace("{log}", path, StringComparison.Ordinal)
-            .Replace("{pid}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        var shown = expected.Select(l => l.Replace("{log}", path, StringComparison.Ordinal));
         Assert.Equal(shown, Lines(terminal.ToString()));
         Assert.Equal(
             [
-                $"info: Pomodex started (process {Environment.ProcessId}).",
+                $"detail: Pomodex started (process {Environment.ProcessId}).",
+                "detail: GL: Supported extensions count: 220",
                 "info: HandleRewardBasedVideoLoaded event received",
                 "warning: Fast clicks may be missed: no symbol table",
                 "info: HandleRewardBasedVideoLoaded event received",
