@@ -30,9 +30,18 @@ public sealed partial class GameScene
     /// <inheritdoc />
     public override bool PressableAt(Vector2 screen)
     {
+        if (!AcceptsTaps)
+        {
+            return false;
+        }
+        // A tutorial on top lets a click through to what it points at, and to nothing else of the board.
+        if (TopTutorial is not null)
+        {
+            return PieceAtScreen(screen, out var target) is not null && TutorialTakesTap(target);
+        }
         // What the interface takes never reaches the board, except the prompt's own panel, which hands it on.
         var over = Runtime.Ui.Hovered;
-        if (!AcceptsTaps || currentPopups.Count > 0 || PendingPopups > 0 || tutorialPopupOpen
+        if (currentPopups.Count > 0 || PendingPopups > 0 || tutorialPopupOpen
             || (over is not null && !(OverlayBlocksInput && over.GameObject == ingameBoosterPanel?.GameObject)))
         {
             return false;
