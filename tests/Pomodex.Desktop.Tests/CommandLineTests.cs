@@ -30,7 +30,7 @@ public sealed class CommandLineTests
         var (status, output, _) = ProgramRun.Run(null, "--help");
 
         Assert.Equal(0, status);
-        foreach (var option in new[] { "--data-dir", "--seed", "--size", "--screenshot", "--exit-after", "--dev", "--dump-sprites" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--size", "--screenshot", "--exit-after", "--dev", "--verbose", "--dump-sprites" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }

@@ -11,9 +11,14 @@ public sealed class ProgramRun : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder error = new();
 
-    private ProgramRun(Process process)
+    private readonly string? logFile;
+    private readonly long logStart;
+
+    private ProgramRun(Process process, string? logFile, long logStart)
     {
         this.process = process;
+        this.logFile = logFile;
+        this.logStart = logStart;
     }
 
     /// <summary>The program's dll, built next to the tests.</summary>
@@ -98,8 +103,13 @@ public sealed class ProgramRun : IDisposable
         {
             start.Environment[name] = value;
         }
+        // The program's information lines go to the log file in its data folder, not to the terminal; what an
+        // earlier run on the same folder wrote there is not this run's.
+        var dataDir = Array.IndexOf(args, "--data-dir") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var log = dataDir is null ? null : Path.Combine(dataDir, "pomodex.log");
+        var logStart = log is not null && File.Exists(log) ? new FileInfo(log).Length : 0;
         var process = Process.Start(start)!;
-        var run = new ProgramRun(process);
+        var run = new ProgramRun(process, log, logStart);
         process.OutputDataReceived += (_, e) => Append(run.output, e.Data);
         process.ErrorDataReceived += (_, e) => Append(run.error, e.Data);
         process.BeginOutputReadLine();
@@ -115,11 +125,14 @@ public sealed class ProgramRun : IDisposable
         return (status, run.Output, run.Error);
     }
 
-    /// <summary>Waits until the program's errors hold <paramref name="text"/>; fails the test when it ends first or hangs.</summary>
+    /// <summary>
+    /// Waits until the program's errors, or the log file of the data folder it was given, hold
+    /// <paramref name="text"/>; fails the test when it ends first or hangs.
+    /// </summary>
     public void WaitForError(string text, int seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!Error.Contains(text, StringComparison.Ordinal))
+        while (!Error.Contains(text, StringComparison.Ordinal) && !LogHolds(text))
         {
             if (process.HasExited || DateTime.UtcNow > deadline)
             {
@@ -139,6 +152,21 @@ public sealed class ProgramRun : IDisposable
         }
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    private bool LogHolds(string text)
+    {
+        try
+        {
+            using var stream = new FileStream(logFile ?? "", FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            stream.Position = Math.Min(logStart, stream.Length);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     public void Dispose()

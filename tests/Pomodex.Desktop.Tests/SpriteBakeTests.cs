@@ -9,6 +9,9 @@ public sealed class SpriteBakeTests(XDisplay display) : IClassFixture<XDisplay>,
 
     public void Dispose() => Directory.Delete(cache, recursive: true);
 
+    // The cache's lines are information: they go to the log file of the data folder.
+    private string Log() => File.ReadAllText(Path.Combine(cache, "data", "pomodex.log"));
+
     [SkippableFact]
     public void AFirstStartHasTheCacheDrawnByAChildAndShowsTheTitle()
     {
@@ -23,7 +26,7 @@ public sealed class SpriteBakeTests(XDisplay display) : IClassFixture<XDisplay>,
         Assert.True(status == 0, $"exit status {status}: {run.Error}");
         Assert.True(File.Exists(file), "no sprite cache was written");
         Assert.True(File.Exists(screenshot), "no title screen was shown");
-        Assert.DoesNotContain("drawn here", run.Output + run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("drawn here", run.Output + run.Error + Log(), StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -38,7 +41,7 @@ public sealed class SpriteBakeTests(XDisplay display) : IClassFixture<XDisplay>,
         var status = run.WaitForExit(90);
 
         Assert.True(status == 0, $"exit status {status}: {run.Error}");
-        var said = (run.Output + run.Error).Split('\n').Where(l => l.Contains("sprite", StringComparison.OrdinalIgnoreCase)).ToList();
+        var said = (run.Output + run.Error + Log()).Split('\n').Where(l => l.Contains("sprite", StringComparison.OrdinalIgnoreCase)).ToList();
         Assert.Contains("could not be written", Assert.Single(said), StringComparison.Ordinal);
     }
 

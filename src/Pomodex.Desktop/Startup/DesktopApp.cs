@@ -49,10 +49,12 @@ public static class DesktopApp
         {
             return WriteIcons(iconFolder);
         }
+        // Found before a replay's data folder is made: that one is removed at the end, the log is kept.
+        var logFolder = LogFile.Locate(options.DataDir, Environment.GetEnvironmentVariable);
         options = DesktopReplay.ForReplay(options, out var replayData);
         try
         {
-            return RunWith(options);
+            return RunWith(options, logFolder);
         }
         finally
         {
@@ -60,9 +62,25 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWith(DesktopOptions options)
+    private static int RunWith(DesktopOptions options, string? logFolder)
     {
-        var log = new Logger();
+        using var desktopLog = DesktopLog.Open(logFolder,
+            options.Dev ? TerminalEcho.Developer : options.Verbose ? TerminalEcho.Verbose : TerminalEcho.Problems, Console.Error);
+        var log = new Logger(desktopLog.Write);
+        RaylibLog.RouteTo(desktopLog.Write);
+        try
+        {
+            return RunLogged(options, log);
+        }
+        finally
+        {
+            // raylib's last lines (the window closing) have been written; it prints by itself again.
+            RaylibLog.RouteTo(null);
+        }
+    }
+
+    private static int RunLogged(DesktopOptions options, Logger log)
+    {
         var timeline = new StartupTimeline();
         timeline.Mark("main");
         using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error);
@@ -100,7 +118,7 @@ public static class DesktopApp
             return 1;
         }
         WindowIcon.Set(WindowIconSize, icon.GetAwaiter().GetResult());
-        using var audio = RaylibAudioDevice.TryOpen(log.Info);
+        using var audio = RaylibAudioDevice.TryOpen(log.Warning);
         timeline.Mark("audio device");
         var runtime = new Runtime(new RuntimeOptions
         {

@@ -44,6 +44,10 @@ public static class DesktopCommandLine
         var level = new Option<int?>("--level") { Description = "Start straight in level N instead of on the title screen.", HelpName = "N", CustomParser = ParseLevel };
         var map = new Option<bool>("--map") { Description = "Start on the level map instead of the title screen." };
         var dev = new Option<bool>("--dev") { Description = "Developer shortcuts and diagnostics." };
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "Show the log's information lines here too, not only its warnings and errors (the whole log is in pomodex.log).",
+        };
         var devStress = new Option<int>("--dev-stress") { Hidden = true, HelpName = "N", CustomParser = ParseCount };
         var dumpSprites = new Option<string>("--dump-sprites")
         {
@@ -82,7 +86,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Pomodex: tap groups of cubes of one colour to clear the board.")
         {
-            dataDir, seed, size, screenshot, exitAfter, level, map, dev, devStress, dumpSprites, writeIcons, content,
+            dataDir, seed, size, screenshot, exitAfter, level, map, dev, verbose, devStress, dumpSprites, writeIcons, content,
         };
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
         root.Options.Add(replay);
@@ -104,6 +108,7 @@ public static class DesktopCommandLine
                 StartInLevel = result.GetValue(level) is not null,
                 StartOnMap = result.GetValue(map),
                 Dev = result.GetValue(dev),
+                Verbose = result.GetValue(verbose),
                 DevStress = result.GetValue(devStress),
                 DumpSprites = result.GetValue(dumpSprites),
                 WriteIcons = result.GetValue(writeIcons),

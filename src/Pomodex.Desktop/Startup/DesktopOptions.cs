@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Developer shortcuts and diagnostics.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>Whether the terminal also shows the log's information lines, not only its warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The level the game starts in, with <see cref="StartInLevel"/>.</summary>
     public int Level { get; init; } = 1;
 

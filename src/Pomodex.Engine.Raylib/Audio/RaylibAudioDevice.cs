@@ -1,4 +1,5 @@
 using Pomodex.Engine.Audio;
+using Pomodex.Engine.Raylib.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -30,7 +31,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.InitAudioDevice();
         var ready = RL.IsAudioDeviceReady();
         AlsaErrors.Restore();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(RaylibLog.Level);
         if (!ready)
         {
             log("No audio device could be opened; the game runs silently.");

@@ -59,7 +59,7 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException($"The window cannot be opened: {problem}");
         }
         StartGlfw();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(RaylibLog.Level);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!RL.IsWindowReady())

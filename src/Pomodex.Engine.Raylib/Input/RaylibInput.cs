@@ -21,6 +21,7 @@ public sealed class RaylibInput : IInputSource
     private Vector2 last = new(float.NaN);
     private bool leftDown;
     private bool releaseDue;
+    private PointerCursor shownCursor;
 
     /// <summary>Creates the input source; needs an open window. <paramref name="log"/> hears of a fallback.</summary>
     public RaylibInput(Action<string>? log = null)
@@ -40,6 +41,7 @@ public sealed class RaylibInput : IInputSource
             input.MovePointer(position);
             last = position;
         }
+        input.PointerInWindow = RL.IsCursorOnScreen();
 
         if (buttons is null)
         {
@@ -67,6 +69,18 @@ public sealed class RaylibInput : IInputSource
                 down[i] = isDown;
             }
         }
+    }
+
+    /// <inheritdoc />
+    public void ShowCursor(PointerCursor cursor)
+    {
+        // The windowing layer makes a cursor each time it is set: only a change is passed on.
+        if (cursor == shownCursor)
+        {
+            return;
+        }
+        shownCursor = cursor;
+        RL.SetMouseCursor(cursor == PointerCursor.Pointer ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private static void SampleButtonState(InputState input, Vector2 position)

@@ -1,41 +1,75 @@
 namespace Pomodex.Engine.Diagnostics;
 
 /// <summary>
-/// The game's diagnostic log: plain text lines to a sink (the console by default). The most recent lines are
-/// kept so tests and bug reports can read them.
+/// The game's diagnostic log: plain text lines with a severity, handed to a writer that decides where each goes
+/// (the desktop program: a file, and the terminal for what a player should see). The most recent lines are kept
+/// so tests and bug reports can read them. Lines may come from any thread.
 /// </summary>
 public sealed class Logger
 {
     private readonly Queue<string> recent = new();
+    private readonly Action<LogSeverity, string> write;
 
-    /// <summary>Creates a log writing to <paramref name="sink"/>; to standard error when null.</summary>
-    public Logger(Action<string>? sink = null) => Sink = sink ?? Console.Error.WriteLine;
+    /// <summary>
+    /// Creates a log handing every line, warnings and errors with their "warning: " or "error: " prefix, to
+    /// <paramref name="sink"/>; to standard error when null.
+    /// </summary>
+    public Logger(Action<string>? sink = null)
+    {
+        var to = sink ?? Console.Error.WriteLine;
+        write = (severity, line) => to(Prefixed(severity, line));
+    }
 
-    /// <summary>Where lines go.</summary>
-    public Action<string> Sink { get; set; }
+    /// <summary>Creates a log handing each line, without a prefix, and its severity to <paramref name="write"/>.</summary>
+    public Logger(Action<LogSeverity, string> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        this.write = write;
+    }
 
     /// <summary>How many recent lines are kept.</summary>
     public int Capacity { get; set; } = 200;
 
-    /// <summary>The most recent lines, oldest first.</summary>
-    public IReadOnlyCollection<string> Recent => recent;
+    /// <summary>The most recent lines, with their prefixes, oldest first.</summary>
+    public IReadOnlyCollection<string> Recent
+    {
+        get
+        {
+            lock (recent)
+            {
+                return recent.ToArray();
+            }
+        }
+    }
 
     /// <summary>Writes one line.</summary>
-    public void Info(string line) => Write(line);
+    public void Info(string line) => Write(LogSeverity.Info, line);
 
     /// <summary>Writes one warning line.</summary>
-    public void Warning(string line) => Write("warning: " + line);
+    public void Warning(string line) => Write(LogSeverity.Warning, line);
 
     /// <summary>Writes one error line.</summary>
-    public void Error(string line) => Write("error: " + line);
+    public void Error(string line) => Write(LogSeverity.Error, line);
 
-    private void Write(string line)
+    /// <summary>Writes one line of the given severity.</summary>
+    public void Write(LogSeverity severity, string line)
     {
-        recent.Enqueue(line);
-        while (recent.Count > Capacity)
+        lock (recent)
         {
-            recent.Dequeue();
+            recent.Enqueue(Prefixed(severity, line));
+            while (recent.Count > Capacity)
+            {
+                recent.Dequeue();
+            }
         }
-        Sink(line);
+        write(severity, line);
     }
+
+    /// <summary>The line as a terminal shows it: warnings and errors say so first.</summary>
+    public static string Prefixed(LogSeverity severity, string line) => severity switch
+    {
+        LogSeverity.Warning => "warning: " + line,
+        LogSeverity.Error => "error: " + line,
+        _ => line,
+    };
 }

@@ -119,6 +119,7 @@ public sealed class EngineHost
 
             // 8. Remove what was destroyed during the frame.
             rt.RemoveDestroyed();
+            InputSource?.ShowCursor(rt.Input.Cursor);
         }
         finally
         {

@@ -71,11 +71,16 @@ public sealed class HeadlessHost : IInputSource, IDisposable
         }
     }
 
-    /// <summary>Queues a press and its release at a screen point, both in the next frame (a tap).</summary>
+    /// <summary>
+    /// Queues a press and its release at a screen point, both in the next frame: a tap, which leaves nothing
+    /// resting over the window, as a finger lifted (<see cref="PointerDown"/> and <see cref="PointerUp"/> are a
+    /// mouse's click, whose pointer stays).
+    /// </summary>
     public void PressAt(Vector2 screen) => queued.Enqueue(input =>
     {
         input.Press(screen);
         input.Release(screen);
+        input.PointerInWindow = false;
     });
 
     /// <summary>Queues a tap at a world point, through the main camera.</summary>

@@ -16,6 +16,18 @@ public sealed class InputState
     /// <summary>Where the pointer is.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// Whether the pointer rests over the window: false before it was first seen, after it left, and after a tap
+    /// (a hover means nothing then).
+    /// </summary>
+    public bool PointerInWindow { get; set; }
+
+    /// <summary>
+    /// The pointer's shape the game asks for; it stays until the game asks for another. The window shows it after
+    /// each frame, the headless host only keeps it.
+    /// </summary>
+    public PointerCursor Cursor { get; set; }
+
     /// <summary>The pointer's movement since the previous frame.</summary>
     public Vector2 PointerDelta { get; private set; }
 
@@ -74,11 +86,12 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Moves the pointer.</summary>
+    /// <summary>Moves the pointer (over the window).</summary>
     public void MovePointer(Vector2 position)
     {
         PointerDelta += position - PointerPosition;
         PointerPosition = position;
+        PointerInWindow = true;
     }
 
     /// <summary>The primary button went down at <paramref name="position"/>.</summary>

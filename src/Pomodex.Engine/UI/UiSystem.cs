@@ -19,6 +19,8 @@ public sealed class UiSystem
     private bool dragging;
     private readonly Runtime runtime;
     private long laidOutVersion = -1;
+    private Vector2 hoverAt = new(float.NaN);
+    private long hoverVersion = -1;
     private (int, int) laidOutScreen;
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
@@ -44,6 +46,12 @@ public sealed class UiSystem
         laidOutVersion = runtime.VisualVersion;
         laidOutScreen = (runtime.Screen.Width, runtime.Screen.Height);
     }
+
+    /// <summary>
+    /// The topmost element that takes the pointer where it rests, as of this frame's input (null when there is
+    /// none, or the pointer is outside the window).
+    /// </summary>
+    public Graphic? Hovered { get; private set; }
 
     /// <summary>The topmost element that takes the pointer at a screen point, or null.</summary>
     public Graphic? HitTest(Vector2 screen)
@@ -129,6 +137,18 @@ public sealed class UiSystem
                 }
             }
             ClearPress();
+        }
+
+        // What lies under a still pointer changes too (a popup opens over it): asked again whenever either moved.
+        if (!input.PointerInWindow)
+        {
+            Hovered = null;
+        }
+        else if (input.PointerPosition != hoverAt || runtime.VisualVersion != hoverVersion || Hovered is { IsActiveAndEnabled: false })
+        {
+            Hovered = HitTest(input.PointerPosition);
+            hoverAt = input.PointerPosition;
+            hoverVersion = runtime.VisualVersion;
         }
 
         if (input.ScrollDelta != 0)

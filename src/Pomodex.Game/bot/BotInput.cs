@@ -17,6 +17,9 @@ public sealed class BotInput(BoardBot bot, Runtime runtime, IInputSource? inner 
     private GameScene? scene;
 
     /// <inheritdoc />
+    public void ShowCursor(PointerCursor cursor) => inner?.ShowCursor(cursor);
+
+    /// <inheritdoc />
     public void Sample(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);

@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Numerics;
 using Pomodex.Engine.Animation;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Timing;
+using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 
 namespace Pomodex.Core;
@@ -33,6 +35,34 @@ public sealed class AnimatedButton : Component, IPointerClickHandler
     /// <summary>True while clicks are ignored after the last one.</summary>
     public bool blockInput;
 
+    /// <summary>How much larger the button grows while the pointer rests on it.</summary>
+    public float hoverScale = 1.06f;
+
+    private readonly object hoverTween = new();
+    private Vector3 restScale = Vector3.One;
+    private bool grown;
+    private Action? backToRest;
+
+    /// <summary>Whether the pointer rests on the button (set by the scene's <see cref="PointerHover"/>).</summary>
+    public bool IsHovered { get; private set; }
+
+    /// <summary>Shows or ends the hover state: the button grows a little, and goes back to its size.</summary>
+    public void SetHovered(bool hovered)
+    {
+        if (hovered == IsHovered)
+        {
+            return;
+        }
+        IsHovered = hovered;
+        // Back on it before it had shrunk back: its size at rest is the one it had before.
+        if (hovered && !grown)
+        {
+            restScale = Transform.LocalScale;
+        }
+        grown = true;
+        Grow(hovered);
+    }
+
     /// <inheritdoc />
     public void OnPointerClick(PointerEventData data)
     {
@@ -51,8 +81,22 @@ public sealed class AnimatedButton : Component, IPointerClickHandler
     /// <inheritdoc />
     protected override void OnDisabled()
     {
-        // Its timed steps stop with it; a button hidden mid-press must not come back deaf.
+        // Its timed steps stop with it; a button hidden mid-press must not come back deaf, or grown.
         blockInput = false;
+        if (grown)
+        {
+            IsHovered = grown = false;
+            Runtime.Tweens.KillById(hoverTween);
+            Transform.LocalScale = restScale;
+        }
+    }
+
+    private void Grow(bool hovered)
+    {
+        Runtime.Tweens.KillById(hoverTween);
+        var to = hovered ? restScale * new Vector3(hoverScale, hoverScale, 1f) : restScale;
+        backToRest ??= () => grown = false;
+        Transform.ScaleTo(to, 0.1f).SetId(hoverTween).OnComplete(hovered ? null : backToRest).Release();
     }
 
     private void Press()
@@ -69,6 +113,11 @@ public sealed class AnimatedButton : Component, IPointerClickHandler
     {
         yield return blockWait;
         blockInput = false;
+        // The press's own animation has put the button back to its size; a pointer still on it grows it again.
+        if (IsHovered)
+        {
+            Grow(true);
+        }
     }
 
     private IEnumerator Fire()

@@ -191,6 +191,12 @@ public abstract class BaseScene : Component
     public virtual bool KeyboardDrivesBoard => false;
 
     /// <summary>
+    /// Whether a press at a screen point where no control lies would do something (the pointer shows a hand
+    /// there); nothing unless a scene says otherwise.
+    /// </summary>
+    public virtual bool PressableAt(Vector2 screen) => false;
+
+    /// <summary>
     /// Quiet once the keyboard focus is on: the scene's own updates answer keys and presses. A scene whose
     /// updates do more says so.
     /// </summary>
@@ -206,6 +212,7 @@ public abstract class BaseScene : Component
         if (GetComponent<KeyboardFocus>() is null)
         {
             GameObject.AddComponent<KeyboardFocus>();
+            GameObject.AddComponent<PointerHover>();
         }
         if (!Runtime.Input.BackPressed || Transition.IsRunning(Runtime))
         {

@@ -59,6 +59,9 @@ public sealed class ReplayPlayer(Replay replay, Runtime runtime, IInputSource? i
     }
 
     /// <inheritdoc />
+    public void ShowCursor(PointerCursor cursor) => inner?.ShowCursor(cursor);
+
+    /// <inheritdoc />
     public void Sample(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);

@@ -1,4 +1,5 @@
 using Pomodex.Core;
+using Pomodex.Engine.Input;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Art;
@@ -219,6 +220,22 @@ public sealed class TutorialTests
         run.Host.RunFor(1f);
         Assert.Equal(scene.level.limit - 1, scene.currentLimit);
         Assert.False(scene.HasBlocker(0, BlockerType.Ice));
+    }
+
+    [Fact]
+    public void The_pointer_is_a_hand_over_what_a_tutorial_points_at_and_over_nothing_else_of_the_board()
+    {
+        using var run = TutorialRun.Fixture(31, ["4+Ice 4 2", "2 3 3"], colors: "\"ColorBlock2\", \"ColorBlock3\", \"ColorBlock4\"");
+        run.WaitForTutorial();
+        run.WaitForInput();
+
+        foreach (var (x, y, hand) in new[] { (1, 0, true), (0, 0, false), (1, 1, false) })
+        {
+            run.Host.PointerMove(run.CellScreen(x, y));
+            run.Host.Frame();
+            Assert.True((hand ? PointerCursor.Pointer : PointerCursor.Default) == run.Host.Runtime.Input.Cursor, $"cell {x},{y}");
+            Assert.Empty(run.Scene.HoveredGroup);
+        }
     }
 
     [Fact]

@@ -180,9 +180,10 @@ public sealed class LevelLayoutTests
         var slot = run.RectOf(ui.scoreText.Transform.Parent!.GameObject.GetComponent<RectTransform>()!);
         var text = run.RectOf(ui.scoreText.Rect);
         var pixels = text.Width / ui.scoreText.Rect.Size.X;
-        var digits = 6 * 0.7f * ui.scoreText.FontSize * pixels;
+        // Six digits and a separator of about half a digit: "999,999".
+        var digits = 6.5f * 0.7f * ui.scoreText.FontSize * pixels;
         Assert.True(digits <= text.Width && text.Inside(slot), $"{digits:0} px of digits in {text} within {slot}");
-        ui.ShowScore(1234);
+        ui.ShowScore(999);
         Assert.Equal(GameUi.ScoreFontSize, ui.scoreText.FontSize);
     }
 

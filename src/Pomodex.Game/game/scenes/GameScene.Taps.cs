@@ -82,7 +82,10 @@ public sealed partial class GameScene
         }
     }
 
-    /// <summary>The piece tagged "Block" under a screen point, with its cell; null when there is none.</summary>
+    /// <summary>
+    /// The piece tagged "Block" under a screen point, with its cell; null when there is none. A point in a gap
+    /// between cells, inside the board's outer edge, counts as the centre of the nearest cell.
+    /// </summary>
     public TileEntity? PieceAtScreen(Vector2 screen, out int index)
     {
         index = -1;
@@ -91,7 +94,12 @@ public sealed partial class GameScene
             return null;
         }
         var world = mainCamera.ScreenToWorldPoint(screen);
-        var hit = Runtime.Colliders.OverlapPoint(new Vector2(world.X, world.Y));
+        var point = new Vector2(world.X, world.Y);
+        var hit = Runtime.Colliders.OverlapPoint(point);
+        if ((hit is null || !hit.GameObject.CompareTag(PieceTemplates.BlockTag)) && NearestCell(point) is { } cell)
+        {
+            hit = Runtime.Colliders.OverlapPoint(tilePositions[cell]);
+        }
         if (hit is null || !hit.GameObject.CompareTag(PieceTemplates.BlockTag))
         {
             return null;

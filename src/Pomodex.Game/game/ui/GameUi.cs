@@ -164,11 +164,23 @@ public sealed class GameUi : Component
     {
         var text = NumberStrings.Format(score);
         scoreText.Value = text;
-        scoreText.FontSize = ScoreFontSizeFor(text.Length);
+        scoreText.FontSize = ScoreFontSizeFor(text);
     }
 
-    /// <summary>The score's font size for a number of <paramref name="digits"/>: smaller from the first that would not fit.</summary>
-    public static float ScoreFontSizeFor(int digits) => Math.Min(ScoreFontSize, ScoreWidth / (Math.Max(1, digits) * DigitAdvance));
+    /// <summary>
+    /// The score's font size for its <paramref name="text"/>: smaller from the first digit that would not fit. A
+    /// group separator takes about half a digit's width.
+    /// </summary>
+    public static float ScoreFontSizeFor(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var digits = 0f;
+        foreach (var c in text)
+        {
+            digits += char.IsAsciiDigit(c) ? 1f : 0.5f;
+        }
+        return Math.Min(ScoreFontSize, ScoreWidth / (Math.Max(1f, digits) * DigitAdvance));
+    }
 
     /// <summary>
     /// Lays the bar out across the top of a portrait window, or as a column to stand beside the board in a
