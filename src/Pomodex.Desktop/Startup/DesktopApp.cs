@@ -57,10 +57,10 @@ public static class DesktopApp
         var log = new Logger();
         var timeline = new StartupTimeline();
         timeline.Mark("main");
-        using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error);
+        using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error, out var storeStatus);
         if (store is null)
         {
-            return 1;
+            return storeStatus;
         }
         var notice = store.Recovery is null
             ? null

@@ -56,6 +56,7 @@ public static class DesktopCommandLine
             Hidden = true,
         };
 
+        dataDir.Validators.Add(RefuseEmptyFolder);
         content.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string>();
@@ -117,6 +118,16 @@ public static class DesktopCommandLine
             return UsageError;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>Refuses an empty --data-dir: it would quietly mean the player's own folder.</summary>
+    public static void RefuseEmptyFolder(OptionResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.Tokens.Count == 1 && result.Tokens[0].Value.Length == 0)
+        {
+            result.AddError("--data-dir: the path is empty; name a folder.");
+        }
     }
 
     // Conversions are done here rather than in validators: a validator runs even after a failed conversion and

@@ -50,7 +50,6 @@ public sealed partial class Simulation : IDisposable
         {
             ownsDataDir = options.DataDir is null;
             dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("pomodex-simulate-").FullName;
-            Directory.CreateDirectory(dataDir);
             store = database = new SqliteKeyValueStore(dataDir);
         }
         Host = new HeadlessHost(new RuntimeOptions

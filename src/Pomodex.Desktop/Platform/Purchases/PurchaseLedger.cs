@@ -42,13 +42,13 @@ public sealed class PurchaseLedger
     {
         ArgumentNullException.ThrowIfNull(log);
         var path = System.IO.Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        if (PlatformFile.Read(path, log) is not { } text)
         {
             return new PurchaseLedger(path, []);
         }
         try
         {
-            var file = JsonSerializer.Deserialize(File.ReadAllText(path), LedgerJsonContext.Default.LedgerFile)
+            var file = JsonSerializer.Deserialize(text, LedgerJsonContext.Default.LedgerFile)
                 ?? throw new JsonException("the file holds null");
             var entries = file.Transactions ?? throw new JsonException("\"transactions\" is missing");
             var bad = entries.FindIndex(e => string.IsNullOrEmpty(e.TransactionId) || string.IsNullOrEmpty(e.ProductId));
