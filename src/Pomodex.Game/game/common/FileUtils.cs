@@ -127,7 +127,16 @@ public static class FileUtils
         {
             throw BrokenText(source, where, e);
         }
-        return record ?? throw new DataFileException(source, "", $"the document is null; a {typeof(T).Name} object is expected");
+        if (record is null)
+        {
+            throw new DataFileException(source, "", $"the document is null; a {typeof(T).Name} object is expected");
+        }
+        // Checked before anything is built from it, or stored under its id.
+        if (RecordRules.Problem(record) is var (field, problem))
+        {
+            throw new DataFileException(source, field, problem);
+        }
+        return record;
     }
 
     /// <summary>Whether a text resource exists at <paramref name="path"/>.</summary>
