@@ -19,6 +19,9 @@ public static class FileUtils
         AllowDuplicateProperties = false,
     };
 
+    /// <summary>The most bytes a level or configuration file named on the command line is read with.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>
     /// One read-only serializer of the game's records for the readers that run at every level's start: made
     /// once, it keeps what it learnt of the records' shapes instead of learning it again each time.
