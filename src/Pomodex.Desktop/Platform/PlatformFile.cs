@@ -56,7 +56,12 @@ public static class PlatformFile
     public static string? SetAside(string path, string problem, Logger log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmss", CultureInfo.InvariantCulture);
+        var stamp = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmss", CultureInfo.InvariantCulture);
+        var aside = stamp;
+        for (var n = 2; Path.Exists(aside); n++)
+        {
+            aside = $"{stamp}-{n}";
+        }
         var shown = ErrorText.Echo(path);
         try
         {

@@ -89,6 +89,11 @@ public static class ReplayFile
         {
             throw new ReplayException($"{path}: not a replay file (line {e.LineNumber + 1}: {e.Message})");
         }
+        catch (InvalidOperationException e)
+        {
+            // A string whose text cannot be read (a lone surrogate, bytes that are no UTF-8) fails only when read.
+            throw new ReplayException($"{path}: not a replay file: {e.Message}");
+        }
     }
 
     private static Replay Parse(JsonElement root, string path)

@@ -163,7 +163,7 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
         }
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the file must hold one JSON object");
+            var root = JsonNode.Parse(text, null, new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject ?? throw new JsonException("the file must hold one JSON object");
             var items = root["pending"] as JsonArray ?? throw new JsonException("\"pending\" must be an array");
             var loaded = new List<PendingNotification>();
             for (var i = 0; i < items.Count; i++)
