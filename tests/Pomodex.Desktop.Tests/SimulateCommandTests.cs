@@ -124,6 +124,35 @@ public sealed class SimulateCommandTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(-3, 2)]
+    [InlineData(10000, 2)]
+    public void A_level_file_played_on_a_data_folder_writes_the_level_keys_of_its_own_id_only(int id, int status)
+    {
+        // One colour: the bot's first tap clears the board and wins.
+        var cube = "{\"$type\": \"Pomodex.Game.Common.BlockTile\", \"type\": \"Block1\"}";
+        var level = Write("won.json", $$"""
+            {"id": {{id}}, "width": 3, "height": 2, "limit": 12, "availableColors": ["ColorBlock1"],
+             "goals": [{"$type": "Pomodex.Game.Common.ReachScoreGoal", "score": 10}], "tiles": [{{string.Join(", ", Enumerable.Repeat(cube, 6))}}]}
+            """);
+        var data = Path.Combine(folder, "data");
+
+        var (exit, output, error) = ProgramRun.Run(null, "simulate", "--data-dir", data, "--level-file", level, "--bot");
+
+        Assert.True(exit == status, $"status {exit}: {error}");
+        if (status != 0)
+        {
+            Assert.Equal("", output);
+            Assert.Contains($"{level}: id: {id} is not a level number (1 to 9999)", error, StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(data, "store.db")), "the store was opened for a level that was refused");
+            return;
+        }
+        using var store = new SqliteKeyValueStore(data);
+        var levelKeys = store.ReadAll().Select(p => p.Key).Where(k => k.StartsWith("level_", StringComparison.Ordinal)).Order().ToList();
+        Assert.Equal(["level_score_5", "level_stars_5"], levelKeys);
+    }
+
     private static string Column(JsonElement line, int x) =>
         string.Join(' ', line.GetProperty("board").EnumerateArray().Select(row => row[x].GetString()));
 

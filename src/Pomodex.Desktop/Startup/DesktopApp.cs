@@ -212,7 +212,7 @@ public static class DesktopApp
         }
         if (result.ScreenshotWritten == false)
         {
-            Console.Error.WriteLine($"pomodex: the screenshot '{options.Screenshot}' could not be written: {result.ScreenshotProblem}.");
+            Console.Error.WriteLine($"pomodex: the screenshot '{ErrorText.Echo(options.Screenshot)}' could not be written: {result.ScreenshotProblem}.");
             return 1;
         }
         return 0;

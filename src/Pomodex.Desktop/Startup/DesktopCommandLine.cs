@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Pomodex.Engine.Diagnostics;
 
 namespace Pomodex.Desktop.Startup;
 
@@ -111,7 +112,8 @@ public static class DesktopCommandLine
         {
             foreach (var e in parsed.Errors)
             {
-                error.WriteLine(e.Message);
+                // A value is echoed back quoted; a five-megabyte one is cut.
+                error.WriteLine(ErrorText.Shorten(e.Message));
             }
             error.WriteLine();
             root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });

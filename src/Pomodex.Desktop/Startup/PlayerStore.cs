@@ -40,5 +40,5 @@ public static class PlayerStore
     /// disk or the system.
     /// </summary>
     public static int FailureStatus(Exception e) =>
-        e is DataFolderInUseException or DataFolderRefusedException ? DesktopCommandLine.UsageError : 1;
+        e is DataFolderInUseException or DataFolderRefusedException or PathTooLongException ? DesktopCommandLine.UsageError : 1;
 }

@@ -183,7 +183,7 @@ public static class SimulateCommand
             }
             catch (SimulationException e)
             {
-                error.WriteLine($"pomodex simulate: {e.Message}");
+                error.WriteLine($"pomodex simulate: {ErrorText.Shorten(e.Message)}");
                 return DesktopCommandLine.UsageError;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
