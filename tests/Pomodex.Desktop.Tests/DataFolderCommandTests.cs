@@ -66,6 +66,48 @@ public sealed class DataFolderCommandTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(aside, "inner")));
     }
 
+    [SkippableFact]
+    public void A_full_disk_is_a_fault_of_the_disk_with_status_1_and_leaves_no_half_made_database()
+    {
+        var disk = Path.Combine(folder, "disk");
+        Directory.CreateDirectory(disk);
+        Skip.IfNot(Run("mount", "-t", "tmpfs", "-o", "size=12k", "tmpfs", disk), "A small disk cannot be mounted here (it takes root).");
+        try
+        {
+            File.WriteAllBytes(Path.Combine(disk, "filler"), new byte[12 * 1024]);
+            var data = Path.Combine(disk, "data");
+
+            foreach (var args in new[] { new[] { "simulate", "--data-dir", data, "--scene", "map" }, new[] { "--data-dir", data } })
+            {
+                var (status, _, error) = ProgramRun.Run(null, args);
+
+                Assert.True(status == 1, $"status {status}: {error}");
+                Assert.Contains("disk is full", error.Split('\n')[0], StringComparison.Ordinal);
+                AssertNoTrace(error);
+                Assert.Equal(["store.lock"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+            }
+        }
+        finally
+        {
+            Run("umount", disk);
+        }
+    }
+
+    private static bool Run(string program, params string[] args)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, UseShellExecute = false })!;
+            process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public void Runs_past_the_cap_are_refused_before_any_game()
     {

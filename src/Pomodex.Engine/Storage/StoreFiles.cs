@@ -47,14 +47,24 @@ internal static class StoreFiles
         File.Delete(temporary);
         File.Delete(temporary + "-journal");
         var builder = new SqliteConnectionStringBuilder { DataSource = temporary, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
-        using (var connection = new SqliteConnection(builder.ToString()))
+        try
         {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA synchronous = FULL; " + createTable;
-            command.ExecuteNonQuery();
+            using (var connection = new SqliteConnection(builder.ToString()))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "PRAGMA synchronous = FULL; " + createTable;
+                command.ExecuteNonQuery();
+            }
+            File.Move(temporary, databasePath, overwrite: false);
         }
-        File.Move(temporary, databasePath, overwrite: false);
+        catch
+        {
+            // A full disk: nothing half-made is left for the next start to wonder about.
+            File.Delete(temporary);
+            File.Delete(temporary + "-journal");
+            throw;
+        }
     }
 
     static void Refuse(OutsideRead found)
