@@ -32,7 +32,8 @@ internal static class DataFile
     /// </summary>
     public static byte[]? Read(string path, long cap, out string? notRegular, out string? problem)
     {
-        var task = Task.Factory.StartNew(() => Open(path, cap), CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
+        // A thread of its own: a pool busy with start-up work would make a sound file wait past the limit.
+        var task = Task.Factory.StartNew(() => Open(path, cap), CancellationToken.None, TaskCreationOptions.LongRunning | TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
         if (!task.Wait(ReadLimit))
         {
             (notRegular, problem) = (null, $"reading it took longer than {ReadLimit.TotalSeconds:0} s");

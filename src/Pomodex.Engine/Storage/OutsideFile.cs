@@ -65,7 +65,8 @@ public static class OutsideFile
     /// <summary>Runs <paramref name="work"/> on a worker; false when it has not ended within <paramref name="limit"/> (it is left to end on its own).</summary>
     internal static bool Within<T>(Func<T> work, TimeSpan limit, out T result)
     {
-        var task = Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
+        // A thread of its own: a pool busy with start-up work would make a sound file wait past the limit.
+        var task = Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning | TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
         if (!task.Wait(limit))
         {
             result = default!;
