@@ -123,11 +123,6 @@ public sealed partial class Simulation : IDisposable
             }
             level = Parse<Level>(read.Bytes is { } bytes ? OutsideFile.Text(bytes) : throw new SimulationException(read.Message), path, serializer, records);
         }
-        if (level.tiles.Count != level.width * level.height)
-        {
-            throw new SimulationException(
-                $"{options.LevelFile ?? "Levels/" + options.Level}: the level has {level.tiles.Count} tiles for a {level.width} × {level.height} board.");
-        }
         foreach (var step in StepsOf(options))
         {
             if (options.Scene is null && step.Cell is var (x, y) && (x < 0 || y < 0 || x >= level.width || y >= level.height))
