@@ -174,7 +174,7 @@ public static class OutsideFile
             case noEntry or notFolder:
                 return OutsideRead.Missing(path);
             case denied:
-                return OutsideRead.Refused(path, "it may not be read (permission denied)");
+                return OutsideRead.Denied(path);
             case noDevice:
                 return OutsideRead.Refused(path, "it is a socket or a device that is not there, not a regular file");
             case tooManyLinks:
@@ -220,7 +220,7 @@ public static class OutsideFile
         }
         catch (UnauthorizedAccessException)
         {
-            return OutsideRead.Refused(path, "it may not be read (permission denied)");
+            return OutsideRead.Denied(path);
         }
         catch (IOException e)
         {

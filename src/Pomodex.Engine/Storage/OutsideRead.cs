@@ -5,12 +5,13 @@ namespace Pomodex.Engine.Storage;
 /// <summary>What <see cref="OutsideFile"/> found at a path: the bytes, nothing at all, or a refusal with its reason.</summary>
 public sealed class OutsideRead
 {
-    private OutsideRead(string path, byte[]? bytes, long length, string? refusal)
+    private OutsideRead(string path, byte[]? bytes, long length, string? refusal, bool denied = false)
     {
         Path = path;
         Bytes = bytes;
         Length = length;
         Refusal = refusal;
+        IsDenied = denied;
     }
 
     /// <summary>The path asked for.</summary>
@@ -24,6 +25,9 @@ public sealed class OutsideRead
 
     /// <summary>Why the file was not read, in a few words ("it is a named pipe, not a regular file"); null when it was, or is missing.</summary>
     public string? Refusal { get; }
+
+    /// <summary>Refused because the user may not read it: a matter of its permissions, not of what it is.</summary>
+    public bool IsDenied { get; }
 
     /// <summary>Nothing is at the path (a dead link is refused, not missing).</summary>
     public bool IsMissing => Refusal is null && Length < 0;
@@ -44,4 +48,6 @@ public sealed class OutsideRead
     internal static OutsideRead Missing(string path) => new(path, null, -1, null);
 
     internal static OutsideRead Refused(string path, string reason) => new(path, null, -1, reason);
+
+    internal static OutsideRead Denied(string path) => new(path, null, -1, "it may not be read (permission denied)", denied: true);
 }

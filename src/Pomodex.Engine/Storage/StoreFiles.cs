@@ -69,6 +69,11 @@ internal static class StoreFiles
 
     static void Refuse(OutsideRead found)
     {
+        // One the player may not read is a matter of permissions, as one the player may not write is.
+        if (found.IsDenied)
+        {
+            throw new StoreOpenException(found.Path, found.Refusal + ". Give the player access to it (check its owner and its permissions).");
+        }
         if (found.Refusal is { } refusal)
         {
             throw new DataFolderRefusedException(found.Path, refusal);
