@@ -96,9 +96,18 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--level-file", "{folder}/missing.json")]
     [InlineData("--level-file", "{folder}/broken.json")]
     [InlineData("--config-file", "{folder}/broken.json")]
+    [InlineData("--bot", "--level-file", "{folder}/negative.json")]
+    [InlineData("--bot", "--level-file", "{folder}/huge.json")]
+    [InlineData("--level-file", "{folder}/colourless.json")]
+    [InlineData("--config-file", "{folder}/negative-config.json")]
     public void Bad_input_ends_with_status_2_and_a_message_and_prints_no_line(params string[] args)
     {
         Write("broken.json", "{\"id\": 907, \"tiles\": [");
+        // Levels that break a rule, each named with its field in the message.
+        Write("negative.json", Level.Replace("\"width\": 3", "\"width\": -3", StringComparison.Ordinal));
+        Write("huge.json", Level.Replace("\"width\": 3, \"height\": 4", "\"width\": 1000, \"height\": 1000", StringComparison.Ordinal));
+        Write("colourless.json", Level.Replace("[\"ColorBlock6\"]", "[]", StringComparison.Ordinal));
+        Write("negative-config.json", Config.Replace("\"defaultTileScore\": 10", "\"defaultTileScore\": -10", StringComparison.Ordinal));
         var level = Write("level.json", Level);
         var config = Write("config.json", Config);
         var given = args.Select(a => a.Replace("{folder}", folder, StringComparison.Ordinal)).ToList();
@@ -121,6 +130,18 @@ public sealed class SimulateCommandTests : IDisposable
         if (given[^1].StartsWith(folder, StringComparison.Ordinal))
         {
             Assert.Contains(given[^1], error, StringComparison.Ordinal);
+        }
+        var field = Path.GetFileName(given[^1]) switch
+        {
+            "negative.json" => "width: -3 is outside 1 to 20",
+            "huge.json" => "width: 1000 is outside 1 to 20: a board is at most 20 × 20 cells",
+            "colourless.json" => "availableColors: it is empty",
+            "negative-config.json" => "defaultTileScore: -10 is below 0",
+            _ => null,
+        };
+        if (field is not null)
+        {
+            Assert.Contains(field, error, StringComparison.Ordinal);
         }
     }
 
