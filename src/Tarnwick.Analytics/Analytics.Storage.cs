@@ -154,11 +154,15 @@ public sealed partial class Analytics
         SaveEventLog();
     }
 
+    /// <summary>The most bytes an SDK file is read with: an event log of a year offline is a few megabytes.</summary>
+    internal const long MaxFileBytes = 256L << 20;
+
     static T? Load<T>(string fileName, string prefix, Func<Stream, string, T> read)
         where T : class
     {
         var path = Path.Join(platform!.PersistentDataPath, fileName);
-        if (!DataFile.Exists(path, out var notRegular))
+        var bytes = DataFile.Read(path, MaxFileBytes, out var notRegular, out var problem);
+        if (bytes is null && notRegular is null && problem is null)
         {
             Print(LogLevel.DEBUG, prefix + $"Could not find file '{path}'.");
             return null;
@@ -169,19 +173,17 @@ public sealed partial class Analytics
             Print(LogLevel.FATAL, prefix + $"{path}: it is {notRegular}, not a regular file; starting empty, and the next save replaces it");
             return null;
         }
-        string problem;
-        try
+        if (bytes is not null)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            return read(stream, path);
-        }
-        catch (InvalidDataException e)
-        {
-            problem = e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "it cannot be read (" + e.Message + ")";
+            try
+            {
+                using var stream = new MemoryStream(bytes, writable: false);
+                return read(stream, path);
+            }
+            catch (InvalidDataException e)
+            {
+                problem = e.Message;
+            }
         }
         // Kept aside so that the next save does not overwrite what may still be recovered.
         Print(LogLevel.FATAL, prefix + $"{path}: {problem}; {MoveAside(path)}");

@@ -39,7 +39,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void ADataFolderInUseIsRefusedWithStatus1()
+    public void ADataFolderInUseIsRefusedWithStatus2()
     {
         var folder = Directory.CreateTempSubdirectory("pomodex-cli-").FullName;
         try
@@ -48,7 +48,7 @@ public sealed class CommandLineTests
             {
                 var (status, _, error) = ProgramRun.Run(null, "--data-dir", folder);
 
-                Assert.Equal(1, status);
+                Assert.Equal(2, status);
                 Assert.Contains("Another copy of the game is using the data folder", error, StringComparison.Ordinal);
             }
         }

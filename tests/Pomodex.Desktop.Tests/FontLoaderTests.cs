@@ -35,7 +35,15 @@ public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>,
         }
 
         using var window = WindowHost.Open(new WindowSettings(200, 200, "font test"));
-        foreach (var (path, why) in new[] { (text, "could not be read as a TrueType font"), (noise, "could not be read as a TrueType font"), (pipe, "is a named pipe") })
+        var tiny = Path.Combine(folder, "tiny.ttf");
+        File.WriteAllText(tiny, "hello world\n");
+        var cut = Path.Combine(folder, "cut.ttf");
+        File.WriteAllBytes(cut, File.ReadAllBytes(systemFont!)[..20_000]);
+        foreach (var (path, why) in new[]
+        {
+            (text, "does not begin as a TrueType or OpenType font does"), (noise, "does not begin as"), (tiny, "does not begin as"),
+            (cut, "lies outside the file"), (pipe, "is a named pipe"), ("/etc/passwd", "does not begin as"),
+        })
         {
             var log = new List<string>();
             using var font = FontLoader.Load(path, log.Add, () => systemFont);
@@ -49,6 +57,15 @@ public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>,
         using var good = FontLoader.Load(systemFont, _ => { }, () => null);
         Assert.Equal(FontSource.Configured, good.Source);
         AssertAtlasCutBelowItsGlyphs(good.Font);
+
+        // A collection is drawn from its first face.
+        var collection = Path.Combine(folder, "pair.ttc");
+        File.WriteAllBytes(collection, FontFileTests.Collection(File.ReadAllBytes(systemFont!), 2));
+        var collectionLog = new List<string>();
+        using var fromCollection = FontLoader.Load(collection, collectionLog.Add, () => null);
+        Assert.Equal(FontSource.Configured, fromCollection.Source);
+        Assert.Empty(collectionLog);
+        Assert.Equal(good.Font.GlyphCount, fromCollection.Font.GlyphCount);
     }
 
     // The atlas keeps every glyph whole but not the empty rows below them, nor each glyph's own picture.

@@ -135,9 +135,18 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--level-file", "{folder}/missing.json")]
     [InlineData("--level-file", "{folder}/broken.json")]
     [InlineData("--config-file", "{folder}/broken.json")]
+    [InlineData("--bot", "--level-file", "{folder}/negative.json")]
+    [InlineData("--bot", "--level-file", "{folder}/huge.json")]
+    [InlineData("--level-file", "{folder}/colourless.json")]
+    [InlineData("--config-file", "{folder}/negative-config.json")]
     public void Bad_input_ends_with_status_2_and_a_message_and_prints_no_line(params string[] args)
     {
         Write("broken.json", "{\"id\": 907, \"tiles\": [");
+        // Levels that break a rule, each named with its field in the message.
+        Write("negative.json", Level.Replace("\"width\": 3", "\"width\": -3", StringComparison.Ordinal));
+        Write("huge.json", Level.Replace("\"width\": 3, \"height\": 4", "\"width\": 1000, \"height\": 1000", StringComparison.Ordinal));
+        Write("colourless.json", Level.Replace("[\"ColorBlock6\"]", "[]", StringComparison.Ordinal));
+        Write("negative-config.json", Config.Replace("\"defaultTileScore\": 10", "\"defaultTileScore\": -10", StringComparison.Ordinal));
         var level = Write("level.json", Level);
         var config = Write("config.json", Config);
         var given = args.Select(a => a.Replace("{folder}", folder, StringComparison.Ordinal)).ToList();
@@ -161,6 +170,47 @@ public sealed class SimulateCommandTests : IDisposable
         {
             Assert.Contains(given[^1], error, StringComparison.Ordinal);
         }
+        var field = Path.GetFileName(given[^1]) switch
+        {
+            "negative.json" => "width: -3 is outside 1 to 20",
+            "huge.json" => "width: 1000 is outside 1 to 20: a board is at most 20 × 20 cells",
+            "colourless.json" => "availableColors: it is empty",
+            "negative-config.json" => "defaultTileScore: -10 is below 0",
+            _ => null,
+        };
+        if (field is not null)
+        {
+            Assert.Contains(field, error, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(-3, 2)]
+    [InlineData(10000, 2)]
+    public void A_level_file_played_on_a_data_folder_writes_the_level_keys_of_its_own_id_only(int id, int status)
+    {
+        // One colour: the bot's first tap clears the board and wins.
+        var cube = "{\"$type\": \"Pomodex.Game.Common.BlockTile\", \"type\": \"Block1\"}";
+        var level = Write("won.json", $$"""
+            {"id": {{id}}, "width": 3, "height": 2, "limit": 12, "availableColors": ["ColorBlock1"],
+             "goals": [{"$type": "Pomodex.Game.Common.ReachScoreGoal", "score": 10}], "tiles": [{{string.Join(", ", Enumerable.Repeat(cube, 6))}}]}
+            """);
+        var data = Path.Combine(folder, "data");
+
+        var (exit, output, error) = ProgramRun.Run(null, "simulate", "--data-dir", data, "--level-file", level, "--bot");
+
+        Assert.True(exit == status, $"status {exit}: {error}");
+        if (status != 0)
+        {
+            Assert.Equal("", output);
+            Assert.Contains($"{level}: id: {id} is not a level number (1 to 9999)", error, StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(data, "store.db")), "the store was opened for a level that was refused");
+            return;
+        }
+        using var store = new SqliteKeyValueStore(data);
+        var levelKeys = store.ReadAll().Select(p => p.Key).Where(k => k.StartsWith("level_", StringComparison.Ordinal)).Order().ToList();
+        Assert.Equal(["level_score_5", "level_stars_5"], levelKeys);
     }
 
     private static string Column(JsonElement line, int x) =>

@@ -2,6 +2,7 @@
 //   write FOLDER SEED  writes a stream of keys; prints "do KIND KEY VALUE" before each write and "done" after it returns
 //   hold FOLDER        opens the store, writes "held" = 1, prints "ready" and keeps the store open until stdin closes
 //   open FOLDER        tries to open the store; prints "opened" (exit 0) or "in-use<TAB>message" (exit 3)
+//   read PATH CAP      reads an outside file; prints "read N", "missing" or "refused<TAB>reason"
 using System.Globalization;
 using Pomodex.Engine.Storage;
 
@@ -31,8 +32,12 @@ switch (args)
             output.WriteLine($"in-use\t{e.Message}");
             return 3;
         }
+    case ["read", var path, var capText]:
+        var read = OutsideFile.Read(path, long.Parse(capText, CultureInfo.InvariantCulture));
+        output.WriteLine(read.Bytes is { } bytes ? $"read {bytes.Length}" : read.IsMissing ? "missing" : $"refused\t{read.Refusal}");
+        return 0;
     default:
-        Console.Error.WriteLine("usage: write FOLDER SEED | hold FOLDER | open FOLDER");
+        Console.Error.WriteLine("usage: write FOLDER SEED | hold FOLDER | open FOLDER | read PATH CAP");
         return 2;
 }
 

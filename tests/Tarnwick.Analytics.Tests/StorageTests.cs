@@ -209,7 +209,7 @@ public sealed class StorageTests : AnalyticsTestBase
         var error = Assert.Single(platform.Errors);
         Assert.StartsWith(prefix + path + ": it is a named pipe, not a regular file", error);
         Assert.Empty(Directory.GetFiles(platform.PersistentDataPath, "*.damaged-*"));
-        Assert.True(DataFile.Exists(path, out var kind));
+        Assert.NotNull(DataFile.Read(path, long.MaxValue, out var kind, out _));
         Assert.Null(kind);
         var next = Restart(platform);
         Assert.Equal(1, Analytics.userProperties["k"]);

@@ -7,7 +7,7 @@ namespace Pomodex.Fuzz;
 public static class FuzzTargets
 {
     /// <summary>Every reader's name, in the order "all" runs them.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["level", "config", "store", "analytics", "settings"];
+    public static IReadOnlyList<string> Names { get; } = ["level", "config", "store", "analytics", "settings", "replay", "purchases", "notifications"];
 
     /// <summary>Makes the reader called <paramref name="name"/>.</summary>
     public static IFuzzTarget Create(string name)
@@ -20,6 +20,9 @@ public static class FuzzTargets
             "store" => new StoreTarget(),
             "analytics" => new AnalyticsTarget(Path.Combine(AppContext.BaseDirectory, "nrbf")),
             "settings" => new SettingsTarget(),
+            "replay" => new ReplayTarget(),
+            "purchases" => PlatformFileTarget.Purchases(),
+            "notifications" => PlatformFileTarget.Notifications(),
             _ => throw new ArgumentException($"no reader called '{name}'", nameof(name)),
         };
     }

@@ -3,7 +3,7 @@ using Pomodex.Fuzz;
 
 var reader = new Option<string>("--reader")
 {
-    Description = "The reader to fuzz: level, config, store, analytics, settings or all.",
+    Description = "The reader to fuzz: level, config, store, analytics, settings, replay, purchases, notifications or all.",
     DefaultValueFactory = _ => "all",
     HelpName = "NAME",
 };

@@ -83,15 +83,20 @@ public static class DesktopApp
     {
         var timeline = new StartupTimeline();
         timeline.Mark("main");
-        using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error);
+        using var store = PlayerStore.TryOpen(options.DataDir, log, Console.Error, out var storeStatus);
         if (store is null)
         {
-            return 1;
+            return storeStatus;
         }
         var notice = store.Recovery is null
             ? null
             : "Your saved game was damaged. It was kept aside and a fresh one was started.";
 
+        if (options.StartInLevel && !GameSetup.HasLevel(options.Level, options.ContentRoot))
+        {
+            Console.Error.WriteLine($"pomodex: --level {options.Level}: there is no such level.");
+            return DesktopCommandLine.UsageError;
+        }
         var settings = DesktopSettings.Load(store.Folder, log);
         var replay = options.Replay is { } replayPath ? DesktopReplay.Read(replayPath, Console.Error) : null;
         if (options.Replay is not null && replay is null)
@@ -106,7 +111,8 @@ public static class DesktopApp
         var catalog = GameSetup.CreateCatalog();
         var atlasBake = AtlasBake.Start(catalog, ReadOrBakeAtlas, timeline);
         var soundBake = Task.Run(() => timeline.Time("sounds", () => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune })));
-        GameSetup.WarmUp(options.Level, options.ContentRoot).ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
+        var warmUp = GameSetup.WarmUp(options.Level, options.ContentRoot);
+        warmUp.ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
         var systemFont = Task.Run(() => timeline.Time("font lookup", FontLoader.FindSystemFont));
         var icon = Task.Run(() => AppIcon.Draw(WindowIconSize));
@@ -143,6 +149,12 @@ public static class DesktopApp
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);
         timeline.Mark("renderer and services");
+        // Read while the window opened; without its configuration the game cannot start.
+        if (warmUp.GetAwaiter().GetResult() is { } brokenConfiguration)
+        {
+            Console.Error.WriteLine($"pomodex: {brokenConfiguration}");
+            return DesktopCommandLine.UsageError;
+        }
 
         var host = new EngineHost(runtime)
         {
@@ -234,7 +246,7 @@ public static class DesktopApp
         }
         if (result.ScreenshotWritten == false)
         {
-            Console.Error.WriteLine($"pomodex: the screenshot '{options.Screenshot}' could not be written: {result.ScreenshotProblem}.");
+            Console.Error.WriteLine($"pomodex: the screenshot '{ErrorText.Echo(options.Screenshot)}' could not be written: {result.ScreenshotProblem}.");
             return 1;
         }
         return 0;

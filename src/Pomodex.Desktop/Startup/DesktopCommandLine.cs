@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Pomodex.Engine.Diagnostics;
 using Pomodex.Game;
 
 namespace Pomodex.Desktop.Startup;
@@ -67,6 +68,7 @@ public static class DesktopCommandLine
             Hidden = true,
         };
 
+        dataDir.Validators.Add(RefuseEmptyFolder);
         content.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string>();
@@ -124,13 +126,24 @@ public static class DesktopCommandLine
         {
             foreach (var e in parsed.Errors)
             {
-                error.WriteLine(e.Message);
+                // A value is echoed back quoted; a five-megabyte one is cut.
+                error.WriteLine(ErrorText.Shorten(e.Message));
             }
             error.WriteLine();
             root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
             return UsageError;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>Refuses an empty --data-dir: it would quietly mean the player's own folder.</summary>
+    public static void RefuseEmptyFolder(OptionResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.Tokens.Count == 1 && result.Tokens[0].Value.Length == 0)
+        {
+            result.AddError("--data-dir: the path is empty; name a folder.");
+        }
     }
 
     // Conversions are done here rather than in validators: a validator runs even after a failed conversion and

@@ -55,7 +55,7 @@ public static class DesktopReplay
         }
         catch (ReplayException e)
         {
-            error.WriteLine($"pomodex: {e.Message}");
+            error.WriteLine($"pomodex: {Engine.Diagnostics.ErrorText.Shorten(e.Message)}");
             return null;
         }
     }
@@ -77,7 +77,7 @@ public static class DesktopReplay
         }
         if (ContentHash.Changes(replay, runtime.Resources) is { } change)
         {
-            error.WriteLine($"pomodex: {path}: {change}; the replay stops here.");
+            error.WriteLine($"pomodex: {Engine.Diagnostics.ErrorText.Echo(path)}: {change}; the replay stops here.");
             return false;
         }
         manager.lastSelectedLevel = replay.Level;

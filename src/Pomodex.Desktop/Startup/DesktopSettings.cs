@@ -15,6 +15,9 @@ public sealed record DesktopSettings
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>The most bytes the file is read with: a real one is a few hundred.</summary>
+    public const long MaxBytes = 1 << 20;
+
     /// <summary>The analytics collection endpoint (a URL whose path ends in "/eventv"), or null for none.</summary>
     public string? AnalyticsEndpoint { get; init; }
 
@@ -40,19 +43,20 @@ public sealed record DesktopSettings
     public static DesktopSettings Load(string dataFolder, Logger log)
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (RegularFile.WhatElse(path) is { } other)
+        var read = OutsideFile.Read(path, MaxBytes);
+        if (read.Refusal is not null)
         {
             // A named pipe would hold start-up (and the data folder's lock) until something writes to it.
-            log.Warning($"{path}: this is {other}, not a regular file; it is not read, and the defaults are used.");
+            log.Warning($"{read.Message}; it is not read, and the defaults are used.");
             return new DesktopSettings();
         }
-        if (!File.Exists(path))
+        if (read.Bytes is null)
         {
             return new DesktopSettings();
         }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(read.Text(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the file must hold one JSON object");
@@ -74,7 +78,7 @@ public sealed record DesktopSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{path}: {ErrorText.Shorten(e.Message)}; the settings in it are ignored.");
+            log.Warning($"{ErrorText.Echo(path)}: {ErrorText.Shorten(e.Message)}; the settings in it are ignored.");
             return new DesktopSettings();
         }
     }

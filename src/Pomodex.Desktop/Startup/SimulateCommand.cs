@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Pomodex.Desktop.Platform.Notifications;
+using Pomodex.Engine.Diagnostics;
 using Pomodex.Game.Common;
 using Pomodex.Game.Simulation;
 
@@ -18,6 +19,7 @@ public static class SimulateCommand
         var configFile = new Option<string>("--config-file") { Description = "A game configuration file (default: the shipped one).", HelpName = "PATH" };
         var seed = new Option<long>("--seed") { Description = "Seed of the random source.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var dataDir = new Option<string>("--data-dir") { Description = "The player's data folder (default: a new temporary one, removed at the end).", HelpName = "DIR" };
+        dataDir.Validators.Add(DesktopCommandLine.RefuseEmptyFolder);
         var boosters = new Option<List<BoosterType>>("--boosters")
         {
             Description = "Pre-level boosters, such as Dynamite,ColorBomb.",
@@ -111,7 +113,13 @@ public static class SimulateCommand
             AllowMultipleArgumentsPerToken = false,
         };
         var bot = new Option<bool>("--bot") { Description = "A bot plays the level to its end, choosing every tap; one line per turn as with --tap." };
-        var runs = new Option<int>("--runs") { Description = "With --bot --summary: play N games, seeded --seed … --seed+N−1.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var runs = new Option<int>("--runs")
+        {
+            Description = "With --bot --summary: play N games, seeded --seed … --seed+N−1.",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+            CustomParser = ParseRuns,
+        };
         var summary = new Option<bool>("--summary") { Description = "With --bot: print one JSON summary of the games instead of their lines." };
         var alloc = new Option<bool>("--alloc") { Description = "With --bot --summary: add the bytes allocated per frame of play after warm-up." };
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt headless and print the lines its run printed.", HelpName = "FILE" };
@@ -175,8 +183,14 @@ public static class SimulateCommand
             }
             catch (SimulationException e)
             {
-                error.WriteLine($"pomodex simulate: {e.Message}");
+                error.WriteLine($"pomodex simulate: {ErrorText.Shorten(e.Message)}");
                 return DesktopCommandLine.UsageError;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The data folder, as the window says it: in use or not usable (2), or the disk failing (1).
+                error.WriteLine($"pomodex simulate: {ErrorText.Shorten(e.Message)}");
+                return PlayerStore.FailureStatus(e);
             }
         });
         return command;
@@ -266,6 +280,20 @@ public static class SimulateCommand
             }
         }
         return steps;
+    }
+
+    /// <summary>The most games one --runs plays: past it a run would not end in a day, and its list would not fit.</summary>
+    public const int MaxRuns = 1_000_000;
+
+    private static int ParseRuns(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxRuns)
+        {
+            return n;
+        }
+        result.AddError($"--runs: '{ErrorText.Echo(text)}' is not a number of games from 1 to {MaxRuns:N0}.");
+        return 1;
     }
 
     private static int? ParseCoins(ArgumentResult result)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pomodex.Engine.Art;
+using Pomodex.Engine.Diagnostics;
 using Pomodex.Engine.Raylib.Rendering;
 using Pomodex.Engine.Storage;
 using Raylib_cs;
@@ -113,29 +114,30 @@ public static class FontLoader
         }
     }
 
+    /// <summary>The most bytes a font file is read with: the largest system fonts are a few tens of megabytes.</summary>
+    public const long MaxBytes = 64 << 20;
+
     // What raylib's own loader pads each glyph with in the atlas.
     private const int glyphPadding = 4;
 
     private static unsafe PreparedFont? TryRaster(string path, FontSource source, List<string> lines)
     {
-        if (RegularFile.WhatElse(path) is { } other)
+        var shown = ErrorText.Echo(path);
+        var read = OutsideFile.Read(path, MaxBytes);
+        if (read.Refusal is { } refusal)
         {
-            lines.Add($"The font '{path}' is {other}, not a font file.");
+            lines.Add($"The font {read.Message}; it is not used.");
             return null;
         }
-        if (!File.Exists(path))
+        if (read.Bytes is null)
         {
-            lines.Add($"The font '{path}' does not exist.");
+            lines.Add($"The font '{shown}' does not exist.");
             return null;
         }
-        byte[] data;
-        try
+        // raylib's loader trusts every offset in the file: nothing unchecked reaches it.
+        if (FontFile.Prepare(read.Bytes, out var problem) is not { } data)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lines.Add($"The font '{path}' could not be read: {e.Message}");
+            lines.Add($"The font '{shown}' is not a TrueType or OpenType font: {problem}.");
             return null;
         }
         if (!LooksLikeTrueType(data))
@@ -148,12 +150,11 @@ public static class FontLoader
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
         {
-            glyphs = data.Length == 0 ? null
-                : RL.LoadFontData(bytes, data.Length, GameFont.RasterSize, points, codepoints.Length, FontType.Default);
+            glyphs = RL.LoadFontData(bytes, data.Length, GameFont.RasterSize, points, codepoints.Length, FontType.Default);
         }
         if (glyphs == null)
         {
-            lines.Add($"The font '{path}' could not be read as a TrueType font.");
+            lines.Add($"The font '{shown}' could not be read as a TrueType font.");
             return null;
         }
         Rectangle* recs = null;
@@ -164,7 +165,7 @@ public static class FontLoader
             {
                 RL.UnloadFontData(glyphs, codepoints.Length);
                 RL.MemFree(recs);
-                lines.Add($"The font '{path}' could not be read as a TrueType font.");
+                lines.Add($"The font '{shown}' could not be read as a TrueType font.");
                 return null;
             }
             // Drawing takes glyphs from the atlas alone: each glyph's own picture is not needed again.

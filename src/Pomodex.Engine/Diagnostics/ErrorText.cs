@@ -32,6 +32,22 @@ public static class ErrorText
         return $"{message[..Cut(message, MessageKept)]} … ({message.Length:N0} characters in all) … {message[^tail..]}";
     }
 
+    /// <summary>The most characters of a path or value a message repeats.</summary>
+    public const int EchoKept = 200;
+
+    /// <summary>
+    /// A path or value from outside as a message repeats it: whole up to <see cref="EchoKept"/> characters, else cut
+    /// there with its length said, so that a five-megabyte path is not printed back.
+    /// </summary>
+    public static string Echo(string? value)
+    {
+        if (value is null || value.Length <= EchoKept)
+        {
+            return value ?? "";
+        }
+        return $"{value[..Cut(value, EchoKept)]}… ({value.Length:N0} characters)";
+    }
+
     // Where to cut a text near at without splitting a surrogate pair.
     private static int Cut(string text, int at) => char.IsHighSurrogate(text[at - 1]) ? at - 1 : at;
 }

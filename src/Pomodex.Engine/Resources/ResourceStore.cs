@@ -21,6 +21,9 @@ public sealed class ResourceStore
         ContentRoot = Path.GetFullPath(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
     }
 
+    /// <summary>The most bytes a text resource's file is read with: a level or a configuration is a few kilobytes.</summary>
+    public const long MaxTextBytes = 1 << 20;
+
     /// <summary>The folder text resources are read from.</summary>
     public string ContentRoot { get; }
 
@@ -43,6 +46,8 @@ public sealed class ResourceStore
     public bool Exists(string path) => templates.ContainsKey(path) || overrides.ContainsKey(path) || FindFile(path) is not null;
 
     /// <summary>Reads a text resource.</summary>
+    /// <exception cref="ResourceNotFoundException">Nothing is registered or found under the path.</exception>
+    /// <exception cref="IOException">Its file is no regular file, is over <see cref="MaxTextBytes"/> or cannot be read; the message names it and why.</exception>
     public string LoadText(string path)
     {
         if (overrides.TryGetValue(path, out var text))
@@ -50,7 +55,10 @@ public sealed class ResourceStore
             return text;
         }
         var file = FindFile(path) ?? throw new ResourceNotFoundException(path, $"no file for it in {ContentRoot}");
-        return File.ReadAllText(file);
+        var read = Storage.OutsideFile.Read(file, MaxTextBytes);
+        return read.Bytes is { } bytes ? Storage.OutsideFile.Text(bytes)
+            : read.IsMissing ? throw new ResourceNotFoundException(path, $"no file for it in {ContentRoot}")
+            : throw new IOException(read.Message);
     }
 
     /// <summary>The file a text resource is read from, or null (for error messages).</summary>

@@ -15,6 +15,7 @@ public static class DataFolder
     /// local application data folder plus "Pomodex".
     /// </summary>
     /// <exception cref="IOException">The folder cannot be found or created; the message names it.</exception>
+    /// <exception cref="DataFolderRefusedException">The path is empty or names a file.</exception>
     public static string Resolve(string? overridePath = null)
     {
         var path = Locate(
@@ -22,6 +23,7 @@ public static class DataFolder
             Environment.GetEnvironmentVariable,
             OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(),
             Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+        StoreFiles.CheckFolder(path);
         try
         {
             Directory.CreateDirectory(path);
@@ -36,9 +38,10 @@ public static class DataFolder
     /// <summary>The data folder's full path, without touching the disk.</summary>
     internal static string Locate(string? overridePath, Func<string, string?> environment, bool useAppData, string localAppData)
     {
-        if (!string.IsNullOrEmpty(overridePath))
+        if (overridePath is not null)
         {
-            return Path.GetFullPath(overridePath);
+            // An empty --data-dir is a mistake, not a wish for the default: that would be the player's real folder.
+            return overridePath.Length > 0 ? Path.GetFullPath(overridePath) : throw new DataFolderRefusedException("", "the data folder's path is empty");
         }
         if (useAppData)
         {

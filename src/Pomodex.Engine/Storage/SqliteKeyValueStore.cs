@@ -14,7 +14,7 @@ namespace Pomodex.Engine.Storage;
 /// exactly) and text. A NaN float, which SQLite cannot hold as a real, is kept as its four bytes. Calls are
 /// serialised, so one store may be shared between threads.
 /// </remarks>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     /// <summary>The name of the database file in the data folder.</summary>
     public const string DatabaseFileName = "store.db";
@@ -23,6 +23,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public const string LockFileName = "store.lock";
 
     const string tableName = "kv";
+    const string createTable = $"CREATE TABLE {tableName} (key TEXT PRIMARY KEY NOT NULL, value)";
     const int sqliteCorrupt = 11;
     const int sqliteNotADatabase = 26;
 
@@ -46,6 +47,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <param name="log">Receives one line when a damaged database was moved aside.</param>
     /// <param name="timeProvider">The clock for the time stamp of a damaged file's new name; the system's by default.</param>
     /// <exception cref="DataFolderInUseException">Another process holds the folder.</exception>
+    /// <exception cref="DataFolderRefusedException">The folder is a file, or the database, its log or the lock is
+    /// no regular file (a folder, a named pipe, a dead link).</exception>
     /// <exception cref="StoreOpenException">The database cannot be opened and is not known to be damaged, can be
     /// opened only for reading, or is damaged and cannot be moved aside.</exception>
     public SqliteKeyValueStore(string dataFolder, Action<string>? log = null, TimeProvider? timeProvider = null)
@@ -54,7 +57,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         warming?.Wait();
         Folder = Path.GetFullPath(dataFolder);
         DatabasePath = Path.Combine(Folder, DatabaseFileName);
+        StoreFiles.CheckFolder(Folder);
         Directory.CreateDirectory(Folder);
+        StoreFiles.CheckLock(Path.Combine(Folder, LockFileName));
         folderLock = DataFolderLock.Acquire(Folder, LockFileName);
         try
         {
@@ -89,7 +94,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             memory.Open();
             Execute(memory, "PRAGMA synchronous = FULL");
             DatabaseCheck.FindProblem(memory, tableName, out _);
-            Execute(memory, $"CREATE TABLE {tableName} (key TEXT PRIMARY KEY NOT NULL, value)");
+            Execute(memory, createTable);
             using var upsert = memory.CreateCommand();
             upsert.CommandText = $"INSERT INTO {tableName} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
             upsert.Parameters.AddWithValue("$key", "k");
@@ -297,98 +302,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         command.Prepare();
         return command;
-    }
-
-    SqliteConnection OpenChecked(Action<string>? log, TimeProvider timeProvider)
-    {
-        var opened = Open(out var problem);
-        if (opened is not null)
-        {
-            return opened;
-        }
-
-        string keptAs;
-        try
-        {
-            keptAs = DamagedFile.MoveAside(DatabasePath, timeProvider.GetUtcNow());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new StoreOpenException(DatabasePath, $"it is damaged ({problem}) and cannot be moved aside: {e.Message}", e);
-        }
-        Recovery = new StoreRecovery(DatabasePath, keptAs, problem!);
-        log?.Invoke(Recovery.ToString());
-
-        return Open(out problem)
-            ?? throw new StoreOpenException(DatabasePath, $"a fresh database failed its check: {problem}");
-    }
-
-    /// <summary>
-    /// Opens and checks the database. Returns null with the reason when it is damaged; throws
-    /// <see cref="StoreOpenException"/> for any other failure.
-    /// </summary>
-    SqliteConnection? Open(out string? problem)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = DatabasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // The file must really be closed on Dispose, before the folder lock goes or the file is moved.
-            Pooling = false,
-        };
-        var opened = new SqliteConnection(builder.ToString());
-        try
-        {
-            opened.Open();
-            // SQLite quietly falls back to read-only for a file it may not write, and the first write would fail
-            // long after start-up; nothing has touched the files yet, so no -wal or -shm is left behind.
-            if (raw.sqlite3_db_readonly(opened.Handle, utf8z.FromString("main")) == 1)
-            {
-                throw new StoreOpenException(DatabasePath,
-                    "it can be read but not written. Give the player write access to it (check its owner, its permissions and whether the disk is mounted read-only).");
-            }
-            // Until the checks pass, nothing may write to the files: closing must neither checkpoint into the
-            // database nor delete its write-ahead log, and the switch to WAL waits. Any statement may fail here.
-            SetCheckpointOnClose(opened, false);
-            Execute(opened, "PRAGMA synchronous = FULL");
-            problem = DatabaseCheck.FindProblem(opened, tableName, out var hasTable);
-            if (problem is null)
-            {
-                SetCheckpointOnClose(opened, true);
-                Execute(opened, "PRAGMA journal_mode = WAL");
-                if (!hasTable)
-                {
-                    Execute(opened, $"CREATE TABLE {tableName} (key TEXT PRIMARY KEY NOT NULL, value)");
-                }
-            }
-        }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xff) is sqliteCorrupt or sqliteNotADatabase)
-        {
-            problem = e.Message;
-        }
-        catch (SqliteException e)
-        {
-            opened.Dispose();
-            throw new StoreOpenException(DatabasePath, e.Message, e);
-        }
-        catch
-        {
-            opened.Dispose();
-            throw;
-        }
-
-        if (problem is null)
-        {
-            return opened;
-        }
-        opened.Dispose();
-        return null;
-    }
-
-    static void SetCheckpointOnClose(SqliteConnection target, bool enabled)
-    {
-        var result = raw.sqlite3_db_config(target.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
-        SqliteException.ThrowExceptionForRC(result, target.Handle);
     }
 
     static void Execute(SqliteConnection target, string sql)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Pomodex.Core;
 using Pomodex.Engine.Art;
+using Pomodex.Engine.Diagnostics;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Resources;
 using Pomodex.Engine.Scenes;
@@ -93,37 +94,46 @@ public static class GameSetup
         ContentFolder.Find(AppContext.BaseDirectory, "pomodex", PuzzleMatchManager.ConfigurationPath + ".json");
 
     /// <summary>
-    /// Parses the configuration and level <paramref name="level"/> on a worker thread and drops the results. The
+    /// Parses the configuration and level <paramref name="level"/> on a worker thread and drops the records. The
     /// first parse of each record type compiles the serializer's code (about 100 ms); begun before the window
-    /// opens, that work is done by the time the manager and the game scene load the same files. Never faults:
-    /// whatever is wrong with a file is left for the real load to report.
+    /// opens, that work is done by the time the manager and the game scene load the same files. Never faults: the
+    /// task's result is what is wrong with the configuration (the game cannot start without it), or null; a level's
+    /// fault is left for the game to report.
     /// </summary>
-    public static Task WarmUp(int level, string? contentRoot = null)
+    public static Task<string?> WarmUp(int level, string? contentRoot = null)
     {
         var root = Path.GetFullPath(contentRoot ?? ContentRoot());
         return Task.Run(() =>
         {
             var serializer = FileUtils.CreateSerializer();
-            Parse<GameConfiguration>(serializer, Path.Combine(root, PuzzleMatchManager.ConfigurationPath + ".json"));
-            Parse<Level>(serializer, Path.Combine(root, "Levels", level.ToString(CultureInfo.InvariantCulture) + ".json"));
+            var configuration = Parse<GameConfiguration>(serializer, Path.Combine(root, PuzzleMatchManager.ConfigurationPath + ".json"), PuzzleMatchManager.ConfigurationPath);
+            Parse<Level>(serializer, Path.Combine(root, "Levels", level.ToString(CultureInfo.InvariantCulture) + ".json"), "Levels/" + level.ToString(CultureInfo.InvariantCulture));
+            return configuration;
         });
 
-        static void Parse<T>(JsonSerializerOptions serializer, string file)
+        static string? Parse<T>(JsonSerializerOptions serializer, string file, string name)
             where T : class, new()
         {
+            var read = OutsideFile.Read(file, FileUtils.MaxFileBytes);
+            if (read.Bytes is not { } bytes)
+            {
+                return read.IsMissing ? $"{name}: not found ({ErrorText.Echo(file)})" : read.Message;
+            }
             try
             {
-                if (RegularFile.WhatElse(file) is null && File.Exists(file))
-                {
-                    FileUtils.ParseJson<T>(serializer, File.ReadAllText(file), file);
-                }
+                FileUtils.ParseJson<T>(serializer, OutsideFile.Text(bytes), name);
+                return null;
             }
-            catch (Exception e) when (e is DataFileException or IOException or UnauthorizedAccessException)
+            catch (DataFileException e)
             {
-                // The real load reports it, with the path the game knows it by.
+                return ErrorText.Shorten(e.Message);
             }
         }
     }
+
+    /// <summary>Whether the content folder has a level <paramref name="level"/> (a file for it, sound or not).</summary>
+    public static bool HasLevel(int level, string? contentRoot = null) =>
+        level > 0 && File.Exists(Path.Combine(Path.GetFullPath(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content")), "Levels", level.ToString(CultureInfo.InvariantCulture) + ".json"));
 
     /// <summary>
     /// The process-wide objects of a game: the persistent manager, the sound manager and the music. Returns

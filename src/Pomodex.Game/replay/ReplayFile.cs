@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Text.Json;
+using Pomodex.Engine.Diagnostics;
+using Pomodex.Engine.Storage;
 using Pomodex.Game.Common;
 
 namespace Pomodex.Game.Replay;
@@ -64,23 +66,20 @@ public static class ReplayFile
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>The most bytes a replay file is read with: a recorded attempt is a few hundred kilobytes.</summary>
+    public const long MaxBytes = 16 << 20;
+
+    /// <summary>The most frames a replay may have: over 18 hours at 60 frames a second, and 32 MB of frame lengths.</summary>
+    public const int MaxFrames = 4_000_000;
+
     /// <summary>Reads a replay; a missing, damaged or foreign file raises <see cref="ReplayException"/> naming it.</summary>
     public static Replay Read(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path) || Directory.Exists(path))
-            {
-                throw new ReplayException($"{path}: no such replay file.");
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayException($"{path}: the replay cannot be read: {e.Message}");
-        }
+        var read = OutsideFile.Read(path, MaxBytes);
+        var bytes = read.Bytes
+            ?? throw new ReplayException(read.IsMissing ? $"{ErrorText.Echo(path)}: no such replay file." : $"{read.Message}; it is not read as a replay.");
+        path = ErrorText.Echo(path);
         try
         {
             using var doc = JsonDocument.Parse(bytes);
@@ -89,6 +88,11 @@ public static class ReplayFile
         catch (JsonException e)
         {
             throw new ReplayException($"{path}: not a replay file (line {e.LineNumber + 1}: {e.Message})");
+        }
+        catch (InvalidOperationException e)
+        {
+            // A string whose text cannot be read (a lone surrogate, bytes that are no UTF-8) fails only when read.
+            throw new ReplayException($"{path}: not a replay file: {e.Message}");
         }
     }
 
@@ -130,6 +134,10 @@ public static class ReplayFile
             replay.Board.AddRange(board.EnumerateArray().Where(r => r.ValueKind == JsonValueKind.String).Select(r => r.GetString()!));
         }
         var frames = Int(root, "frames", path);
+        if (frames is < 0 or > MaxFrames)
+        {
+            throw new ReplayException($"{path}: frames: {frames} is not a number of frames from 0 to {MaxFrames:N0}.");
+        }
         UnpackDeltas(Text(root, "frameTimes", path), frames, replay.Deltas, path);
         var i = 0;
         var last = -1;

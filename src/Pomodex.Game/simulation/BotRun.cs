@@ -137,7 +137,7 @@ public static class BotRun
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentOutOfRangeException.ThrowIfLessThan(runs, 1);
-        var games = new List<BotGame>(runs);
+        var games = new List<BotGame>(Math.Min(runs, 1024));
         // The level and configuration are parsed once for the batch; each game builds its own runtime on them,
         // making only the clones it uses unless bytes per frame are counted.
         var batch = options.ForBatch(options.Records ?? new Engine.Scenes.RecordCache(), warmPools: meter is not null);

@@ -50,7 +50,6 @@ public sealed partial class Simulation : IDisposable
         {
             ownsDataDir = options.DataDir is null;
             dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("pomodex-simulate-").FullName;
-            Directory.CreateDirectory(dataDir);
             store = database = new SqliteKeyValueStore(dataDir);
         }
         Host = new HeadlessHost(new RuntimeOptions
@@ -117,16 +116,12 @@ public sealed partial class Simulation : IDisposable
         {
             var path = "Levels/" + options.Level;
             var file = Path.Combine(options.ContentRoot, "Levels", options.Level + ".json");
-            if (options.Level <= 0 || !File.Exists(file))
+            var read = options.Level <= 0 ? null : OutsideFile.Read(file, FileUtils.MaxFileBytes);
+            if (read is null || read.IsMissing)
             {
                 throw new SimulationException($"There is no level {options.Level} (no {file}).");
             }
-            level = Parse<Level>(File.ReadAllText(file), path, serializer, records);
-        }
-        if (level.tiles.Count != level.width * level.height)
-        {
-            throw new SimulationException(
-                $"{options.LevelFile ?? "Levels/" + options.Level}: the level has {level.tiles.Count} tiles for a {level.width} × {level.height} board.");
+            level = Parse<Level>(read.Bytes is { } bytes ? OutsideFile.Text(bytes) : throw new SimulationException(read.Message), path, serializer, records);
         }
         foreach (var step in StepsOf(options))
         {
@@ -245,19 +240,10 @@ public sealed partial class Simulation : IDisposable
 
     private static string ReadFile(string path, string what)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Attributes.HasFlag(FileAttributes.Directory))
-            {
-                throw new SimulationException($"{path}: no such {what} file.");
-            }
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SimulationException($"{path}: the {what} file cannot be read: {e.Message}");
-        }
+        var read = OutsideFile.Read(path, FileUtils.MaxFileBytes);
+        return read.Bytes is { } bytes ? OutsideFile.Text(bytes)
+            : read.IsMissing ? throw new SimulationException($"{ErrorText.Echo(path)}: no such {what} file.")
+            : throw new SimulationException($"{read.Message}; it is not read as a {what} file.");
     }
 
     private static T Parse<T>(string text, string path, JsonSerializerOptions serializer, Engine.Scenes.RecordCache? records)

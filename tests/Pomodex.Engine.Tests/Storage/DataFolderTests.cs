@@ -8,7 +8,6 @@ public sealed class DataFolderTests
     {
         { "/games/mine", "/xdg", "/home/ann", "/games/mine" },
         { null, "/xdg", "/home/ann", "/xdg/pomodex" },
-        { "", "/xdg", "/home/ann", "/xdg/pomodex" },
         { null, null, "/home/ann", "/home/ann/.local/share/pomodex" },
         { null, "", "/home/ann", "/home/ann/.local/share/pomodex" },
         { null, "relative/xdg", "/home/ann", "/home/ann/.local/share/pomodex" },
@@ -50,7 +49,7 @@ public sealed class DataFolderTests
 
         var blocker = temp.File("a-file");
         File.WriteAllText(blocker, "");
-        var error = Assert.Throws<IOException>(() => DataFolder.Resolve(blocker));
+        var error = Assert.Throws<DataFolderRefusedException>(() => DataFolder.Resolve(blocker));
         Assert.Contains(blocker, error.Message);
     }
 }

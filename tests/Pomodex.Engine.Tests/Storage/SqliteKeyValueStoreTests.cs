@@ -99,6 +99,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public static TheoryData<string, string> Damages() => new()
     {
         { "garbage", "file is not a database" },
+        { "emptied", "the file is empty (0 bytes)" },
         { "truncated mid-page", "database disk image is malformed" },
         { "overwritten page", "integrity check failed: Tree " },
         { "table of another shape", "has the columns (key INTEGER PRIMARY KEY, value TEXT) instead of (key TEXT PRIMARY KEY, value)" },
@@ -161,7 +162,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     {
         Directory.CreateDirectory(DatabasePath);
 
-        var failure = Assert.Throws<StoreOpenException>(Open);
+        var failure = Assert.Throws<DataFolderRefusedException>(Open);
 
         Assert.Equal(DatabasePath, failure.Path);
         Assert.Contains(DatabasePath, failure.Message);
@@ -206,6 +207,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         {
             case "garbage":
                 File.WriteAllBytes(DatabasePath, Garbage(10_000));
+                break;
+            case "emptied":
+                File.WriteAllBytes(DatabasePath, []);
                 break;
             case "truncated mid-page":
                 WriteRealDatabase();

@@ -33,7 +33,7 @@ public sealed class StoreWriterProcess : IDisposable
         return new StoreWriterProcess(Process.Start(info)!);
     }
 
-    static string WriterPath
+    internal static string WriterPath
     {
         get
         {

@@ -101,4 +101,16 @@ public sealed class GameConfigurationTests : IDisposable
 
         Assert.StartsWith("game_configuration: iapItems[1].coinIcon: unknown CoinIcon 'Huge'", error.Message);
     }
+
+    [Theory]
+    [InlineData("""{"maxLives": -1}""", "maxLives: -1 is below 0")]
+    [InlineData("""{"extraMovesCost": -100}""", "extraMovesCost: -100 is below 0")]
+    [InlineData("""{"ingameBoosterCost": {"Dynamite": -5}}""", "ingameBoosterCost.Dynamite: -5 is below 0")]
+    [InlineData("""{"ingamePowerupAmount": {"Hammer": -1}}""", "ingamePowerupAmount.Hammer: -1 is below 0")]
+    public void A_negative_count_or_price_is_refused_by_its_field(string json, string expected)
+    {
+        var error = Assert.Throws<DataFileException>(() => Parse(json));
+
+        Assert.StartsWith("game_configuration: " + expected, error.Message);
+    }
 }

@@ -11,8 +11,35 @@ public sealed class LevelLoadingTests : IDisposable
 
     private Level Load(string json)
     {
-        runtime.Resources.SetText("Levels/12", json);
+        runtime.Resources.SetText("Levels/12", Playable(json));
         return FileUtils.LoadJsonFile<Level>(runtime.Resources, FileUtils.CreateSerializer(), "Levels/12");
+    }
+
+    // The cases here are about one field each: what a playable level must also have is filled in when absent.
+    private static string Playable(string json)
+    {
+        System.Text.Json.Nodes.JsonObject level;
+        try
+        {
+            if (System.Text.Json.Nodes.JsonNode.Parse(json) is not System.Text.Json.Nodes.JsonObject parsed)
+            {
+                return json;
+            }
+            level = parsed;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidOperationException)
+        {
+            return json;
+        }
+        level.TryAdd("id", 12);
+        level.TryAdd("availableColors", new System.Text.Json.Nodes.JsonArray("ColorBlock1"));
+        level.TryAdd("tiles", System.Text.Json.Nodes.JsonNode.Parse("""[{"$type": "Pomodex.Game.Common.BlockTile", "type": "Block1"}]"""));
+        if (level["tiles"] is System.Text.Json.Nodes.JsonArray tiles)
+        {
+            level.TryAdd("width", tiles.Count);
+            level.TryAdd("height", 1);
+        }
+        return level.ToJsonString();
     }
 
     private string Fail(string json) => Assert.Throws<DataFileException>(() => Load(json)).Message;
@@ -21,7 +48,7 @@ public sealed class LevelLoadingTests : IDisposable
     public void A_file_with_only_the_board_keeps_every_other_default()
     {
         var level = Load("""
-            {"id": 3, "width": 2, "height": 1, "tiles": [
+            {"id": 3, "width": 2, "height": 1, "availableColors": ["ColorBlock3"], "tiles": [
               {"$type": "Pomodex.Game.Common.BlockTile", "type": "Block2"},
               {"type": 3, "$type": "Pomodex.Game.Common.BlockTile", "blockerType": "Ice"}]}
             """);
@@ -29,7 +56,7 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Equal((3, 2, 1), (level.id, level.width, level.height));
         Assert.Equal((LimitType.Moves, 30, 0), (level.limitType, level.limit, level.penalty));
         Assert.Empty(level.goals);
-        Assert.Empty(level.availableColors);
+        Assert.Equal([ColorBlockType.ColorBlock3], level.availableColors);
         Assert.Equal((100, 200, 500), (level.score1, level.score2, level.score3));
         Assert.True(level.awardBoostersWithRemainingMoves);
         Assert.Equal(BoosterType.HorizontalBomb, level.awardedBoosterType);
@@ -148,6 +175,19 @@ public sealed class LevelLoadingTests : IDisposable
     [InlineData("{\"availablePowerups\": true}", "availablePowerups: expected a map")]
     [InlineData("{\"width\": null}", "width: expected an integer")]
     [InlineData("{\"tiles\": {}}", "tiles: expected an array")]
+    [InlineData("{\"availableColors\": []}", "availableColors: it is empty")]
+    [InlineData("{\"id\": -3}", "id: -3 is not a level number (1 to 9999)")]
+    [InlineData("{\"id\": 10000}", "id: 10000 is not a level number")]
+    [InlineData("{\"width\": -3}", "width: -3 is outside 1 to 20")]
+    [InlineData("{\"width\": 1000, \"height\": 1000}", "width: 1000 is outside 1 to 20: a board is at most 20 × 20 cells, in every window")]
+    [InlineData("{\"width\": 1, \"height\": 21}", "height: 21 is outside 1 to 20")]
+    [InlineData("{\"width\": 2, \"height\": 2}", "tiles: 1 tiles for a 2 × 2 board, which has 4")]
+    [InlineData("{\"tiles\": [{\"$type\": \"Pomodex.Game.Common.ItemTile\", \"type\": \"Stone\", \"blastCount\": 5}]}", "tiles[0].blastCount: a stone takes 0 to 4 hits, not 5")]
+    [InlineData("{\"tiles\": [{\"$type\": \"Pomodex.Game.Common.ItemTile\", \"type\": \"Stone\", \"blastCount\": -1}]}", "tiles[0].blastCount: a stone takes 0 to 4 hits, not -1")]
+    [InlineData("{\"limit\": 0}", "limit: 0 moves leave nothing to play")]
+    [InlineData("{\"limit\": -5, \"limitType\": \"Time\"}", "limit: -5 seconds leave nothing to play")]
+    [InlineData("{\"goals\": [{\"$type\": \"Pomodex.Game.Common.CollectBlockGoal\", \"blockType\": \"Block2\", \"amount\": -1}]}", "goals[0].amount: -1 is below 0")]
+    [InlineData("{\"goals\": [{\"$type\": \"Pomodex.Game.Common.ReachScoreGoal\", \"score\": -10}]}", "goals[0].score: -10 is below 0")]
     public void A_bad_file_fails_naming_the_resource_and_the_place(string json, string expected)
     {
         var message = Fail(json);

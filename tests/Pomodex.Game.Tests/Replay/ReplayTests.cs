@@ -121,6 +121,8 @@ public sealed class ReplayTests : IDisposable
     [InlineData("""{"format": 1, "level": 1, "levelHash": "a", "configHash": "b", "seed": "0", "boosters": [], "frames": 0, "frameTimes": "", "inputs": []}""", "seed")]
     [InlineData("""{"format": 1, "level": 1, "levelHash": "a", "configHash": "b", "seed": "1", "boosters": ["Rock"], "frames": 0, "frameTimes": "", "inputs": []}""", "boosters: 'Rock'")]
     [InlineData("""{"format": 1, "level": 1, "levelHash": "a", "configHash": "b", "seed": "1", "boosters": [], "frames": 3, "frameTimes": "AAAA", "inputs": []}""", "frameTimes")]
+    [InlineData("""{"format": 1, "level": 1, "levelHash": "a", "configHash": "b", "seed": "1", "boosters": [], "frames": -5, "frameTimes": "", "inputs": []}""", "frames: -5 is not a number of frames")]
+    [InlineData("""{"format": 1, "level": 1, "levelHash": "a", "configHash": "b", "seed": "1", "boosters": [], "frames": 2147483647, "frameTimes": "", "inputs": []}""", "frames: 2147483647 is not")]
     public void A_damaged_replay_file_is_refused_with_its_path_and_what_is_wrong(string text, string problem)
     {
         var path = Path.Combine(folder, "bad.json");
@@ -130,6 +132,23 @@ public sealed class ReplayTests : IDisposable
 
         Assert.StartsWith(path + ": ", e.Message, StringComparison.Ordinal);
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_replay_path_that_is_no_regular_file_is_refused_unread_and_a_long_one_is_cut()
+    {
+        var pipe = Path.Combine(folder, "pipe.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+        }
+        var longPath = Path.Combine(folder, new string('r', 5000));
+
+        Assert.Contains("a named pipe", Assert.Throws<ReplayException>(() => ReplayFile.Read(pipe)).Message, StringComparison.Ordinal);
+        Assert.Contains("a folder", Assert.Throws<ReplayException>(() => ReplayFile.Read(folder)).Message, StringComparison.Ordinal);
+        var missing = Assert.Throws<ReplayException>(() => ReplayFile.Read(longPath)).Message;
+        Assert.Contains("characters)", missing, StringComparison.Ordinal);
+        Assert.True(missing.Length < 300, missing);
     }
 
     private string CopyContent()

@@ -68,7 +68,9 @@ public sealed class GameFileTarget<T> : IFuzzTarget
             {
                 throw new FuzzFailure($"the error does not begin with the file's name: {e.Message}");
             }
-            if (e.JsonPath.Length == 0 && !e.Reason.Contains("line ", StringComparison.Ordinal) && !e.Reason.StartsWith("the document", StringComparison.Ordinal))
+            // A file over the reader's cap is refused unread, for its size alone.
+            if (e.JsonPath.Length == 0 && !e.Reason.Contains("line ", StringComparison.Ordinal) && !e.Reason.StartsWith("the document", StringComparison.Ordinal)
+                && !OverTheCap(e.Reason))
             {
                 throw new FuzzFailure($"the error does not say where in the file: {e.Message}");
             }
@@ -80,6 +82,10 @@ public sealed class GameFileTarget<T> : IFuzzTarget
         }
         return FuzzVerdict.Accept;
     }
+
+    /// <summary>Whether <paramref name="error"/> is the one reader's refusal of a file for its size.</summary>
+    public static bool OverTheCap(string error) =>
+        error.Contains(" bytes or more, over the ", StringComparison.Ordinal) && error.Contains(" such a file may have", StringComparison.Ordinal);
 
     /// <inheritdoc/>
     public void Dispose()

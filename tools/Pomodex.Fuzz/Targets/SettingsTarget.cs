@@ -72,10 +72,11 @@ public sealed class SettingsTarget : IFuzzTarget
     /// <inheritdoc/>
     public void Dispose() => folder.Dispose();
 
-    // A line and position from the parser, a key the reader names, or the file as a whole.
+    // A line and position from the parser, a key the reader names, or the file as a whole (its shape or its size).
     static bool SaysWhere(string warning) =>
         warning.Contains("LineNumber: ", StringComparison.Ordinal)
         || warning.Contains("one JSON object", StringComparison.Ordinal)
         || warning.Contains(": '", StringComparison.Ordinal)
-        || warning.Contains(": key ", StringComparison.Ordinal);
+        || warning.Contains(": key ", StringComparison.Ordinal)
+        || (warning.Contains(" bytes or more, over the ", StringComparison.Ordinal) && warning.Contains(" such a file may have", StringComparison.Ordinal));
 }

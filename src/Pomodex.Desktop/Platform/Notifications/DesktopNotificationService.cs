@@ -157,13 +157,13 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
 
     private void Load()
     {
-        if (!File.Exists(path))
+        if (PlatformFile.Read(path, log) is not { } text)
         {
             return;
         }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("the file must hold one JSON object");
+            var root = JsonNode.Parse(text, null, new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject ?? throw new JsonException("the file must hold one JSON object");
             var items = root["pending"] as JsonArray ?? throw new JsonException("\"pending\" must be an array");
             var loaded = new List<PendingNotification>();
             for (var i = 0; i < items.Count; i++)

@@ -42,19 +42,25 @@ public sealed class PurchaseLedger
     {
         ArgumentNullException.ThrowIfNull(log);
         var path = System.IO.Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        if (PlatformFile.Read(path, log) is not { } text)
         {
             return new PurchaseLedger(path, []);
         }
         try
         {
-            var file = JsonSerializer.Deserialize(File.ReadAllText(path), LedgerJsonContext.Default.LedgerFile)
+            var file = JsonSerializer.Deserialize(text, LedgerJsonContext.Default.LedgerFile)
                 ?? throw new JsonException("the file holds null");
             var entries = file.Transactions ?? throw new JsonException("\"transactions\" is missing");
-            var bad = entries.FindIndex(e => string.IsNullOrEmpty(e.TransactionId) || string.IsNullOrEmpty(e.ProductId));
+            var bad = entries.FindIndex(e => e is null || string.IsNullOrEmpty(e.TransactionId) || string.IsNullOrEmpty(e.ProductId));
             if (bad >= 0)
             {
                 throw new JsonException($"transactions[{bad}] has no transaction id or no product id");
+            }
+            // A number is read as a state too, member or not.
+            var unknown = entries.FindIndex(e => !Enum.IsDefined(e.State));
+            if (unknown >= 0)
+            {
+                throw new JsonException($"transactions[{unknown}].state: {(int)entries[unknown].State} is no state of a transaction");
             }
             return new PurchaseLedger(path, entries);
         }

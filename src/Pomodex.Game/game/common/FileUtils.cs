@@ -19,6 +19,9 @@ public static class FileUtils
         AllowDuplicateProperties = false,
     };
 
+    /// <summary>The most bytes a level or configuration file named on the command line is read with.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>
     /// One read-only serializer of the game's records for the readers that run at every level's start: made
     /// once, it keeps what it learnt of the records' shapes instead of learning it again each time.
@@ -127,7 +130,16 @@ public static class FileUtils
         {
             throw BrokenText(source, where, e);
         }
-        return record ?? throw new DataFileException(source, "", $"the document is null; a {typeof(T).Name} object is expected");
+        if (record is null)
+        {
+            throw new DataFileException(source, "", $"the document is null; a {typeof(T).Name} object is expected");
+        }
+        // Checked before anything is built from it, or stored under its id.
+        if (RecordRules.Problem(record) is var (field, problem))
+        {
+            throw new DataFileException(source, field, problem);
+        }
+        return record;
     }
 
     /// <summary>Whether a text resource exists at <paramref name="path"/>.</summary>

@@ -146,7 +146,18 @@ public sealed partial class GameScene : BaseScene
             return;
         }
         mainCamera = Runtime.MainCamera ?? mainCamera;
-        LoadData(manager.lastSelectedLevel);
+        try
+        {
+            LoadData(manager.lastSelectedLevel);
+        }
+        catch (DataFileException e)
+        {
+            // Nothing of the board is built: the player is told and taken back to the map.
+            Runtime.Log.Error(e.Message);
+            NoticeBanner.Show(Runtime, $"Level {manager.lastSelectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)} could not be loaded. Its file is damaged.");
+            Runtime.Scenes.LoadScene(LevelScene.SceneName);
+            return;
+        }
         ResetLevelData(true);
         SoundManager.instance?.AddSounds(gameSounds);
         var selected = manager.GetSelectedBoosters();
