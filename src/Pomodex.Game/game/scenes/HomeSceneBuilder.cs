@@ -68,6 +68,7 @@ public static class HomeSceneBuilder
         rt.MainCamera = camera;
 
         var (canvas, content) = UiBuild.LayoutCanvas(rt, "Canvas");
+        MenuCanvas.Fit(canvas);
         var sky = UiBuild.Image(canvas.Transform, "Background", "Home/Background", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         sky.GetComponent<RectTransform>()!.Stretch();
         sky.RaycastTarget = false;
