@@ -26,7 +26,7 @@ public static class LayoutJson
             {
                 continue;
             }
-            var entry = new JsonObject { ["rect"] = Rect(rect.ScreenBounds(), height) };
+            var entry = new JsonObject { ["rect"] = Rect(Visible(rect), height) };
             if (FirstText(control.Component.GameObject) is { } text)
             {
                 entry["text"] = text.Value;
@@ -106,6 +106,22 @@ public static class LayoutJson
             }
             Collect(child, inner, into);
         }
+    }
+
+    // What a scroll view's mask lets show of an element.
+    private static (Vector2 Min, Vector2 Max) Visible(RectTransform rect)
+    {
+        var (lo, hi) = rect.ScreenBounds();
+        for (var t = rect.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && t.GameObject.GetComponent<RectTransform>() is { } clip)
+            {
+                var (cLo, cHi) = clip.ScreenBounds();
+                lo = Vector2.Max(lo, cLo);
+                hi = Vector2.Max(Vector2.Min(hi, cHi), lo);
+            }
+        }
+        return (lo, hi);
     }
 
     private static Text? FirstText(GameObject root)

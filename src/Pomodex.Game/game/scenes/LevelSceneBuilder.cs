@@ -120,7 +120,7 @@ public static class LevelSceneBuilder
         toHome.scene = HomeScene.SceneName;
 
         // The rewarded video shows itself while a video is loaded.
-        var video = UiBuild.Image(edges, "videoButton", "UI/PopupButtonBlue", bottomLeft, new Vector2(150, 360), new Vector2(230, 120));
+        var video = UiBuild.Image(edges, "videoButton", "UI/PopupButtonBlue", bottomLeft, new Vector2(140, 360), new Vector2(230, 120));
         var rewarded = video.GameObject.AddComponent<RewardedAdButton>();
         rewarded.adType = RewardedVideoAdType.LevelScene;
         rewarded.rewardGroup = video.GameObject.AddComponent<CanvasGroup>();
@@ -134,7 +134,7 @@ public static class LevelSceneBuilder
 
     private static void BuildChest(Transform content, LevelScene scene)
     {
-        var hit = UiBuild.Image(content, "chestButton", null, new Vector2(1f, 0f), new Vector2(-150, 190), new Vector2(230, 230));
+        var hit = UiBuild.Image(content, "chestButton", null, new Vector2(1f, 0f), new Vector2(-125, 190), new Vector2(230, 230));
         hit.Color = Color.White.WithAlpha(0f);
         var button = hit.GameObject.AddComponent<AnimatedButton>();
         button.onClick.AddListener(scene.OnChestButtonClicked);
