@@ -73,6 +73,10 @@ public static class HomeSceneBuilder
         sky.GetComponent<RectTransform>()!.Stretch();
         sky.RaycastTarget = false;
         sky.Transform.SetAsFirstSibling();
+        var skyFit = sky.GameObject.AddComponent<WideBackground>();
+        skyFit.image = sky;
+        skyFit.portraitSprite = "Home/Background";
+        skyFit.wideSprite = "Home/BackgroundWide";
 
         var sceneObject = rt.CreateObject(HomeScene.SceneName);
         var scene = sceneObject.AddComponent<HomeScene>();

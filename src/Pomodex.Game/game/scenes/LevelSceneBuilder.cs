@@ -78,6 +78,10 @@ public static class LevelSceneBuilder
         meadow.GetComponent<RectTransform>()!.Stretch();
         meadow.RaycastTarget = false;
         meadow.Transform.SetAsFirstSibling();
+        var meadowFit = meadow.GameObject.AddComponent<WideBackground>();
+        meadowFit.image = meadow;
+        meadowFit.portraitSprite = "Map/Meadow";
+        meadowFit.wideSprite = "Map/MeadowWide";
 
         var sceneObject = rt.CreateObject(LevelScene.SceneName);
         var scene = sceneObject.AddComponent<LevelScene>();
