@@ -14,7 +14,7 @@ public sealed class LayoutFitTests
 {
     public static TheoryData<int, int> Sizes => new()
     {
-        { 540, 960 }, { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 }, { 3840, 2160 }, { 768, 1024 }, { 1440, 900 },
+        { 540, 960 }, { 800, 600 }, { 900, 700 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 }, { 3840, 2160 }, { 768, 1024 }, { 1440, 900 },
     };
 
     private static readonly string[] homeWalk =
@@ -68,7 +68,8 @@ public sealed class LayoutFitTests
         // The in-level settings, the exit popup, and the shops of the bar.
         CheckPopupLines(width, height, Level(width, height, 7,
             [SimulationStep.ClickOn("settingsButton"), SimulationStep.ClickOn("exitButton"), SimulationStep.ClickOn("resumeButton"),
-             SimulationStep.UsePowerup(PowerupType.Hammer, 1, 1), SimulationStep.ClickOn("closeButton")]));
+             SimulationStep.UsePowerup(PowerupType.Hammer, 1, 1), SimulationStep.ClickOn("closeButton"),
+             SimulationStep.PlaceBooster(BoosterType.Dynamite, 1, 1), SimulationStep.ClickOn("closeButton")]));
     }
 
     private static List<JsonElement> Run(int width, int height, string scene, string[] clicks, KeyValuePair<string, string>[]? store = null) =>
