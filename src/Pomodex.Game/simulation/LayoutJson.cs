@@ -60,7 +60,7 @@ public static class LayoutJson
         ArgumentNullException.ThrowIfNull(runtime);
         var found = new List<Text>();
         var window = (Vector2.Zero, new Vector2(runtime.Screen.Width, runtime.Screen.Height));
-        foreach (var canvas in runtime.Ui.Canvases)
+        foreach (var canvas in runtime.Ui.Canvases.ToList())
         {
             if (canvas.IsActiveAndEnabled)
             {
@@ -140,12 +140,17 @@ public static class LayoutJson
         return null;
     }
 
-    // A text belongs to the control it sits on, else to its popup, else to the scene.
+    // A text belongs to the control it sits on, else to its popup, else to a canvas of its own (a notice), else
+    // to the scene.
     private static string OwnerOf(Text text, string scene)
     {
         for (var t = text.Transform.Parent; t is not null; t = t.Parent)
         {
             var obj = t.GameObject;
+            if (t.Parent is null && obj.GetComponent<Canvas>() is not null && obj.Name != "Canvas")
+            {
+                return obj.Name + "/" + ScreenControls.NameOf(text.GameObject);
+            }
             if (obj.GetComponent<AnimatedButton>() is not null || obj.GetComponent<Button>() is not null
                 || obj.GetComponent<Toggle>() is not null || obj.GetComponent<Slider>() is not null)
             {

@@ -72,6 +72,36 @@ public sealed class LayoutFitTests
              SimulationStep.PlaceBooster(BoosterType.Dynamite, 1, 1), SimulationStep.ClickOn("closeButton")]));
     }
 
+    // The goals popup closes itself before a run's first line, and a notice comes only with a damaged file: both
+    // are read while they stand.
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheGoalsPopupAndANoticeFit(int width, int height)
+    {
+        using var simulation = GameSimulation.Create(new SimulationOptions { Level = 7, ScreenWidth = width, ScreenHeight = height, ContentRoot = Content });
+        var host = simulation.Host;
+        var rt = host.Runtime;
+        GameSetup.CreateManager(rt).lastSelectedLevel = 7;
+        rt.Scenes.LoadScene(Pomodex.Game.Scenes.GameScene.SceneName);
+        host.RunUntil(() => rt.FindFirst<Pomodex.Game.Popups.LevelGoalsPopup>() is not null, 10f);
+        host.RunFor(0.5f);
+        Pomodex.Game.UI.NoticeBanner.Show(rt, "The progress file could not be read and was moved aside; a fresh one was started. Nothing else was lost.");
+        host.Frame();
+
+        var line = new System.Text.Json.Nodes.JsonObject
+        {
+            ["scene"] = rt.Scenes.ActiveScene,
+            ["popups"] = new System.Text.Json.Nodes.JsonArray("LevelGoalsPopup"),
+            ["click"] = null,
+            ["buttons"] = new System.Text.Json.Nodes.JsonArray([.. ScreenControls.Find(rt).Select(c => (System.Text.Json.Nodes.JsonNode)c.Name)]),
+            ["layout"] = LayoutJson.Node(rt, null),
+        };
+        var element = JsonDocument.Parse(line.ToJsonString()).RootElement;
+        Assert.Contains(element.GetProperty("layout").GetProperty("texts").EnumerateArray(), t => t.GetProperty("owner").GetString()!.StartsWith("LevelGoalsPopup/", StringComparison.Ordinal));
+        Assert.Contains(element.GetProperty("layout").GetProperty("texts").EnumerateArray(), t => t.GetProperty("owner").GetString() == "Notice/text");
+        Check(width, height, element, owner => owner.StartsWith("LevelGoalsPopup/", StringComparison.Ordinal) || owner == "Notice/text");
+    }
+
     private static List<JsonElement> Run(int width, int height, string scene, string[] clicks, KeyValuePair<string, string>[]? store = null) =>
         Lines(new SimulationOptions
         {
