@@ -36,7 +36,7 @@ public sealed class ScreenDriverCommandTests : IDisposable
         Assert.True(status == 0, error);
         var lines = Lines(output);
         Assert.Equal(2, lines.Count);
-        Assert.All(lines, l => Assert.Equal([.. screenKeys, "map", "coins", "powerups", "boosters", "notifications"], l.EnumerateObject().Select(p => p.Name)));
+        Assert.All(lines, l => Assert.Equal([.. screenKeys, "map", "coins", "powerups", "boosters", "notifications", "layout"], l.EnumerateObject().Select(p => p.Name)));
         var map = lines[0].GetProperty("map");
         Assert.Equal(3, map.GetProperty("frontier").GetInt32());
         Assert.Equal(3, map.GetProperty("avatar").GetInt32());
@@ -143,7 +143,7 @@ public sealed class ScreenDriverCommandTests : IDisposable
         Assert.Equal(5, lines.Count);
         // A day on, the next map start gives "Day 2".
         Assert.Equal(2, lines[3].GetProperty("store").GetProperty("currentDailyRewardProgress").GetInt32());
-        Assert.Equal("notifications", lines[4].EnumerateObject().Last().Name);
+        Assert.Equal(["notifications", "layout"], lines[4].EnumerateObject().TakeLast(2).Select(p => p.Name));
 
         var bad = ProgramRun.Run(null, "simulate", "--scene", "map", "--advance", "-5");
         Assert.Equal(2, bad.Status);

@@ -29,7 +29,7 @@ public sealed class SimulateCommandTests : IDisposable
     [
         "step", "tap", "settled", "limitType", "limit", "score", "gameStarted", "gameFinished", "board", "blockers",
         "collected", "popups", "sounds", "events", "store", "outcome", "stars", "click", "scene", "buttons",
-        "coins", "powerups", "boosters", "notifications",
+        "coins", "powerups", "boosters", "notifications", "layout",
     ];
 
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-simulate-test-").FullName;

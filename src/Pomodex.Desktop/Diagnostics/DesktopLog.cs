@@ -5,8 +5,9 @@ namespace Pomodex.Desktop.Diagnostics;
 
 /// <summary>
 /// Where the program's log lines go: every line, whole and with its time, to the log file; to the terminal what
-/// <see cref="TerminalEcho"/> lets through, and never a library's details. A log file that cannot be written never stops the game: the terminal
-/// says so once and goes on with the warnings. Lines may come from any thread.
+/// <see cref="TerminalEcho"/> lets through, and never a library's details. A log file that cannot be written never
+/// stops the game: the terminal goes on with the warnings and says so once, when the log closes, so that a run that
+/// fails for the same cause (a full disk) still begins with its own one line. Lines may come from any thread.
 /// </summary>
 public sealed class DesktopLog : IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class DesktopLog : IDisposable
     private readonly TimeProvider clock;
     private readonly HashSet<string> shown = new(StringComparer.Ordinal);
     private LogFile? file;
+    private string? lostFile;
 
     private DesktopLog(LogFile? file, TerminalEcho echo, TextWriter terminal, TimeProvider clock)
     {
@@ -63,10 +65,7 @@ public sealed class DesktopLog : IDisposable
             }
         }
         var log = new DesktopLog(file, echo, terminal, clock ?? TimeProvider.System);
-        if (problem is not null)
-        {
-            log.Write(LogSeverity.Warning, problem);
-        }
+        log.lostFile = problem;
         log.Write(LogSeverity.Detail, string.Create(CultureInfo.InvariantCulture, $"Pomodex started (process {Environment.ProcessId})."));
         return log;
     }
@@ -89,6 +88,11 @@ public sealed class DesktopLog : IDisposable
         {
             file?.Dispose();
             file = null;
+            if (lostFile is not null)
+            {
+                ToTerminal(LogSeverity.Warning, lostFile);
+                lostFile = null;
+            }
         }
     }
 
@@ -113,9 +117,9 @@ public sealed class DesktopLog : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var path = file.Path;
-            file.Dispose();
+            file.Abandon();
             file = null;
-            ToTerminal(LogSeverity.Warning, $"the log file '{path}' could not be written ({e.Message}); only warnings are shown here from now on.");
+            lostFile = $"the log file '{path}' could not be written ({e.Message}); only warnings were shown here from then on.";
         }
     }
 

@@ -87,6 +87,27 @@ public sealed class LogFile : IDisposable
     /// <inheritdoc />
     public void Dispose() => stream.Dispose();
 
+    /// <summary>
+    /// Closes the file after a failed write, and removes it when nothing reached it (a full disk): a log that could
+    /// not be written leaves no empty file behind.
+    /// </summary>
+    public void Abandon()
+    {
+        var empty = stream.Length == 0;
+        stream.Dispose();
+        if (empty)
+        {
+            try
+            {
+                File.Delete(Path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left as it is: it was only a log.
+            }
+        }
+    }
+
     private void Rotate()
     {
         stream.Dispose();
@@ -109,7 +130,8 @@ public sealed class LogFile : IDisposable
         stream = OpenStream(Path);
     }
 
-    // Another run of the program may read or set aside the same file meanwhile.
+    // Another run of the program may read or set aside the same file meanwhile. Unbuffered: every entry is written
+    // as it comes, and closing the file has nothing left to write that could fail.
     private static FileStream OpenStream(string path) =>
-        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 }

@@ -51,6 +51,11 @@ public static class DesktopApp
         }
         // Found before a replay's data folder is made: that one is removed at the end, the log is kept.
         var logFolder = LogFile.Locate(options.DataDir, Environment.GetEnvironmentVariable);
+        if (options.DataDir is not null && Path.Exists(logFolder) && !Directory.Exists(logFolder))
+        {
+            // A data folder that is no folder is refused in one line of its own; a log there could only add noise.
+            logFolder = null;
+        }
         options = DesktopReplay.ForReplay(options, out var replayData);
         try
         {

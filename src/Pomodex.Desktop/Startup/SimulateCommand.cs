@@ -112,6 +112,12 @@ public static class SimulateCommand
             HelpName = "STOREID",
             AllowMultipleArgumentsPerToken = false,
         };
+        var size = new Option<(int, int)?>("--size")
+        {
+            Description = "The headless screen's size in pixels (default 540x960).",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
         var bot = new Option<bool>("--bot") { Description = "A bot plays the level to its end, choosing every tap; one line per turn as with --tap." };
         var runs = new Option<int>("--runs")
         {
@@ -138,6 +144,7 @@ public static class SimulateCommand
         command.Options.Add(replay);
         command.Options.Add(advances);
         command.Options.Add(clockBacks);
+        command.Options.Add(size);
         command.SetAction(result =>
         {
             var options = new SimulationOptions
@@ -156,6 +163,8 @@ public static class SimulateCommand
                 Store = result.GetValue(storeValues) ?? [],
                 Continue = result.GetValue(answer),
                 Wait = result.GetValue(wait),
+                ScreenWidth = result.GetValue(size)?.Item1 ?? Simulation.ScreenWidth,
+                ScreenHeight = result.GetValue(size)?.Item2 ?? Simulation.ScreenHeight,
                 // Analytics as in the window, without an endpoint: events stay in the run's data folder.
                 Services = (runtime, store) => StartupServices.Create(runtime, store, SimulatedFailures(store.Folder, error)),
                 PendingNotifications = runtime => (runtime.Services.Notifications as DesktopNotificationService)?.Pending
@@ -207,6 +216,21 @@ public static class SimulateCommand
             PurchaseFailure = settings.PurchaseFailure,
             VideoAds = settings.VideoAds,
         };
+    }
+
+    private static (int, int)? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 100 and <= 16384 && h is >= 100 and <= 16384)
+        {
+            return (w, h);
+        }
+        result.AddError($"--size: '{text}' is not a size such as 540x960 (each side 100 to 16384 pixels).");
+        return null;
     }
 
     private static List<BoosterType> ParseBoosters(ArgumentResult result)

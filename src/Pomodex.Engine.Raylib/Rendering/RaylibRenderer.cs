@@ -38,6 +38,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private string? capturePath;
     private readonly SubBufferCopy? subBuffer;
     private int shownWidth;
+    private readonly TextDrawer textMeasure;
     private int shownHeight;
 
     /// <summary>Creates the renderer; needs an open window.</summary>
@@ -47,7 +48,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(font);
         spotlight = SpotlightShader.TryLoad(log);
         world = new WorldDrawer(textures, quads);
-        var text = new TextDrawer(font, quads);
+        var text = textMeasure = new TextDrawer(font, quads);
         canvases = new CanvasDrawer(textures, quads, text, spotlight);
         replay = new DrawReplay(text, spotlight);
         subBuffer = SubBufferCopy.TryCreate(out var why);
@@ -92,6 +93,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Draw(Runtime runtime)
     {
         DrewLastFrame = false;
+        // What the game measures (fits, reports) is what this font draws.
+        runtime.Ui.TextMeasure = textMeasure;
         if (Suspended && capturePath is null)
         {
             return;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Pomodex.Engine.Raylib.Fonts;
 using Pomodex.Engine.UI;
 using RL = Raylib_cs.Raylib;
@@ -10,11 +9,8 @@ namespace Pomodex.Engine.Raylib.Rendering;
 /// Lays text out in its rect (wrapping, alignment) in canvas units and draws it through the canvas transform.
 /// The outline is offset copies in the outline colour under the text: cheap, and clean at interface sizes.
 /// </summary>
-internal sealed class TextDrawer(GameFont font, Quads quads)
+internal sealed class TextDrawer(GameFont font, Quads quads) : ITextMeasure
 {
-    private const float lineSpacing = 1.2f;
-    private readonly ConditionalWeakTable<Text, TextLayout> layouts = [];
-
     public void Draw(Text text, RectTransform rect, float alpha)
     {
         if (text.Value.Length == 0 || text.FontSize <= 0)
@@ -28,19 +24,11 @@ internal sealed class TextDrawer(GameFont font, Quads quads)
             return;
         }
         var (min, size) = rect.Rect;
-        var layout = Layout(text, size.X);
-        var fontSize = text.FontSize;
+        var layout = text.Layout(this, size);
+        var fontSize = layout.FontSize;
         var pixelSize = fontSize * scale;
         var spacing = font.SpacingPerSize * pixelSize;
         var rotation = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-        var lineHeight = fontSize * lineSpacing;
-        var blockHeight = layout.Lines.Count * lineHeight;
-        var top = Vertical(text.Alignment) switch
-        {
-            0 => min.Y + size.Y,
-            1 => min.Y + ((size.Y + blockHeight) / 2f),
-            _ => min.Y + blockHeight,
-        };
         var color = Quads.Straight(text.Color, alpha);
         var outline = Quads.Straight(text.OutlineColor, alpha * text.Color.a);
         var outlinePixels = text.OutlineWidth * scale;
@@ -50,14 +38,7 @@ internal sealed class TextDrawer(GameFont font, Quads quads)
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var width = layout.Widths[i];
-            var x = Horizontal(text.Alignment) switch
-            {
-                0 => min.X,
-                1 => min.X + ((size.X - width) / 2f),
-                _ => min.X + size.X - width,
-            };
-            var lineTop = top - (i * lineHeight) - ((lineHeight - fontSize) / 2f);
-            var p = Vector2.Transform(new Vector2(x, lineTop), m);
+            var p = Vector2.Transform(layout.LineOrigin(i, min, size, text.Alignment), m);
             var position = new Vector2(p.X, targetHeight - p.Y);
             var line = layout.Lines[i];
             var (lo, hi) = Bounds(position, width * scale, pixelSize, rotation, outlinePixels);
@@ -77,6 +58,10 @@ internal sealed class TextDrawer(GameFont font, Quads quads)
     /// <summary>Draws a recorded line of text.</summary>
     public void Replay(in DrawCommand line) =>
         RL.DrawTextPro(font.Font, line.text, line.a, Vector2.Zero, line.c.X, line.b.X, line.b.Y, line.color);
+
+    /// <inheritdoc />
+    public float Width(string line, float fontSize) =>
+        RL.MeasureTextEx(font.Font, line, fontSize, font.SpacingPerSize * fontSize).X;
 
     // The rectangle a line can touch, outline included: glyphs may reach a little past the size on either side.
     private static (Vector2 Min, Vector2 Max) Bounds(Vector2 position, float width, float size, float rotation, float outline)
@@ -100,31 +85,4 @@ internal sealed class TextDrawer(GameFont font, Quads quads)
         }
         return (min, max);
     }
-
-    private TextLayout Layout(Text text, float width)
-    {
-        var layout = layouts.GetOrCreateValue(text);
-        if (!layout.Matches(text, width))
-        {
-            layout.Rebuild(text, width, Measure);
-        }
-        return layout;
-    }
-
-    private float Measure(string s, float size) =>
-        RL.MeasureTextEx(font.Font, s, size, font.SpacingPerSize * size).X;
-
-    private static int Horizontal(TextAlignment a) => a switch
-    {
-        TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0,
-        TextAlignment.Top or TextAlignment.Center or TextAlignment.Bottom => 1,
-        _ => 2,
-    };
-
-    private static int Vertical(TextAlignment a) => a switch
-    {
-        TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0,
-        TextAlignment.Left or TextAlignment.Center or TextAlignment.Right => 1,
-        _ => 2,
-    };
 }

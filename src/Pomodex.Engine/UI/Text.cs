@@ -11,6 +11,8 @@ public sealed class Text : Graphic
     private Color outlineColor = Color.Black;
     private float outlineWidth;
     private bool wrap = true;
+    private bool shrinkToFit = true;
+    private readonly TextLayout layout = new();
 
     /// <summary>The text shown.</summary>
     public string Value
@@ -60,6 +62,34 @@ public sealed class Text : Graphic
     {
         get => wrap;
         set => Set(ref wrap, value);
+    }
+
+    /// <summary>Whether a text too long or too tall for its rect is drawn smaller, so that it fits.</summary>
+    public bool ShrinkToFit
+    {
+        get => shrinkToFit;
+        set => Set(ref shrinkToFit, value);
+    }
+
+    /// <summary>The lines as drawn in the rect's current size, measured as the runtime's renderer measures.</summary>
+    public TextLayout Layout() => Layout(Runtime.Ui.TextMeasure, Rect.Size);
+
+    /// <summary>The lines as drawn in a rect of this size with this measure.</summary>
+    public TextLayout Layout(ITextMeasure measure, System.Numerics.Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(measure);
+        if (!layout.Matches(this, size, measure))
+        {
+            layout.Rebuild(this, size, measure);
+        }
+        return layout;
+    }
+
+    /// <summary>The box the drawn lines take: min corner and size, in the rect's local canvas units.</summary>
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Size) TextBounds()
+    {
+        var (min, size) = Rect.Rect;
+        return Layout().Bounds(min, size, alignment);
     }
 
     /// <summary>Creates a text component with no text (a default for the component factory).</summary>

@@ -22,8 +22,24 @@ public sealed class UiSystem
     private Vector2 hoverAt = new(float.NaN);
     private long hoverVersion = -1;
     private (int, int) laidOutScreen;
+    private ITextMeasure textMeasure = GlyphWidthModel.Instance;
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>How text is measured: the renderer's font once one draws, else a model of the usual font.</summary>
+    public ITextMeasure TextMeasure
+    {
+        get => textMeasure;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(textMeasure, value))
+            {
+                textMeasure = value;
+                runtime.MarkVisualChange();
+            }
+        }
+    }
 
     /// <summary>The active canvases, back to front.</summary>
     public IReadOnlyList<Canvas> Canvases

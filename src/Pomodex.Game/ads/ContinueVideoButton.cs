@@ -27,7 +27,7 @@ public static class ContinueVideoButton
             ?? throw new InvalidOperationException("The continue offer's template has no panel.");
         panel.SizeDelta += new Vector2(0, ExtraHeight);
         var centre = new Vector2(0.5f, 0.5f);
-        var image = UiBuild.Image(panel.Transform, "videoButton", "UI/PopupButtonBlue", centre, new Vector2(0, -150), new Vector2(480, 120));
+        var image = UiBuild.Image(panel.Transform, "videoButton", "UI/PopupButtonBlue", centre, new Vector2(0, -150), new Vector2(600, 130));
         var rewarded = image.GameObject.AddComponent<RewardedAdButton>();
         rewarded.adType = RewardedVideoAdType.Continue;
         rewarded.continueWithAdPopup = offer;
@@ -37,8 +37,9 @@ public static class ContinueVideoButton
         group.BlocksRaycasts = false;
         group.Interactable = false;
         image.GameObject.AddComponent<AnimatedButton>().onClick.AddListener(rewarded.ShowRewardedAd);
-        UiBuild.Image(image.Transform, "Film", "Rewards/Film", new Vector2(0f, 0.5f), new Vector2(70, 4), new Vector2(76, 57)).RaycastTarget = false;
-        var label = UiBuild.Text(image.Transform, "Label", "Watch & play on", 46, centre, new Vector2(36, 6), new Vector2(380, 90));
+        UiBuild.Image(image.Transform, "Film", "Rewards/Film", new Vector2(0f, 0.5f), new Vector2(80, 4), new Vector2(76, 57)).RaycastTarget = false;
+        // Clear of the film, with room on both sides of the words.
+        var label = UiBuild.Text(image.Transform, "Label", "Watch & play on", 46, centre, new Vector2(50, 6), new Vector2(420, 90));
         label.OutlineColor = Color.FromHex("#1B2440");
         label.RaycastTarget = false;
         return root;

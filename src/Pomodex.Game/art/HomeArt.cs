@@ -15,7 +15,7 @@ public static class HomeArt
     /// <summary>Every sprite name this class registers.</summary>
     public static IReadOnlyList<string> Names { get; } =
     [
-        "Home/Background", "Home/Logo", "Home/SoundOn", "Home/SoundOff", "Home/MusicOn", "Home/MusicOff", "Home/Gear",
+        "Home/Background", "Home/BackgroundWide", "Home/Logo", "Home/SoundOn", "Home/SoundOff", "Home/MusicOn", "Home/MusicOff", "Home/Gear",
         "Home/Back", "Home/SwitchTrack", "Home/SwitchKnob", "Home/CheckBox", "Home/AvatarFrame",
         "Home/ButtonGrey", "Home/ButtonGreen",
     ];
@@ -25,6 +25,7 @@ public static class HomeArt
     {
         ArgumentNullException.ThrowIfNull(catalog);
         catalog.Add("Home/Background", 270, 480, DrawBackground);
+        catalog.Add("Home/BackgroundWide", 640, 360, DrawBackgroundWide);
         catalog.Add("Home/Logo", 640, 300, DrawLogo);
         catalog.Add("Home/SoundOn", 128, 128, c => DrawRound(c, RgbaColor.FromHex("#3E9BF0"), Speaker, on: true));
         catalog.Add("Home/SoundOff", 128, 128, c => DrawRound(c, RgbaColor.FromHex("#8A93A8"), Speaker, on: false));
@@ -56,6 +57,26 @@ public static class HomeArt
         {
             var p = new Vector2(w * (0.08f + (i * 0.14f)), h * (0.9f + ((i % 3) * 0.025f)));
             canvas.Fill(Shape.Circle(p, 3.5f), (i % 2 == 0 ? RgbaColor.FromHex("#FFE066") : RgbaColor.FromHex("#FF8FB0")));
+        }
+    }
+
+    // The same sky for a landscape window: stretched about as much across as up, so the sun stays round.
+    private static void DrawBackgroundWide(VectorCanvas canvas)
+    {
+        float w = canvas.Width, h = canvas.Height;
+        canvas.Fill(Shape.Rectangle(0, 0, w, h), Paint.Linear(new(0, 0), new(0, h),
+            new GradientStop(0, RgbaColor.FromHex("#4FA3F7")), new GradientStop(0.55f, RgbaColor.FromHex("#A8DBFF")),
+            new GradientStop(1, RgbaColor.FromHex("#DDF3FF"))));
+        canvas.Fill(Shape.Circle(new(w * 0.8f, h * 0.14f), 20), RgbaColor.FromHex("#FFF4B0").WithAlpha(0.9f), 6);
+        Cloud(canvas, new(w * 0.18f, h * 0.15f), 0.8f);
+        Cloud(canvas, new(w * 0.62f, h * 0.3f), 0.6f);
+        Cloud(canvas, new(w * 0.4f, h * 0.1f), 0.5f);
+        canvas.Fill(Shape.Ellipse(new(w * 0.2f, h * 0.95f), new(w * 0.45f, h * 0.25f)), leaf.Darker(0.15f), 3);
+        canvas.Fill(Shape.Ellipse(new(w * 0.8f, h * 1.0f), new(w * 0.5f, h * 0.24f)), leaf, 3);
+        for (var i = 0; i < 12; i++)
+        {
+            var p = new Vector2(w * (0.04f + (i * 0.08f)), h * (0.88f + ((i % 3) * 0.035f)));
+            canvas.Fill(Shape.Circle(p, 2.8f), (i % 2 == 0 ? RgbaColor.FromHex("#FFE066") : RgbaColor.FromHex("#FF8FB0")));
         }
     }
 

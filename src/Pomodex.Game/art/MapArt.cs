@@ -15,7 +15,7 @@ public static class MapArt
     /// <summary>Every sprite name this class registers.</summary>
     public static IReadOnlyList<string> Names { get; } =
     [
-        "Map/Meadow", "Map/PathDot", "Map/LevelCurrent", "Map/LevelPlayed", "Map/LevelLocked", "Map/Lock", "Map/Shine",
+        "Map/Meadow", "Map/MeadowWide", "Map/PathDot", "Map/LevelCurrent", "Map/LevelPlayed", "Map/LevelLocked", "Map/Lock", "Map/Shine",
         "Map/Tree", "Map/Bush", "Map/Flowers", "Map/Chest", "Map/ChestOpen", "Map/Pin", "Map/TopBar",
     ];
 
@@ -24,6 +24,7 @@ public static class MapArt
     {
         ArgumentNullException.ThrowIfNull(catalog);
         catalog.Add("Map/Meadow", 270, 480, DrawMeadow);
+        catalog.Add("Map/MeadowWide", 640, 360, DrawMeadowWide);
         catalog.Add("Map/PathDot", 48, 40, DrawPathDot);
         catalog.Add("Map/LevelCurrent", 176, 176, c => DrawLevel(c, RgbaColor.FromHex("#FFB020"), RgbaColor.FromHex("#B05A00")));
         catalog.Add("Map/LevelPlayed", 176, 176, c => DrawLevel(c, RgbaColor.FromHex("#3E9BF0"), RgbaColor.FromHex("#1A4F8A")));
@@ -52,6 +53,23 @@ public static class MapArt
         }
         canvas.Fill(Shape.Ellipse(new(40, 120), new(50, 30)), grass.Lighter(0.12f).WithAlpha(0.7f), 8);
         canvas.Fill(Shape.Ellipse(new(230, 360), new(60, 36)), grass.Lighter(0.12f).WithAlpha(0.7f), 8);
+    }
+
+    // The meadow of a landscape window, its tufts as round as the portrait one's once stretched.
+    private static void DrawMeadowWide(VectorCanvas canvas)
+    {
+        float w = canvas.Width, h = canvas.Height;
+        canvas.Fill(Shape.Rectangle(0, 0, w, h), grass);
+        for (var i = 0; i < 70; i++)
+        {
+            // An even scatter without rows: the plastic sequence.
+            var x = 5f + ((i * 0.7548777f % 1f) * (w - 10));
+            var y = 5f + (((0.3f + (i * 0.5698403f)) % 1f) * (h - 10));
+            canvas.Fill(Shape.Ellipse(new(x, y), new(7, 4)), grass.Darker(0.12f).WithAlpha(0.6f), 2);
+        }
+        canvas.Fill(Shape.Ellipse(new(90, 90), new(60, 30)), grass.Lighter(0.12f).WithAlpha(0.7f), 8);
+        canvas.Fill(Shape.Ellipse(new(520, 260), new(70, 34)), grass.Lighter(0.12f).WithAlpha(0.7f), 8);
+        canvas.Fill(Shape.Ellipse(new(300, 330), new(50, 22)), grass.Lighter(0.12f).WithAlpha(0.6f), 8);
     }
 
     private static void DrawPathDot(VectorCanvas canvas)

@@ -6,7 +6,7 @@ namespace Pomodex.Game.Art;
 /// <summary>Pieces of the end-of-level popups: coloured buttons, the unearned star, the coin of a price.</summary>
 public static class PopupArt
 {
-    /// <summary>Adds "UI/PopupButtonRed", "UI/PopupButtonBlue", "UI/PopupStarOff" and "UI/PopupCoin" to a catalogue.</summary>
+    /// <summary>Adds "UI/PopupButtonRed", "UI/PopupButtonBlue", "UI/PopupStarOff", "UI/PopupCoin" and "UI/Ribbon" to a catalogue.</summary>
     public static void Register(SpriteCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -14,6 +14,23 @@ public static class PopupArt
         catalog.Add("UI/PopupButtonBlue", 256, 96, c => DrawButton(c, RgbaColor.FromHex("#3E9BF0"), RgbaColor.FromHex("#1A4F8A")));
         catalog.Add("UI/PopupStarOff", 128, 128, DrawStarOff);
         catalog.Add("UI/PopupCoin", 96, 96, DrawCoin);
+        catalog.Add("UI/Ribbon", 512, 128, DrawRibbon);
+    }
+
+    // A popup's title band, white so the popup tints it, drawn at the band's own shape: a square panel stretched
+    // this wide smears its rounded ends and its shadow.
+    private static void DrawRibbon(VectorCanvas canvas)
+    {
+        float w = canvas.Width, h = canvas.Height;
+        var band = Shape.Rectangle(4, 4, w - 8, h - 14, 26);
+        canvas.Fill(band.Translate(new Vector2(0, 5)), RgbaColor.Black.WithAlpha(0.3f), 2);
+        canvas.Fill(band, Paint.Linear(new(0, 4), new(0, h - 10), RgbaColor.White, RgbaColor.FromHex("#D5DAE6")));
+        canvas.Save();
+        canvas.ClipTo(band);
+        canvas.Fill(Shape.Rectangle(16, 10, w - 32, (h - 14) * 0.38f, 16),
+            Paint.Linear(new(0, 10), new(0, 10 + ((h - 14) * 0.38f)), RgbaColor.White.WithAlpha(0.55f), RgbaColor.White.WithAlpha(0.05f)));
+        canvas.Restore();
+        canvas.Stroke(band, 3, RgbaColor.FromHex("#B9C0D3"));
     }
 
     /// <summary>A rounded, glossy button of <paramref name="color"/> with its rim in <paramref name="outline"/>.</summary>

@@ -8,7 +8,9 @@ namespace Pomodex.Core;
 /// Keeps a scene's 9:16 layout whole in any window: the canvas matches the height when the screen is wider than
 /// the layout and the width when it is narrower, and the camera shows the board's world at the set zoom. On a
 /// portrait screen the camera shows zoom × 9 units across; a wider screen shows the same height, with more at
-/// the sides.
+/// the sides. Where a configured match is given, it decides on screens as narrow as the layout or narrower; a
+/// wider screen always matches the height, since any blend with the width there would leave the layout less than
+/// its reference height and cut it.
 /// </summary>
 public sealed class ScreenFit : Component
 {
@@ -23,6 +25,9 @@ public sealed class ScreenFit : Component
 
     /// <summary>The board's zoom: the camera shows zoom × 9 world units across a portrait screen.</summary>
     public float zoom = 1f;
+
+    /// <summary>The configured width-or-height match for a screen size in pixels; null for the width.</summary>
+    public Func<int, int, float>? configuredMatch;
 
     private (int, int, float) applied;
 
@@ -41,7 +46,7 @@ public sealed class ScreenFit : Component
         var aspect = (float)screen.Width / Math.Max(1, screen.Height);
         if (canvas is not null)
         {
-            var match = aspect > LayoutAspect ? 1f : 0f;
+            var match = aspect > LayoutAspect ? 1f : configuredMatch?.Invoke(screen.Width, screen.Height) ?? 0f;
             if (canvas.MatchWidthOrHeight != match)
             {
                 canvas.MatchWidthOrHeight = match;

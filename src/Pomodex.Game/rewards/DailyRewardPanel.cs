@@ -25,8 +25,11 @@ public static class DailyRewardPanel
         (ItemPictures.Of(BoosterType.ColorBomb), "x1"), ("Rewards/Gift", "300+x2"),
     ];
 
-    /// <summary>Makes the daily reward under <paramref name="content"/> (the map's canvas content) and returns its manager.</summary>
-    public static DailyRewardManager Build(Runtime runtime, Transform content)
+    /// <summary>
+    /// Makes the daily reward, its panel under <paramref name="content"/> (the map's canvas content) and its button
+    /// under <paramref name="edges"/> (the map's side buttons), and returns its manager.
+    /// </summary>
+    public static DailyRewardManager Build(Runtime runtime, Transform content, Transform edges)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(content);
@@ -67,7 +70,7 @@ public static class DailyRewardPanel
         ui.Bind(manager);
         PopupButton.Create(p, "dailyRewardCloseButton", "", "UI/Cross", new Vector2(1f, 1f), new Vector2(-46, -46), new Vector2(96, 96), ui.Hide);
 
-        var gift = UiBuild.Image(content, "dailyRewardButton", "Rewards/Gift", new Vector2(0f, 0f), new Vector2(130, 560), new Vector2(150, 150));
+        var gift = UiBuild.Image(edges, "dailyRewardButton", "Rewards/Gift", new Vector2(0f, 0f), new Vector2(130, 560), new Vector2(150, 150));
         gift.GameObject.AddComponent<AnimatedButton>().onClick.AddListener(manager.Show);
         UiBuild.Text(gift.Transform, "Label", "Daily", 40, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(180, 56)).RaycastTarget = false;
         return manager;

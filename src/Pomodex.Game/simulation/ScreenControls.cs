@@ -21,7 +21,8 @@ public static class ScreenControls
         ArgumentNullException.ThrowIfNull(runtime);
         var found = new List<Control>();
         var candidates = new List<Component>();
-        foreach (var canvas in runtime.Ui.Canvases)
+        // A copy: the hit tests below sort the canvases again, and a canvas made this frame moves.
+        foreach (var canvas in runtime.Ui.Canvases.ToList())
         {
             if (!canvas.IsActiveAndEnabled)
             {

@@ -27,11 +27,13 @@ public sealed partial class Simulation
         return WithNotifications(InventoryJson.Append(Driver.Extend(System.Text.Encoding.UTF8.GetString(buffer.ToArray())), Host.Runtime.Store));
     }
 
-    // The reminders still to come end every line, after the inventory.
+    // The reminders still to come follow the inventory, and where everything is on screen ends every line.
     private string WithNotifications(string line)
     {
         var node = System.Text.Json.Nodes.JsonNode.Parse(line)!.AsObject();
         node["notifications"] = NotificationsJson.Node(options.PendingNotifications?.Invoke(Host.Runtime));
+        var board = driver is null ? Scene : driver.ShownGameScene();
+        node["layout"] = LayoutJson.Node(Host.Runtime, board);
         return node.ToJsonString();
     }
 

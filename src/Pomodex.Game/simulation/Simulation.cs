@@ -15,8 +15,8 @@ namespace Pomodex.Game.Simulation;
 /// </summary>
 public sealed partial class Simulation : IDisposable
 {
-    /// <summary>Screen of the headless runs: the interface's reference size.</summary>
-    public const int ScreenWidth = 1080, ScreenHeight = 1920;
+    /// <summary>Screen of the headless runs unless one is given: the window's first size.</summary>
+    public const int ScreenWidth = 540, ScreenHeight = 960;
 
     /// <summary>The longest idle spell one step may ask for, in seconds of game time.</summary>
     public const float MaxIdleSeconds = 3600f;
@@ -57,8 +57,8 @@ public sealed partial class Simulation : IDisposable
             Store = store,
             Random = new SeededRandom(options.Seed),
             ContentRoot = options.ContentRoot,
-            ScreenWidth = ScreenWidth,
-            ScreenHeight = ScreenHeight,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
             Sprites = GameSetup.CreateSpriteLibrary(),
             Records = options.Records,
             WarmPools = options.WarmPools,

@@ -14,6 +14,12 @@ public sealed class SimulationOptions
     /// <summary>A configuration file to use instead of the shipped one.</summary>
     public string? ConfigFile { get; init; }
 
+    /// <summary>The headless screen's width in pixels.</summary>
+    public int ScreenWidth { get; init; } = Simulation.ScreenWidth;
+
+    /// <summary>The headless screen's height in pixels.</summary>
+    public int ScreenHeight { get; init; } = Simulation.ScreenHeight;
+
     /// <summary>Seed of the random source.</summary>
     public long Seed { get; set; } = 1;
 

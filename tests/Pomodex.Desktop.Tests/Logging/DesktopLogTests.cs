@@ -121,10 +121,11 @@ public sealed partial class DesktopLogTests : IDisposable
             log.Write(LogSeverity.Error, "boom\n   at somewhere");
         }
 
+        // The run's own lines come first; that the log was lost is said once, as it closes.
         var lines = Lines(terminal.ToString());
         Assert.Equal(3, lines.Count);
-        Assert.StartsWith($"warning: the log file cannot be written in '{blocked}'", lines[0], StringComparison.Ordinal);
-        Assert.Equal(["warning: The sprite cache could not be written", "error: boom"], lines[1..]);
+        Assert.Equal(["warning: The sprite cache could not be written", "error: boom"], lines[..2]);
+        Assert.StartsWith($"warning: the log file cannot be written in '{blocked}'", lines[2], StringComparison.Ordinal);
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public sealed class BoardSetupTests
 
     [Theory]
     [InlineData("", 9.2f)]
-    [InlineData(""", "resolutionOverrides": [{"name": "tall", "width": 1080, "height": 1920, "zoomLevel": 1.0}]""", 8.0f)]
+    [InlineData(""", "resolutionOverrides": [{"name": "tall", "width": 540, "height": 960, "zoomLevel": 1.0}]""", 8.0f)]
     [InlineData(""", "resolutionOverrides": [{"name": "other", "width": 720, "height": 1280, "zoomLevel": 1.0}]""", 9.2f)]
     public void The_camera_shows_nine_units_across_times_the_zoom(string overrides, float size)
     {

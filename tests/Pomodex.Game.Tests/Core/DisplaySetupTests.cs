@@ -45,4 +45,27 @@ public sealed class DisplaySetupTests
         Assert.Equal(30, host.Runtime.Screen.TargetFrameRate);
         host.Runtime.Dispose();
     }
+
+    [Theory]
+    [InlineData(540, 960, 0.25f)] // the layout's own shape: any match gives the same scale
+    [InlineData(1080, 2340, 0.25f)] // narrower: the configured match
+    [InlineData(768, 1024, 1f)] // wider, portrait or landscape: the height, so the layout is whole
+    [InlineData(2560, 1080, 1f)]
+    public void A_menu_canvas_takes_the_configured_match_in_portrait_and_the_height_on_wider_screens(int width, int height, float match)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var canvas = host.Runtime.CreateObject("Canvas").AddComponent<Canvas>();
+        var fit = canvas.GameObject.AddComponent<ScreenFit>();
+        fit.canvas = canvas;
+        fit.configuredMatch = (_, _) => 0.25f;
+        host.Frame();
+
+        // A window resized later follows.
+        host.Runtime.Screen.SetSize(width, height);
+        host.Frame();
+
+        Assert.Equal(match, canvas.MatchWidthOrHeight);
+        Assert.True(canvas.Size.Y >= 1919f || width * 16 < height * 9, $"{canvas.Size} cuts the layout's height");
+        host.Runtime.Dispose();
+    }
 }

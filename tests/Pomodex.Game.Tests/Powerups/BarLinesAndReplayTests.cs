@@ -40,7 +40,7 @@ public sealed class BarLinesAndReplayTests : IDisposable
         Assert.Equal(4, lines.Count);
         foreach (var line in lines)
         {
-            Assert.Equal(["coins", "powerups", "boosters"], line.EnumerateObject().Select(p => p.Name).TakeLast(4).Take(3));
+            Assert.Equal(["coins", "powerups", "boosters", "notifications", "layout"], line.EnumerateObject().Select(p => p.Name).TakeLast(5));
             Assert.Equal(250, line.GetProperty("coins").GetInt32());
             Assert.Equal(3, line.GetProperty("boosters").GetProperty("Dynamite").GetInt32());
         }

@@ -127,7 +127,7 @@ public sealed class RewardedVideoTests
         foreach (var text in lines)
         {
             var line = System.Text.Json.JsonDocument.Parse(text).RootElement;
-            Assert.Equal("notifications", line.EnumerateObject().Last().Name);
+            Assert.Equal(["notifications", "layout"], line.EnumerateObject().TakeLast(2).Select(p => p.Name));
             var pending = Assert.Single(line.GetProperty("notifications").EnumerateArray());
             Assert.Equal(due.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), pending.GetProperty("due").GetString());
             Assert.True(line.GetProperty("settled").GetBoolean());

@@ -72,9 +72,18 @@ public sealed class FastForwardTests
         }
         var output = new StringWriter();
         var game = BotRun.Play(run, seed, options.Wait, output);
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+        // Where a floating label is, mid-flight when a line is printed, depends on how the frames before were
+        // cut; the game is the rest of the line.
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(WithoutLayout).ToList();
         lines.Add(game.ToString());
         return (lines, run.Host.Runtime.Time.FrameCount);
+    }
+
+    private static string WithoutLayout(string line)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(line)!.AsObject();
+        node.Remove("layout");
+        return node.ToJsonString();
     }
 
     private sealed class EveryFrame : Engine.Scenes.Component

@@ -145,7 +145,7 @@ public abstract class EndGamePopup : Popup
         _ = root;
         var p = panel.Transform;
         var top = new Vector2(0.5f, 1f);
-        var ribbon = UiBuild.Image(p, "Ribbon", "UI/Panel", top, new Vector2(0, 10), new Vector2(640, 150));
+        var ribbon = UiBuild.Image(p, "Ribbon", "UI/Ribbon", top, new Vector2(0, 10), new Vector2(640, 150));
         ribbon.Color = Color.FromHex("#F2994A");
         popup.levelText = UiBuild.Text(ribbon.Transform, "LevelText", "", 84, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(620, 130));
         var title = UiBuild.Text(p, "Headline", headline, 70, top, new Vector2(0, -150), new Vector2(840, 100));

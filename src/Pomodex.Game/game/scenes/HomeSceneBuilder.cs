@@ -68,10 +68,15 @@ public static class HomeSceneBuilder
         rt.MainCamera = camera;
 
         var (canvas, content) = UiBuild.LayoutCanvas(rt, "Canvas");
+        MenuCanvas.Fit(canvas);
         var sky = UiBuild.Image(canvas.Transform, "Background", "Home/Background", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         sky.GetComponent<RectTransform>()!.Stretch();
         sky.RaycastTarget = false;
         sky.Transform.SetAsFirstSibling();
+        var skyFit = sky.GameObject.AddComponent<WideBackground>();
+        skyFit.image = sky;
+        skyFit.portraitSprite = "Home/Background";
+        skyFit.wideSprite = "Home/BackgroundWide";
 
         var sceneObject = rt.CreateObject(HomeScene.SceneName);
         var scene = sceneObject.AddComponent<HomeScene>();

@@ -70,10 +70,18 @@ public static class LevelSceneBuilder
         rt.MainCamera = camera;
 
         var (canvas, content) = UiBuild.LayoutCanvas(rt, "Canvas");
+        MenuCanvas.Fit(canvas);
+        // The path, the bars and the side buttons keep to the window's edges, which are the layout's in portrait:
+        // a landscape window gets the bars in its corners and the buttons at its sides, clear of the path.
+        var edges = MenuCanvas.Edges(canvas, content);
         var meadow = UiBuild.Image(canvas.Transform, "Background", "Map/Meadow", centre, Vector2.Zero, Vector2.Zero);
         meadow.GetComponent<RectTransform>()!.Stretch();
         meadow.RaycastTarget = false;
         meadow.Transform.SetAsFirstSibling();
+        var meadowFit = meadow.GameObject.AddComponent<WideBackground>();
+        meadowFit.image = meadow;
+        meadowFit.portraitSprite = "Map/Meadow";
+        meadowFit.wideSprite = "Map/MeadowWide";
 
         var sceneObject = rt.CreateObject(LevelScene.SceneName);
         var scene = sceneObject.AddComponent<LevelScene>();
@@ -83,7 +91,7 @@ public static class LevelSceneBuilder
         scene.levelButtonTemplate = rt.Resources.GetTemplate(LevelButtonTemplatePath);
 
         // An empty stretch of meadow takes the drag too, not only the buttons.
-        var view = UiBuild.Image(content, "ScrollView", null, centre, Vector2.Zero, Vector2.Zero);
+        var view = UiBuild.Image(edges, "ScrollView", null, centre, Vector2.Zero, Vector2.Zero);
         view.Color = Color.White.WithAlpha(0f);
         view.GetComponent<RectTransform>()!.Stretch();
         view.GameObject.AddComponent<RectMask>();
@@ -99,21 +107,24 @@ public static class LevelSceneBuilder
         scene.pathLayer = path.Transform;
 
         var top = new Vector2(0.5f, 1f);
-        var bar = UiBuild.Image(content, "TopBar", "Map/TopBar", top, new Vector2(0, -85), new Vector2(1080, 180));
+        var bar = UiBuild.Image(edges, "TopBar", "Map/TopBar", top, new Vector2(0, -85), new Vector2(0, 180));
+        var barRect = bar.GetComponent<RectTransform>()!;
+        barRect.AnchorMin = new Vector2(0f, 1f);
+        barRect.AnchorMax = new Vector2(1f, 1f);
         bar.RaycastTarget = false;
-        BuyLivesBar.Create(content, scene, new Vector2(0f, 1f), new Vector2(210, -85));
-        BuyCoinsBar.Create(content, scene, new Vector2(1f, 1f), new Vector2(-210, -85));
+        BuyLivesBar.Create(edges, scene, new Vector2(0f, 1f), new Vector2(210, -85));
+        BuyCoinsBar.Create(edges, scene, new Vector2(1f, 1f), new Vector2(-210, -85));
 
-        BuildChest(content, scene);
+        BuildChest(edges, scene);
         var bottomLeft = new Vector2(0f, 0f);
         SceneTransition? toHome = null;
-        var home = HomeSceneBuilder.RoundButton(content, "homeButton", "Home", "Home/Back", "Home/Back", bottomLeft, new Vector2(130, 150), 150,
+        var home = HomeSceneBuilder.RoundButton(edges, "homeButton", "Home", "Home/Back", "Home/Back", bottomLeft, new Vector2(130, 150), 150,
             () => toHome?.PerformTransition());
         toHome = home.GameObject.AddComponent<SceneTransition>();
         toHome.scene = HomeScene.SceneName;
 
         // The rewarded video shows itself while a video is loaded.
-        var video = UiBuild.Image(content, "videoButton", "UI/PopupButtonBlue", bottomLeft, new Vector2(150, 360), new Vector2(230, 120));
+        var video = UiBuild.Image(edges, "videoButton", "UI/PopupButtonBlue", bottomLeft, new Vector2(140, 360), new Vector2(230, 120));
         var rewarded = video.GameObject.AddComponent<RewardedAdButton>();
         rewarded.adType = RewardedVideoAdType.LevelScene;
         rewarded.rewardGroup = video.GameObject.AddComponent<CanvasGroup>();
@@ -122,12 +133,12 @@ public static class LevelSceneBuilder
         UiBuild.Image(video.Transform, "Coin", "UI/PopupCoin", centre, new Vector2(4, 4), new Vector2(52, 52)).RaycastTarget = false;
         scene.videoCoinAmountTxt = UiBuild.Text(video.Transform, "Amount", "", 46, centre, new Vector2(70, 6), new Vector2(110, 80));
         scene.videoCoinAmountTxt.RaycastTarget = false;
-        scene.dailyRewardManager = DailyRewardPanel.Build(rt, content);
+        scene.dailyRewardManager = DailyRewardPanel.Build(rt, content, edges);
     }
 
     private static void BuildChest(Transform content, LevelScene scene)
     {
-        var hit = UiBuild.Image(content, "chestButton", null, new Vector2(1f, 0f), new Vector2(-150, 190), new Vector2(230, 230));
+        var hit = UiBuild.Image(content, "chestButton", null, new Vector2(1f, 0f), new Vector2(-125, 190), new Vector2(230, 230));
         hit.Color = Color.White.WithAlpha(0f);
         var button = hit.GameObject.AddComponent<AnimatedButton>();
         button.onClick.AddListener(scene.OnChestButtonClicked);

@@ -20,7 +20,8 @@ public static class LevelSceneLayout
     /// <summary>How far the avatar stands above its level's centre (three quarters of a world unit).</summary>
     public const float AvatarLift = 0.75f * LevelAvatar.CanvasUnitsPerWorldUnit;
 
-    private const float Swing = 250f;
+    // The path keeps between the side buttons and the chest, so that none of them ever covers a level.
+    private const float Swing = 190f;
 
     /// <summary>The content's height for <paramref name="count"/> levels.</summary>
     public static float ContentHeight(int count) => BottomMargin + TopMargin + (Math.Max(0, count - 1) * Spacing);

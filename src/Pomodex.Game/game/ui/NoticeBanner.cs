@@ -19,6 +19,7 @@ public sealed class NoticeBanner : Component
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var (canvas, content) = UiBuild.LayoutCanvas(runtime, "Notice", 900);
+        Scenes.MenuCanvas.Fit(canvas);
         var root = canvas.GameObject;
         root.SurviveSceneLoads();
         var back = UiBuild.Image(content, "Back", "UI/Panel", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1040, 170));
