@@ -189,6 +189,7 @@ public static class LayoutJson
         var top = (int)MathF.Round(screenHeight - bounds.Max.Y);
         var right = (int)MathF.Round(bounds.Max.X);
         var bottom = (int)MathF.Round(screenHeight - bounds.Min.Y);
-        return [x, top, right - x, bottom - top];
+        // Each a JsonValue of its own: the collection expression's generic Add needs code the native build cannot make.
+        return new JsonArray(JsonValue.Create(x), JsonValue.Create(top), JsonValue.Create(right - x), JsonValue.Create(bottom - top));
     }
 }
