@@ -181,7 +181,8 @@ public static class DesktopCommandLine
         return 0;
     }
 
-    private static (int, int)? ParseSize(ArgumentResult result)
+    /// <summary>A window or screen size such as 540x960, each side 100 to 16384 pixels (the window's and simulate's).</summary>
+    internal static (int, int)? ParseSize(ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         var parts = text.Split('x', 'X');

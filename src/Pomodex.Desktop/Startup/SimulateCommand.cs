@@ -116,7 +116,7 @@ public static class SimulateCommand
         {
             Description = "The headless screen's size in pixels (default 540x960).",
             HelpName = "WxH",
-            CustomParser = ParseSize,
+            CustomParser = DesktopCommandLine.ParseSize,
         };
         var bot = new Option<bool>("--bot") { Description = "A bot plays the level to its end, choosing every tap; one line per turn as with --tap." };
         var runs = new Option<int>("--runs")
@@ -216,21 +216,6 @@ public static class SimulateCommand
             PurchaseFailure = settings.PurchaseFailure,
             VideoAds = settings.VideoAds,
         };
-    }
-
-    private static (int, int)? ParseSize(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 100 and <= 16384 && h is >= 100 and <= 16384)
-        {
-            return (w, h);
-        }
-        result.AddError($"--size: '{text}' is not a size such as 540x960 (each side 100 to 16384 pixels).");
-        return null;
     }
 
     private static List<BoosterType> ParseBoosters(ArgumentResult result)
