@@ -35,39 +35,11 @@ public sealed class XDisplay : IDisposable
         {
             return (null, "No display: DISPLAY is unset and Xvfb is not installed.");
         }
-        for (var n = 90 + (Environment.ProcessId % 50); n < 400; n++)
+        if (PrivateXServer.Launch(xvfb, ["-screen", "0", "1280x1024x24"]) is var (process, name))
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-            var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                Thread.Sleep(50);
-            }
-            // A server that lost the race for this number exits soon after another one made the socket.
-            Thread.Sleep(200);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                server = process;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                return ($":{n}", null);
-            }
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-            process.Dispose();
+            server = process;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            return (name, null);
         }
         return (null, "Xvfb is installed but no display could be started.");
     }

@@ -18,14 +18,16 @@ namespace Pomodex.Engine.Raylib.Hosting;
 public sealed class WindowHost : IDisposable
 {
     private readonly EventWait? events;
+    private readonly WindowDamage? damage;
     private bool closed;
     private bool focused;
     private bool minimised;
     private volatile bool closeRequested;
 
-    private WindowHost(EventWait? events)
+    private WindowHost(EventWait? events, WindowDamage? damage)
     {
         this.events = events;
+        this.damage = damage;
     }
 
     /// <summary>Width of the framebuffer in pixels.</summary>
@@ -69,7 +71,7 @@ public sealed class WindowHost : IDisposable
         // Esc is the game's "back" key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
-        return new WindowHost(EventWait.TryCreate(log));
+        return new WindowHost(EventWait.TryCreate(log), WindowDamage.TryInstall(log));
     }
 
     // A busy X server can refuse GLFW's connection even though the display is there; raylib then crashes in
@@ -245,7 +247,7 @@ public sealed class WindowHost : IDisposable
             RL.ToggleBorderlessWindowed();
             renderer.Invalidate();
         }
-        if (RL.IsWindowResized())
+        if (RL.IsWindowResized() | (damage?.TakeDamage() ?? false))
         {
             renderer.Invalidate();
         }

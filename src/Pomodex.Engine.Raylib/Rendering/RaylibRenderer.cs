@@ -152,6 +152,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var whole = changed.Kind == RedrawKind.Everything || capturePath is not null;
         var area = whole ? Redraw.Everything : changed;
+        if (shownWidth != 0 && (w != shownWidth || h != shownHeight))
+        {
+            // Mesa's software driver reads the window's size only when the buffers are swapped, never when a
+            // rectangle is shown: after frames shown by rectangles alone, the whole picture at the new size would be
+            // drawn into a back buffer of the old one (black bands, a picture drawn off its place). A swap first
+            // shows what the window already shows and has the back buffer made at the window's size.
+            RL.SwapScreenBuffer();
+        }
         RL.BeginDrawing();
         PixelProjection(w, h);
         Rlgl.DisableBackfaceCulling();
