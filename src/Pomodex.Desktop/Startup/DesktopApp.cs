@@ -67,6 +67,8 @@ public static class DesktopApp
             : "Your saved game was damaged. It was kept aside and a fresh one was started.";
 
         var settings = DesktopSettings.Load(store.Folder, log);
+        // --size is for one run: the window's remembered place is neither used nor changed.
+        var preferences = options.Size is null ? DesktopPreferences.Load(store.Folder, log) : null;
         var replay = options.Replay is { } replayPath ? DesktopReplay.Read(replayPath, Console.Error) : null;
         if (options.Replay is not null && replay is null)
         {
@@ -84,7 +86,7 @@ public static class DesktopApp
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
         var systemFont = Task.Run(() => timeline.Time("font lookup", FontLoader.FindSystemFont));
         timeline.Mark("workers started");
-        using var window = OpenWindow(options);
+        using var window = OpenWindow(options, preferences?.Window);
         timeline.Mark("window");
         if (window is null)
         {
@@ -190,6 +192,11 @@ public static class DesktopApp
         {
             result = window.Run(host, renderer, new RunLimits(options.ExitAfter, options.Screenshot));
         }
+        if (preferences is not null)
+        {
+            preferences.Window = window.Placement;
+            preferences.Save(log);
+        }
         if (stats is not null)
         {
             log.Info(stats.Summary());
@@ -263,11 +270,12 @@ public static class DesktopApp
         }
     }
 
-    private static WindowHost? OpenWindow(DesktopOptions options)
+    private static WindowHost? OpenWindow(DesktopOptions options, WindowPlacement? left)
     {
+        var (width, height) = options.Size ?? (540, 960);
         try
         {
-            return WindowHost.Open(new WindowSettings(options.Size.Width, options.Size.Height));
+            return WindowHost.Open(new WindowSettings(width, height) { Placement = left });
         }
         catch (InvalidOperationException e)
         {

@@ -25,7 +25,7 @@ public static class DesktopCommandLine
         var seed = new Option<long?>("--seed") { Description = "Seed of the random source, for a reproducible game.", HelpName = "N" };
         var size = new Option<(int, int)?>("--size")
         {
-            Description = "Window size in pixels, such as 540x960.",
+            Description = "Window size in pixels, such as 540x960, for this run (without it, the window opens as it was left).",
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
@@ -90,7 +90,7 @@ public static class DesktopCommandLine
             {
                 DataDir = result.GetValue(dataDir),
                 Seed = result.GetValue(seed),
-                Size = result.GetValue(size) ?? (540, 960),
+                Size = result.GetValue(size),
                 Screenshot = shot,
                 ExitAfter = result.GetValue(exitAfter) ?? (shot is null ? null : 3.0),
                 Level = result.GetValue(level) ?? 1,

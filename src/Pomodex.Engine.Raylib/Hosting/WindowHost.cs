@@ -20,6 +20,8 @@ public sealed class WindowHost : IDisposable
     private readonly EventWait? events;
     private readonly WindowDamage? damage;
     private bool closed;
+    private WindowPlacement windowed;
+    private bool fullScreen;
     private bool focused;
     private bool minimised;
     private volatile bool closeRequested;
@@ -63,15 +65,111 @@ public sealed class WindowHost : IDisposable
         StartGlfw();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        var (width, height) = settings.Placement is { } left ? (left.Width, left.Height) : (settings.Width, settings.Height);
+        RL.InitWindow(width, height, settings.Title);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
         // Esc is the game's "back" key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(180, 320);
-        return new WindowHost(EventWait.TryCreate(log), WindowDamage.TryInstall(log));
+        RL.SetWindowMinSize(WindowPlacement.MinimumSize.Width, WindowPlacement.MinimumSize.Height);
+        var host = new WindowHost(EventWait.TryCreate(log), WindowDamage.TryInstall(log));
+        if (settings.Placement is { } placement)
+        {
+            host.PlaceAt(placement);
+        }
+        else
+        {
+            host.windowed = Measure();
+        }
+        return host;
+    }
+
+    /// <summary>
+    /// Where the window is now and how large, as a later start should open it: while full screen (or minimised),
+    /// the place it had before.
+    /// </summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (!fullScreen && !RL.IsWindowMinimized())
+            {
+                windowed = Measure();
+            }
+            return windowed with { FullScreen = fullScreen };
+        }
+    }
+
+    /// <summary>The screens of the desktop, each a rectangle in screen pixels; the first is the primary one.</summary>
+    public static IReadOnlyList<(int X, int Y, int Width, int Height)> Screens()
+    {
+        if (XineramaScreens.Read() is { Count: > 0 } joined)
+        {
+            return joined;
+        }
+        var screens = new List<(int, int, int, int)>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var corner = RL.GetMonitorPosition(i);
+            var (w, h) = (RL.GetMonitorWidth(i), RL.GetMonitorHeight(i));
+            if (w > 0 && h > 0)
+            {
+                screens.Add(((int)corner.X, (int)corner.Y, w, h));
+            }
+        }
+        return screens;
+    }
+
+    // Pixels per window unit: above 1 where the desktop scales (raylib opens the window scaled, but sizes and moves
+    // it in pixels).
+    private static float Scale() => RL.GetWindowScaleDPI().X is var s && s > 0 ? s : 1f;
+
+    // Full screen is the window without its frame over the whole of the screen it is on. raylib's own toggle knows
+    // only the monitors GLFW counts, which can be fewer than the screens there are (see XineramaScreens).
+    private void ToggleFullScreen()
+    {
+        var scale = Scale();
+        if (fullScreen)
+        {
+            fullScreen = false;
+            RL.ClearWindowState(ConfigFlags.UndecoratedWindow);
+            RL.SetWindowSize((int)Math.Round(windowed.Width * scale), (int)Math.Round(windowed.Height * scale));
+            RL.SetWindowPosition(windowed.X, windowed.Y);
+            return;
+        }
+        windowed = Measure();
+        if (WindowPlacement.ScreenOf(windowed, Screens(), scale) is not var (x, y, w, h))
+        {
+            return;
+        }
+        fullScreen = true;
+        RL.SetWindowState(ConfigFlags.UndecoratedWindow);
+        RL.SetWindowPosition(x, y);
+        RL.SetWindowSize(w, h);
+    }
+
+    private static WindowPlacement Measure()
+    {
+        var corner = RL.GetWindowPosition();
+        return new WindowPlacement((int)corner.X, (int)corner.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+    }
+
+    private void PlaceAt(WindowPlacement placement)
+    {
+        var scale = Scale();
+        var fitted = placement.FitTo(Screens(), scale);
+        if ((fitted.Width, fitted.Height) != (RL.GetScreenWidth(), RL.GetScreenHeight()))
+        {
+            RL.SetWindowSize((int)Math.Round(fitted.Width * scale), (int)Math.Round(fitted.Height * scale));
+        }
+        RL.SetWindowPosition(fitted.X, fitted.Y);
+        windowed = fitted with { FullScreen = false };
+        if (fitted.FullScreen)
+        {
+            ToggleFullScreen();
+        }
     }
 
     // A busy X server can refuse GLFW's connection even though the display is there; raylib then crashes in
@@ -244,7 +342,7 @@ public sealed class WindowHost : IDisposable
     {
         if (RL.IsKeyPressed(KeyboardKey.F11))
         {
-            RL.ToggleBorderlessWindowed();
+            ToggleFullScreen();
             renderer.Invalidate();
         }
         if (RL.IsWindowResized() | (damage?.TakeDamage() ?? false))
