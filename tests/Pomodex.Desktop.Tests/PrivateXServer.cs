@@ -58,6 +58,29 @@ public sealed class PrivateXServer : IDisposable
         return new PrivateXServer(process, name, wm);
     }
 
+    /// <summary>
+    /// Sets X resources (such as "Xft.dpi: 192", a desktop scaled to 200 %) with xrdb; false when xrdb is missing.
+    /// The server must run with -noreset, or it forgets them when xrdb disconnects.
+    /// </summary>
+    public bool SetResources(string resources)
+    {
+        var start = Quiet("xrdb", ["-nocpp", "-merge"]);
+        start.RedirectStandardInput = true;
+        start.Environment["DISPLAY"] = Name;
+        try
+        {
+            using var process = Process.Start(start)!;
+            process.StandardInput.Write(resources + "\n");
+            process.StandardInput.Close();
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Starts Xvfb with the arguments on a free display number; null when none could be had.</summary>
     public static (Process Server, string Name)? Launch(string xvfb, IReadOnlyList<string> serverArguments)
     {

@@ -17,7 +17,9 @@ public sealed class ResizeWindowTests(XDisplay display) : IClassFixture<XDisplay
     // 5 s is the still board, which a changed window must come to show between two pulses. A pulse's frames show
     // the group's rectangle alone, so each change is made during one: frames shown by rectangles since the last
     // whole one are what an earlier fault lost the whole redraw to.
-    private static string[] Level(string size) => ["--level", "9", "--seed", "1", "--size", size];
+    // The atlas's scale is pinned: a window resized within a step of its scale keeps its atlas, where a fresh start
+    // at that size would bake the nearest step; here only the redraw is compared.
+    private static string[] Level(string size) => ["--level", "9", "--seed", "1", "--size", size, "--art-scale", "0.5"];
 
     [SkippableFact]
     public void ResizingThroughShapesAndFullScreenShowsWhatAFreshStartShows()

@@ -39,7 +39,7 @@ public static class DesktopApp
         }
         if (options.BakeSprites)
         {
-            return BakeSprites();
+            return BakeSprites(options.ArtScale ?? 1f);
         }
         options = DesktopReplay.ForReplay(options, out var replayData);
         try
@@ -80,7 +80,8 @@ public static class DesktopApp
         // the cache's lines wait.
         timeline.Mark("store and settings");
         var catalog = GameSetup.CreateCatalog();
-        var atlasBake = AtlasBake.Start(catalog, ReadOrBakeAtlas, timeline);
+        var artScale = options.ArtScale ?? GuessArtScale(options.Size ?? (preferences?.Window is { } left ? (left.Width, left.Height) : (540, 960)));
+        var atlasBake = AtlasBake.Start(catalog, (c, lines) => ReadOrBakeAtlas(c, lines, artScale), timeline);
         var soundBake = Task.Run(() => timeline.Time("sounds", () => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune })));
         GameSetup.WarmUp(options.Level, options.ContentRoot).ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
@@ -115,6 +116,10 @@ public static class DesktopApp
         using var font = FontLoader.Load(configuredFont, log.Info, () => systemFont.GetAwaiter().GetResult());
         timeline.Mark("font loaded");
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
+        if (options.ArtScale is null)
+        {
+            window.BeforeFrame = new AtlasRescale(catalog, textures, renderer, window, ReadOrBakeAtlas, artScale, log).BeforeFrame;
+        }
         using var services = StartupServices.Create(runtime, store, settings);
         timeline.Mark("renderer and services");
 
@@ -213,18 +218,26 @@ public static class DesktopApp
         return 0;
     }
 
-    private static SpriteAtlas BuildAtlas(SpriteCatalog catalog, List<string> lines)
+    // The scale of the first bake, before the window can say what it needs: the window's share of the art's
+    // 1080 × 1920 design. The first picture corrects it.
+    private static float GuessArtScale((int Width, int Height) size) =>
+        AtlasScale.Step(MathF.Sqrt(size.Width * (float)size.Height / (1080f * 1920f)));
+
+    // Pages large enough for the largest sprite at the larger scales.
+    private static SpriteAtlasBuilder Builder(float scale) => new() { Scale = scale, MaxPageSize = scale > 1f ? 4096 : 2048 };
+
+    private static SpriteAtlas BuildAtlas(SpriteCatalog catalog, List<string> lines, float scale)
     {
-        var builder = new SpriteAtlasBuilder();
+        var builder = Builder(scale);
         var folder = CacheFolder.Locate();
         return folder is null ? builder.Build(catalog) : new SpriteAtlasCache(folder, lines.Add).GetOrBuild(catalog, builder);
     }
 
     // For the window: a missing or stale cache is drawn by a child process, so that the drawing's memory is not
     // this process's for the rest of the run; here only when the child could not do it.
-    private static SpriteAtlas ReadOrBakeAtlas(SpriteCatalog catalog, List<string> lines)
+    private static SpriteAtlas ReadOrBakeAtlas(SpriteCatalog catalog, List<string> lines, float scale)
     {
-        var builder = new SpriteAtlasBuilder();
+        var builder = Builder(scale);
         var folder = CacheFolder.Locate();
         if (folder is null)
         {
@@ -236,7 +249,7 @@ public static class DesktopApp
             return cached;
         }
         // Where the file cannot be written a child would draw for nothing, on every start.
-        if (!SpriteBakeProcess.CanWrite(folder) || !SpriteBakeProcess.Run(lines))
+        if (!SpriteBakeProcess.CanWrite(folder) || !SpriteBakeProcess.Run(lines, scale))
         {
             return cache.Rebuild(catalog, builder);
         }
@@ -244,10 +257,10 @@ public static class DesktopApp
         return cache.TryGet(catalog, builder) ?? builder.Build(catalog);
     }
 
-    private static int BakeSprites()
+    private static int BakeSprites(float scale)
     {
         var lines = new List<string>();
-        BuildAtlas(GameSetup.CreateCatalog(), lines);
+        BuildAtlas(GameSetup.CreateCatalog(), lines, scale);
         foreach (var line in lines)
         {
             Console.Error.WriteLine(line);
@@ -259,7 +272,7 @@ public static class DesktopApp
     {
         try
         {
-            var count = SpriteDump.Write(BuildAtlas(GameSetup.CreateCatalog(), []), folder);
+            var count = SpriteDump.Write(BuildAtlas(GameSetup.CreateCatalog(), [], 1f), folder);
             Console.WriteLine($"pomodex: {count} sprites written to {Path.GetFullPath(folder)}");
             return 0;
         }

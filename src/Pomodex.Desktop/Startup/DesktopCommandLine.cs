@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Pomodex.Engine.Art;
 
 namespace Pomodex.Desktop.Startup;
 
@@ -49,6 +50,9 @@ public static class DesktopCommandLine
             HelpName = "DIR",
         };
         var bakeSprites = new Option<bool>(SpriteBakeProcess.Option) { Hidden = true };
+        // The atlas's scale, fixed for the run (or the scale a bake writes): tests that compare pictures of
+        // different windows pin it.
+        var artScale = new Option<float?>(SpriteBakeProcess.ScaleOption) { Hidden = true, CustomParser = ParseArtScale };
         var content = new Option<string>("--content")
         {
             Description = "Read levels and the configuration from DIR instead of the shipped folder.",
@@ -80,6 +84,7 @@ public static class DesktopCommandLine
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
         root.Options.Add(replay);
         root.Options.Add(bakeSprites);
+        root.Options.Add(artScale);
         var devBot = new Option<bool>("--dev-bot") { Hidden = true };
         root.Options.Add(devBot);
         root.Subcommands.Add(SimulateCommand.Create(output, error));
@@ -99,6 +104,7 @@ public static class DesktopCommandLine
                 DevStress = result.GetValue(devStress),
                 DumpSprites = result.GetValue(dumpSprites),
                 BakeSprites = result.GetValue(bakeSprites),
+                ArtScale = result.GetValue(artScale),
                 ContentRoot = result.GetValue(content),
                 Replay = result.GetValue(replay),
                 DevBot = result.GetValue(devBot),
@@ -152,6 +158,17 @@ public static class DesktopCommandLine
         }
         result.AddError($"--dev-stress: '{text}' is not a whole number.");
         return 0;
+    }
+
+    private static float? ParseArtScale(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && scale is >= AtlasScale.Smallest and <= AtlasScale.Largest)
+        {
+            return AtlasScale.Step(scale);
+        }
+        result.AddError($"{SpriteBakeProcess.ScaleOption}: '{text}' is not a scale from {AtlasScale.Smallest} to {AtlasScale.Largest}.");
+        return null;
     }
 
     private static (int, int)? ParseSize(ArgumentResult result)

@@ -39,6 +39,12 @@ public sealed record DesktopOptions
     /// <summary>Write the sprite cache and exit without a window (what the program asks of a child of its own).</summary>
     public bool BakeSprites { get; init; }
 
+    /// <summary>
+    /// The sprite atlas's scale, fixed for the run, or null: it follows the window. With <see cref="BakeSprites"/>,
+    /// the scale baked (1 when null).
+    /// </summary>
+    public float? ArtScale { get; init; }
+
     /// <summary>A folder of levels and configuration read instead of the shipped one (for review and tests).</summary>
     public string? ContentRoot { get; init; }
     /// <summary>A developer measurement: the bot plays the level in the window, through the window's input path.</summary>

@@ -38,6 +38,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Height of the framebuffer in pixels.</summary>
     public static int PixelHeight => RL.GetRenderHeight();
 
+    /// <summary>
+    /// Runs on the window's thread before each frame (after its events are read): for work that must touch the
+    /// graphics card between frames, such as putting new textures in place. <see cref="Wake"/> brings a frame on.
+    /// </summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Observes the duration of each frame's work (logic and drawing, without the sleep), in seconds.</summary>
     public Action<double, bool>? FrameObserver { get; set; }
 
@@ -75,6 +81,14 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowPlacement.MinimumSize.Width, WindowPlacement.MinimumSize.Height);
         var host = new WindowHost(EventWait.TryCreate(log), WindowDamage.TryInstall(log));
+        // raylib opens the window in pixels even where the desktop scales (Xft.dpi): a window of window units is
+        // made that many times larger here, so that it looks as large as on a desktop that does not scale.
+        var scale = Scale();
+        if (scale > 1.01f && RL.GetRenderWidth() == width)
+        {
+            RL.SetWindowMinSize((int)(WindowPlacement.MinimumSize.Width * scale), (int)(WindowPlacement.MinimumSize.Height * scale));
+            RL.SetWindowSize((int)Math.Round(width * scale), (int)Math.Round(height * scale));
+        }
         if (settings.Placement is { } placement)
         {
             host.PlaceAt(placement);
@@ -150,19 +164,23 @@ public sealed class WindowHost : IDisposable
         RL.SetWindowSize(w, h);
     }
 
+    // In window units: the framebuffer's pixels over the desktop's scale.
     private static WindowPlacement Measure()
     {
         var corner = RL.GetWindowPosition();
-        return new WindowPlacement((int)corner.X, (int)corner.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+        var scale = Scale();
+        return new WindowPlacement((int)corner.X, (int)corner.Y, (int)Math.Round(RL.GetRenderWidth() / scale),
+            (int)Math.Round(RL.GetRenderHeight() / scale), false);
     }
 
     private void PlaceAt(WindowPlacement placement)
     {
         var scale = Scale();
         var fitted = placement.FitTo(Screens(), scale);
-        if ((fitted.Width, fitted.Height) != (RL.GetScreenWidth(), RL.GetScreenHeight()))
+        var (w, h) = ((int)Math.Round(fitted.Width * scale), (int)Math.Round(fitted.Height * scale));
+        if ((w, h) != (RL.GetRenderWidth(), RL.GetRenderHeight()))
         {
-            RL.SetWindowSize((int)Math.Round(fitted.Width * scale), (int)Math.Round(fitted.Height * scale));
+            RL.SetWindowSize(w, h);
         }
         RL.SetWindowPosition(fitted.X, fitted.Y);
         windowed = fitted with { FullScreen = false };
@@ -246,6 +264,9 @@ public sealed class WindowHost : IDisposable
         events?.Wake();
     }
 
+    /// <summary>Ends the loop's wait for events now, so that a frame runs; safe from any thread.</summary>
+    public void Wake() => events?.Wake();
+
     /// <summary>Runs frames until the window is closed or the limits end the run, then sends the quit notification.</summary>
     public RunResult Run(EngineHost host, RaylibRenderer renderer, RunLimits? limits = null)
     {
@@ -292,6 +313,7 @@ public sealed class WindowHost : IDisposable
                 stopping = true;
             }
             HandleWindowEvents(host, renderer);
+            BeforeFrame?.Invoke();
 
             host.RunFrame(FrameDelta?.Invoke(now - last) ?? now - last);
             last = now;

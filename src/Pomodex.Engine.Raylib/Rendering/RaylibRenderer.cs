@@ -63,6 +63,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>While true nothing is drawn (a minimised window).</summary>
     public bool Suspended { get; set; }
 
+    /// <summary>Screen pixels per sprite pixel the last recorded frame showed its art at (see <see cref="ArtScale"/>).</summary>
+    public float ArtScaleNeeded { get; private set; }
+
     /// <summary>How many frames were actually drawn.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -110,11 +113,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         quads.TargetHeight = h;
         var camera = runtime.MainCamera;
         quads.Clear(camera is { IsActiveAndEnabled: true } ? Quads.Straight(camera.BackgroundColor.WithAlpha(1f)) : Color.Black);
+        var worldShown = false;
         if (camera is { IsActiveAndEnabled: true })
         {
             world.Draw(runtime, camera);
+            worldShown = world.SpritesDrawn > 0;
         }
         canvases.Draw(runtime);
+        ArtScaleNeeded = ArtScale.Needed(runtime, worldShown);
 
         var resized = subBuffer is null
             ? target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h
