@@ -218,10 +218,10 @@ public static class DesktopApp
         return 0;
     }
 
-    // The scale of the first bake, before the window can say what it needs: the window's share of the art's
-    // 1080 × 1920 design. The first picture corrects it.
+    // The scale of the first bake, before the window can say what it needs: the art's 1080 × 1920 design fitted
+    // into the window, the smaller guess where a layout could go either way. The first picture corrects it.
     private static float GuessArtScale((int Width, int Height) size) =>
-        AtlasScale.Step(MathF.Sqrt(size.Width * (float)size.Height / (1080f * 1920f)));
+        AtlasScale.Step(MathF.Min(size.Width / 1080f, size.Height / 1920f));
 
     // Pages large enough for the largest sprite at the larger scales.
     private static SpriteAtlasBuilder Builder(float scale) => new() { Scale = scale, MaxPageSize = scale > 1f ? 4096 : 2048 };

@@ -120,7 +120,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             worldShown = world.SpritesDrawn > 0;
         }
         canvases.Draw(runtime);
-        ArtScaleNeeded = ArtScale.Needed(runtime, worldShown);
+        ArtScaleNeeded = MathF.Max(worldShown ? ArtScale.OfWorld(runtime) : 0f, canvases.ArtScale);
 
         var resized = subBuffer is null
             ? target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h
