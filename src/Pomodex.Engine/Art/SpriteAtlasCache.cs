@@ -77,7 +77,7 @@ public sealed class SpriteAtlasCache
         {
             return null;
         }
-        MarkUsed(path);
+        AtlasFiles.MarkUsed(path);
         return atlas;
     }
 
@@ -103,7 +103,7 @@ public sealed class SpriteAtlasCache
         }
         if (Write(path, Key(catalog, builder), atlas))
         {
-            KeepRecent();
+            AtlasFiles.KeepNewest(Folder, KeptScales, log);
         }
         return atlas;
     }
@@ -138,37 +138,6 @@ public sealed class SpriteAtlasCache
             hash.AppendData(d.Draw.Method.Module.ModuleVersionId.ToByteArray());
         }
         return hash.GetHashAndReset();
-    }
-
-    // The file's time says when its scale was last used: the folder keeps the newest few.
-    private static void MarkUsed(string path)
-    {
-        try
-        {
-            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A read-only cache is used as it is; only its tidying suffers.
-        }
-    }
-
-    private void KeepRecent()
-    {
-        try
-        {
-            var files = new DirectoryInfo(Folder).GetFiles("sprites*.atlas")
-                .OrderByDescending(f => f.LastWriteTimeUtc)
-                .Skip(KeptScales);
-            foreach (var old in files)
-            {
-                old.Delete();
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"The sprite cache '{Folder}' could not be tidied ({e.Message}).");
-        }
     }
 
     private SpriteAtlas? TryRead(string path, byte[] key, SpriteCatalog catalog, SpriteAtlasBuilder builder)
