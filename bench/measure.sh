@@ -5,8 +5,10 @@ set -euo pipefail
 
 usage() {
     cat <<'EOF'
-usage: bench/measure.sh [-n RUNS] [-b FOLDER] [-d DISPLAY] [-p 'PEER COMMAND'] [-q]
+usage: bench/measure.sh [-n RUNS] [-s WxH] [-b FOLDER] [-d DISPLAY] [-p 'PEER COMMAND'] [-q]
   -n RUNS     runs of each measurement (default 5)
+  -s WxH      the window's size (default 540x960); the private X server's screen is made large enough, and a
+              window as large as that screen is the full-screen picture
   -b FOLDER   the published program (default: publish/ in the repository; the README's fast release)
   -d DISPLAY  an X display to use (default: a private Xvfb on :73)
   -p COMMAND  a second program measured the same way where it can be (window, memory, idle CPU)
@@ -20,9 +22,11 @@ build="$here/publish"
 display=""
 peer=""
 quick=0
-while getopts "n:b:d:p:qh" opt; do
+size=540x960
+while getopts "n:s:b:d:p:qh" opt; do
     case $opt in
         n) runs=$OPTARG ;;
+        s) size=$OPTARG ;;
         b) build=$OPTARG ;;
         d) display=$OPTARG ;;
         p) peer=$OPTARG ;;
@@ -33,6 +37,9 @@ done
 program="$build/Pomodex"
 [[ -x $program ]] || { echo "measure.sh: no program at '$program' (publish the fast release, see the README, or give -b)" >&2; exit 2; }
 command -v xdotool >/dev/null || { echo "measure.sh: xdotool is needed (apt-get install xdotool)" >&2; exit 2; }
+[[ $size =~ ^([0-9]+)x([0-9]+)$ ]] || { echo "measure.sh: -s '$size' is not a size such as 1920x1080" >&2; exit 2; }
+width=${BASH_REMATCH[1]}
+height=${BASH_REMATCH[2]}
 
 work=$(mktemp -d)
 xvfb=""
@@ -46,7 +53,7 @@ if [[ -z $display ]]; then
     n=73
     while [[ -e /tmp/.X$n-lock ]]; do n=$((n + 1)); done
     display=:$n
-    Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+    Xvfb "$display" -screen 0 "$((width > 1280 ? width : 1280))x$((height > 1024 ? height : 1024))x24" -nolisten tcp >/dev/null 2>&1 &
     xvfb=$!
     for _ in $(seq 50); do xdpyinfo -display "$display" >/dev/null 2>&1 && break; sleep 0.1; done
 fi
@@ -108,7 +115,7 @@ pomodex_still() {
     data=$(mktemp -d -p "$work")
     log="$data/log"
     began=$(now_ms)
-    "$program" --dev --data-dir "$data" "$@" >"$log" 2>&1 &
+    "$program" --dev --data-dir "$data" --size "$size" "$@" >"$log" 2>&1 &
     pid=$!
     add "$label: window shown (ms)" "$(wait_for_window "$pid" "$began")"
     add "$label: first frame (ms)" "$(wait_for_log "$log" 'first frame after')"
@@ -120,7 +127,12 @@ pomodex_still() {
     stop "$pid"
 }
 
+# Presses a key in the window long enough for a frame to see it.
+key() { xdotool keydown --window "$1" "$2" sleep 0.08 keyup --window "$1" "$2" sleep 0.05; }
+
 # The showcase board as level 7 (no tutorial); the two spinners side by side are tapped, which clears the board.
+# The tap is the keyboard's (the board cursor starts on the top-left cell), so it lands on the spinner whatever
+# the layout at this size.
 pomodex_combo() {
     local data log pid window content
     data=$(mktemp -d -p "$work")
@@ -129,18 +141,18 @@ pomodex_combo() {
     cp "$build"/content/*.json "$content/"
     sed 's/"id": *[0-9]*/"id": 7/' "$here/tests/Pomodex.Game.Tests/Art/Showcase.json" >"$content/Levels/7.json"
     log="$data/log"
-    "$program" --dev --data-dir "$data" --content "$content" --level 7 --seed 1 --size 540x960 --exit-after 9 >"$log" 2>&1 &
+    "$program" --dev --data-dir "$data" --content "$content" --level 7 --seed 1 --size "$size" --exit-after 10 >"$log" 2>&1 &
     pid=$!
     wait_for_log "$log" 'first frame after' >/dev/null
     sleep 4
     window=$(xdotool search --onlyvisible --pid "$pid" | head -1)
-    # The spinner in the fourth column of the third row, on a 540 x 960 window.
-    xdotool mousemove --window "$window" 212 397 mousedown 1 sleep 0.1 mouseup 1
+    # The spinner in the fourth column of the third row: the first key shows the cursor, Space taps.
+    for k in Right Right Right Right Down Down space; do key "$window" "$k"; done
     wait "$pid" || true
     local line
     line=$(grep -m1 'drawn frame work time' "$log" || true)
-    add "combo level: frame time median (ms)" "$(grep -oE 'median [0-9.]+' <<<"$line" | grep -oE '[0-9.]+$')"
-    add "combo level: frame time p99 (ms)" "$(grep -oE 'percentile [0-9.]+' <<<"$line" | grep -oE '[0-9.]+$')"
+    add "combo level $size: frame time median (ms)" "$(grep -oE 'median [0-9.]+' <<<"$line" | grep -oE '[0-9.]+$')"
+    add "combo level $size: frame time p99 (ms)" "$(grep -oE 'percentile [0-9.]+' <<<"$line" | grep -oE '[0-9.]+$')"
 }
 
 # The peer, measured from outside (window shown, memory, idle CPU), and its first frame too when it logs one the

@@ -16,7 +16,8 @@ public sealed class SpriteBakeTests(XDisplay display) : IClassFixture<XDisplay>,
     public void AFirstStartHasTheCacheDrawnByAChildAndShowsTheTitle()
     {
         Skip.If(display.Name is null, display.SkipReason);
-        var file = Path.Combine(cache, "pomodex", SpriteAtlasCache.FileName);
+        // A 540 x 960 window shows the art at half its drawn size.
+        var file = Path.Combine(cache, "pomodex", SpriteAtlasCache.FileNameFor(0.5f));
         var screenshot = Path.Combine(cache, "title.png");
 
         using var run = ProgramRun.StartWith([], new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache },

@@ -47,6 +47,32 @@ public static class Xdotool
         Assert.True(status == 0, $"xdotool failed: {output}");
     }
 
+    /// <summary>Asks for the window to take the size of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static void Resize(string display, string window, int width, int height)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        var (status, output) = Run(display, "windowsize", window, width.ToString(invariant), height.ToString(invariant));
+        Assert.True(status == 0, $"xdotool failed: {output}");
+    }
+
+    /// <summary>Moves the window's top-left corner to (x, y) on the screen.</summary>
+    public static void Move(string display, string window, int x, int y)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        var (status, output) = Run(display, "windowmove", "--sync", window, x.ToString(invariant), y.ToString(invariant));
+        Assert.True(status == 0, $"xdotool failed: {output}");
+    }
+
+    /// <summary>Minimises the window (it needs a window manager), or with <paramref name="restore"/> brings it back.</summary>
+    public static void Minimise(string display, string window, bool restore = false)
+    {
+        var (status, output) = restore ? Run(display, "windowactivate", "--sync", window) : Run(display, "windowminimize", "--sync", window);
+        Assert.True(status == 0, $"xdotool failed: {output}");
+    }
+
+    /// <summary>Runs xdotool with the arguments and returns its exit status and output.</summary>
+    public static (int Status, string Output) Query(string display, params string[] args) => Run(display, args);
+
     private static (int Status, string Output) Run(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

@@ -43,7 +43,7 @@ public static class DesktopApp
         }
         if (options.BakeSprites)
         {
-            return BakeSprites();
+            return BakeSprites(options.ArtScale ?? 1f);
         }
         if (options.WriteIcons is { } iconFolder)
         {
@@ -103,6 +103,8 @@ public static class DesktopApp
             return DesktopCommandLine.UsageError;
         }
         var settings = DesktopSettings.Load(store.Folder, log);
+        // --size is for one run: the window's remembered place is neither used nor changed.
+        var preferences = options.Size is null ? DesktopPreferences.Load(store.Folder, log) : null;
         var replay = options.Replay is { } replayPath ? DesktopReplay.Read(replayPath, Console.Error) : null;
         if (options.Replay is not null && replay is null)
         {
@@ -114,7 +116,8 @@ public static class DesktopApp
         // the cache's lines wait.
         timeline.Mark("store and settings");
         var catalog = GameSetup.CreateCatalog();
-        var atlasBake = AtlasBake.Start(catalog, ReadOrBakeAtlas, timeline);
+        var artScale = options.ArtScale ?? GuessArtScale(options.Size ?? (preferences?.Window is { } left ? (left.Width, left.Height) : (540, 960)));
+        var atlasBake = AtlasBake.Start(catalog, (c, lines) => ReadOrBakeAtlas(c, lines, artScale), timeline);
         var soundBake = Task.Run(() => timeline.Time("sounds", () => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune })));
         var warmUp = GameSetup.WarmUp(options.Level, options.ContentRoot);
         warmUp.ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
@@ -122,7 +125,7 @@ public static class DesktopApp
         var systemFont = Task.Run(() => timeline.Time("font lookup", FontLoader.FindSystemFont));
         var icon = Task.Run(() => AppIcon.Draw(WindowIconSize));
         timeline.Mark("workers started");
-        using var window = OpenWindow(options);
+        using var window = OpenWindow(options, preferences?.Window);
         timeline.Mark("window");
         if (window is null)
         {
@@ -152,6 +155,10 @@ public static class DesktopApp
         using var font = FontLoader.Load(configuredFont, log.Info, () => systemFont.GetAwaiter().GetResult());
         timeline.Mark("font loaded");
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
+        if (options.ArtScale is null)
+        {
+            window.BeforeFrame = new AtlasRescale(catalog, textures, renderer, window, ReadOrBakeAtlas, artScale, log).BeforeFrame;
+        }
         using var services = StartupServices.Create(runtime, store, settings);
         timeline.Mark("renderer and services");
         // Read while the window opened; without its configuration the game cannot start.
@@ -241,6 +248,11 @@ public static class DesktopApp
         {
             result = window.Run(host, renderer, new RunLimits(options.ExitAfter, options.Screenshot));
         }
+        if (preferences is not null)
+        {
+            preferences.Window = window.Placement;
+            preferences.Save(log);
+        }
         if (stats is not null)
         {
             log.Info(stats.Summary());
@@ -257,18 +269,26 @@ public static class DesktopApp
         return 0;
     }
 
-    private static SpriteAtlas BuildAtlas(SpriteCatalog catalog, List<string> lines)
+    // The scale of the first bake, before the window can say what it needs: the art's 1080 × 1920 design fitted
+    // into the window, the smaller guess where a layout could go either way. The first picture corrects it.
+    private static float GuessArtScale((int Width, int Height) size) =>
+        AtlasScale.Step(MathF.Min(size.Width / 1080f, size.Height / 1920f));
+
+    // Pages large enough for the largest sprite at the larger scales.
+    private static SpriteAtlasBuilder Builder(float scale) => new() { Scale = scale, MaxPageSize = scale > 1f ? 4096 : 2048 };
+
+    private static SpriteAtlas BuildAtlas(SpriteCatalog catalog, List<string> lines, float scale)
     {
-        var builder = new SpriteAtlasBuilder();
+        var builder = Builder(scale);
         var folder = CacheFolder.Locate();
         return folder is null ? builder.Build(catalog) : new SpriteAtlasCache(folder, lines.Add).GetOrBuild(catalog, builder);
     }
 
     // For the window: a missing or stale cache is drawn by a child process, so that the drawing's memory is not
     // this process's for the rest of the run; here only when the child could not do it.
-    private static SpriteAtlas ReadOrBakeAtlas(SpriteCatalog catalog, List<string> lines)
+    private static SpriteAtlas ReadOrBakeAtlas(SpriteCatalog catalog, List<string> lines, float scale)
     {
-        var builder = new SpriteAtlasBuilder();
+        var builder = Builder(scale);
         var folder = CacheFolder.Locate();
         if (folder is null)
         {
@@ -280,7 +300,7 @@ public static class DesktopApp
             return cached;
         }
         // Where the file cannot be written a child would draw for nothing, on every start.
-        if (!SpriteBakeProcess.CanWrite(folder) || !SpriteBakeProcess.Run(lines))
+        if (!SpriteBakeProcess.CanWrite(folder) || !SpriteBakeProcess.Run(lines, scale))
         {
             return cache.Rebuild(catalog, builder);
         }
@@ -288,10 +308,10 @@ public static class DesktopApp
         return cache.TryGet(catalog, builder) ?? builder.Build(catalog);
     }
 
-    private static int BakeSprites()
+    private static int BakeSprites(float scale)
     {
         var lines = new List<string>();
-        BuildAtlas(GameSetup.CreateCatalog(), lines);
+        BuildAtlas(GameSetup.CreateCatalog(), lines, scale);
         foreach (var line in lines)
         {
             Console.Error.WriteLine(line);
@@ -303,7 +323,7 @@ public static class DesktopApp
     {
         try
         {
-            var count = SpriteDump.Write(BuildAtlas(GameSetup.CreateCatalog(), []), folder);
+            var count = SpriteDump.Write(BuildAtlas(GameSetup.CreateCatalog(), [], 1f), folder);
             Console.WriteLine($"pomodex: {count} sprites written to {Path.GetFullPath(folder)}");
             return 0;
         }
@@ -329,11 +349,12 @@ public static class DesktopApp
         }
     }
 
-    private static WindowHost? OpenWindow(DesktopOptions options)
+    private static WindowHost? OpenWindow(DesktopOptions options, WindowPlacement? left)
     {
+        var (width, height) = options.Size ?? (540, 960);
         try
         {
-            return WindowHost.Open(new WindowSettings(options.Size.Width, options.Size.Height));
+            return WindowHost.Open(new WindowSettings(width, height) { Placement = left });
         }
         catch (InvalidOperationException e)
         {

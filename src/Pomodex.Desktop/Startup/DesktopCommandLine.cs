@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Pomodex.Engine.Art;
 using Pomodex.Engine.Diagnostics;
 using Pomodex.Game;
 
@@ -27,7 +28,7 @@ public static class DesktopCommandLine
         var seed = new Option<long?>("--seed") { Description = "Seed of the random source, for a reproducible game.", HelpName = "N" };
         var size = new Option<(int, int)?>("--size")
         {
-            Description = "Window size in pixels, such as 540x960.",
+            Description = "Window size in pixels, such as 540x960, for this run (without it, the window opens as it was left).",
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
@@ -61,6 +62,9 @@ public static class DesktopCommandLine
             HelpName = "DIR",
         };
         var bakeSprites = new Option<bool>(SpriteBakeProcess.Option) { Hidden = true };
+        // The atlas's scale, fixed for the run (or the scale a bake writes): tests that compare pictures of
+        // different windows pin it.
+        var artScale = new Option<float?>(SpriteBakeProcess.ScaleOption) { Hidden = true, CustomParser = ParseArtScale };
         var content = new Option<string>("--content")
         {
             Description = "Read levels and the configuration from DIR instead of the shipped folder.",
@@ -93,6 +97,7 @@ public static class DesktopCommandLine
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt (a file of the data folder's replays) in the window.", HelpName = "FILE" };
         root.Options.Add(replay);
         root.Options.Add(bakeSprites);
+        root.Options.Add(artScale);
         var devBot = new Option<bool>("--dev-bot") { Hidden = true };
         root.Options.Add(devBot);
         root.Subcommands.Add(SimulateCommand.Create(output, error));
@@ -103,7 +108,7 @@ public static class DesktopCommandLine
             {
                 DataDir = result.GetValue(dataDir),
                 Seed = result.GetValue(seed),
-                Size = result.GetValue(size) ?? (540, 960),
+                Size = result.GetValue(size),
                 Screenshot = shot,
                 ExitAfter = result.GetValue(exitAfter) ?? (shot is null ? null : 3.0),
                 Level = result.GetValue(level) ?? 1,
@@ -115,6 +120,7 @@ public static class DesktopCommandLine
                 DumpSprites = result.GetValue(dumpSprites),
                 WriteIcons = result.GetValue(writeIcons),
                 BakeSprites = result.GetValue(bakeSprites),
+                ArtScale = result.GetValue(artScale),
                 ContentRoot = result.GetValue(content) ?? GameSetup.ContentRoot(),
                 Replay = result.GetValue(replay),
                 DevBot = result.GetValue(devBot),
@@ -179,6 +185,17 @@ public static class DesktopCommandLine
         }
         result.AddError($"--dev-stress: '{text}' is not a whole number.");
         return 0;
+    }
+
+    private static float? ParseArtScale(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) && scale is >= AtlasScale.Smallest and <= AtlasScale.Largest)
+        {
+            return AtlasScale.Step(scale);
+        }
+        result.AddError($"{SpriteBakeProcess.ScaleOption}: '{text}' is not a scale from {AtlasScale.Smallest} to {AtlasScale.Largest}.");
+        return null;
     }
 
     /// <summary>A window or screen size such as 540x960, each side 100 to 16384 pixels (the window's and simulate's).</summary>

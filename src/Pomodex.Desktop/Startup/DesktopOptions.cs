@@ -9,8 +9,11 @@ public sealed record DesktopOptions
     /// <summary>The random seed, or null for one from the clock.</summary>
     public long? Seed { get; init; }
 
-    /// <summary>The window's size in window units.</summary>
-    public (int Width, int Height) Size { get; init; } = (540, 960);
+    /// <summary>
+    /// The window's size in window units for this run alone, or null: the window opens where and as the player left
+    /// it (540 × 960 at the first start), and how it is left is remembered.
+    /// </summary>
+    public (int Width, int Height)? Size { get; init; }
 
     /// <summary>Where to save a PNG of the last frame, or null.</summary>
     public string? Screenshot { get; init; }
@@ -44,6 +47,12 @@ public sealed record DesktopOptions
 
     /// <summary>Write the sprite cache and exit without a window (what the program asks of a child of its own).</summary>
     public bool BakeSprites { get; init; }
+
+    /// <summary>
+    /// The sprite atlas's scale, fixed for the run, or null: it follows the window. With <see cref="BakeSprites"/>,
+    /// the scale baked (1 when null).
+    /// </summary>
+    public float? ArtScale { get; init; }
 
     /// <summary>A folder of levels and configuration read instead of the shipped one (for review and tests).</summary>
     public string? ContentRoot { get; init; }

@@ -13,15 +13,18 @@ internal static class SpriteBakeProcess
     /// <summary>The hidden option that makes the program write the cache and exit.</summary>
     public const string Option = "--bake-sprites";
 
+    /// <summary>The hidden option that names the scale of the atlas, baked or used.</summary>
+    public const string ScaleOption = "--art-scale";
+
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// Runs the child and waits for it; true when it ended well. Its lines of the log are added to
     /// <paramref name="lines"/>. False, with a line, when it could not be started, failed or took too long.
     /// </summary>
-    public static bool Run(List<string> lines)
+    public static bool Run(List<string> lines, float scale)
     {
-        var start = StartInfo();
+        var start = StartInfo(scale);
         if (start is null)
         {
             return false;
@@ -75,7 +78,7 @@ internal static class SpriteBakeProcess
     }
 
     // This program again: its own executable, or the host with this assembly when run as "dotnet Pomodex.dll".
-    private static ProcessStartInfo? StartInfo()
+    private static ProcessStartInfo? StartInfo(float scale)
     {
         var executable = Environment.ProcessPath;
         if (executable is null)
@@ -99,6 +102,8 @@ internal static class SpriteBakeProcess
             start.ArgumentList.Add(assembly);
         }
         start.ArgumentList.Add(Option);
+        start.ArgumentList.Add(ScaleOption);
+        start.ArgumentList.Add(scale.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
         return start;
     }
 }

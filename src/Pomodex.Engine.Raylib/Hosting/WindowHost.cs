@@ -18,14 +18,18 @@ namespace Pomodex.Engine.Raylib.Hosting;
 public sealed class WindowHost : IDisposable
 {
     private readonly EventWait? events;
+    private readonly WindowDamage? damage;
     private bool closed;
+    private WindowPlacement windowed;
+    private bool fullScreen;
     private bool focused;
     private bool minimised;
     private volatile bool closeRequested;
 
-    private WindowHost(EventWait? events)
+    private WindowHost(EventWait? events, WindowDamage? damage)
     {
         this.events = events;
+        this.damage = damage;
     }
 
     /// <summary>Width of the framebuffer in pixels.</summary>
@@ -33,6 +37,12 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Height of the framebuffer in pixels.</summary>
     public static int PixelHeight => RL.GetRenderHeight();
+
+    /// <summary>
+    /// Runs on the window's thread before each frame (after its events are read): for work that must touch the
+    /// graphics card between frames, such as putting new textures in place. <see cref="Wake"/> brings a frame on.
+    /// </summary>
+    public Action? BeforeFrame { get; set; }
 
     /// <summary>Observes the duration of each frame's work (logic and drawing, without the sleep), in seconds.</summary>
     public Action<double, bool>? FrameObserver { get; set; }
@@ -61,15 +71,123 @@ public sealed class WindowHost : IDisposable
         StartGlfw();
         RL.SetTraceLogLevel(RaylibLog.Level);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        var (width, height) = settings.Placement is { } left ? (left.Width, left.Height) : (settings.Width, settings.Height);
+        RL.InitWindow(width, height, settings.Title);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
         // Esc is the game's "back" key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(180, 320);
-        return new WindowHost(EventWait.TryCreate(log));
+        RL.SetWindowMinSize(WindowPlacement.MinimumSize.Width, WindowPlacement.MinimumSize.Height);
+        var host = new WindowHost(EventWait.TryCreate(log), WindowDamage.TryInstall(log));
+        // raylib opens the window in pixels even where the desktop scales (Xft.dpi): a window of window units is
+        // made that many times larger here, so that it looks as large as on a desktop that does not scale.
+        var scale = Scale();
+        if (scale > 1.01f && RL.GetRenderWidth() == width)
+        {
+            RL.SetWindowMinSize((int)(WindowPlacement.MinimumSize.Width * scale), (int)(WindowPlacement.MinimumSize.Height * scale));
+            RL.SetWindowSize((int)Math.Round(width * scale), (int)Math.Round(height * scale));
+        }
+        if (settings.Placement is { } placement)
+        {
+            host.PlaceAt(placement);
+        }
+        else
+        {
+            host.windowed = Measure();
+        }
+        return host;
+    }
+
+    /// <summary>
+    /// Where the window is now and how large, as a later start should open it: while full screen (or minimised),
+    /// the place it had before.
+    /// </summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (!fullScreen && !RL.IsWindowMinimized())
+            {
+                windowed = Measure();
+            }
+            return windowed with { FullScreen = fullScreen };
+        }
+    }
+
+    /// <summary>The screens of the desktop, each a rectangle in screen pixels; the first is the primary one.</summary>
+    public static IReadOnlyList<(int X, int Y, int Width, int Height)> Screens()
+    {
+        if (XineramaScreens.Read() is { Count: > 0 } joined)
+        {
+            return joined;
+        }
+        var screens = new List<(int, int, int, int)>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var corner = RL.GetMonitorPosition(i);
+            var (w, h) = (RL.GetMonitorWidth(i), RL.GetMonitorHeight(i));
+            if (w > 0 && h > 0)
+            {
+                screens.Add(((int)corner.X, (int)corner.Y, w, h));
+            }
+        }
+        return screens;
+    }
+
+    // Pixels per window unit: above 1 where the desktop scales (raylib opens the window scaled, but sizes and moves
+    // it in pixels).
+    private static float Scale() => RL.GetWindowScaleDPI().X is var s && s > 0 ? s : 1f;
+
+    // Full screen is the window without its frame over the whole of the screen it is on. raylib's own toggle knows
+    // only the monitors GLFW counts, which can be fewer than the screens there are (see XineramaScreens).
+    private void ToggleFullScreen()
+    {
+        var scale = Scale();
+        if (fullScreen)
+        {
+            fullScreen = false;
+            RL.ClearWindowState(ConfigFlags.UndecoratedWindow);
+            RL.SetWindowSize((int)Math.Round(windowed.Width * scale), (int)Math.Round(windowed.Height * scale));
+            RL.SetWindowPosition(windowed.X, windowed.Y);
+            return;
+        }
+        windowed = Measure();
+        if (WindowPlacement.ScreenOf(windowed, Screens(), scale) is not var (x, y, w, h))
+        {
+            return;
+        }
+        fullScreen = true;
+        RL.SetWindowState(ConfigFlags.UndecoratedWindow);
+        RL.SetWindowPosition(x, y);
+        RL.SetWindowSize(w, h);
+    }
+
+    // In window units: the framebuffer's pixels over the desktop's scale.
+    private static WindowPlacement Measure()
+    {
+        var corner = RL.GetWindowPosition();
+        var scale = Scale();
+        return new WindowPlacement((int)corner.X, (int)corner.Y, (int)Math.Round(RL.GetRenderWidth() / scale),
+            (int)Math.Round(RL.GetRenderHeight() / scale), false);
+    }
+
+    private void PlaceAt(WindowPlacement placement)
+    {
+        var scale = Scale();
+        var fitted = placement.FitTo(Screens(), scale);
+        var (w, h) = ((int)Math.Round(fitted.Width * scale), (int)Math.Round(fitted.Height * scale));
+        if ((w, h) != (RL.GetRenderWidth(), RL.GetRenderHeight()))
+        {
+            RL.SetWindowSize(w, h);
+        }
+        RL.SetWindowPosition(fitted.X, fitted.Y);
+        windowed = fitted with { FullScreen = false };
+        if (fitted.FullScreen)
+        {
+            ToggleFullScreen();
+        }
     }
 
     // A busy X server can refuse GLFW's connection even though the display is there; raylib then crashes in
@@ -146,6 +264,9 @@ public sealed class WindowHost : IDisposable
         events?.Wake();
     }
 
+    /// <summary>Ends the loop's wait for events now, so that a frame runs; safe from any thread.</summary>
+    public void Wake() => events?.Wake();
+
     /// <summary>Runs frames until the window is closed or the limits end the run, then sends the quit notification.</summary>
     public RunResult Run(EngineHost host, RaylibRenderer renderer, RunLimits? limits = null)
     {
@@ -192,6 +313,7 @@ public sealed class WindowHost : IDisposable
                 stopping = true;
             }
             HandleWindowEvents(host, renderer);
+            BeforeFrame?.Invoke();
 
             host.RunFrame(FrameDelta?.Invoke(now - last) ?? now - last);
             last = now;
@@ -242,10 +364,10 @@ public sealed class WindowHost : IDisposable
     {
         if (RL.IsKeyPressed(KeyboardKey.F11))
         {
-            RL.ToggleBorderlessWindowed();
+            ToggleFullScreen();
             renderer.Invalidate();
         }
-        if (RL.IsWindowResized())
+        if (RL.IsWindowResized() | (damage?.TakeDamage() ?? false))
         {
             renderer.Invalidate();
         }

@@ -18,19 +18,30 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
     private readonly List<Material> materials = [];
     private BlendMode blend;
 
+    private int spritesDrawn;
+
     /// <summary>The materials drawn in the last frame, to notice when one changes.</summary>
     public IReadOnlyList<Material> Materials => materials;
+
+    /// <summary>The largest scale of a canvas that drew a sprite in the last frame (screen pixels per sprite pixel).</summary>
+    public float ArtScale { get; private set; }
 
     public void Draw(Runtime runtime)
     {
         materials.Clear();
         blend = BlendMode.AlphaPremultiply;
+        ArtScale = 0f;
         var canvases = runtime.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             if (canvases[i].IsActiveAndEnabled)
             {
+                var before = spritesDrawn;
                 DrawNode(canvases[i].GameObject, 1f);
+                if (spritesDrawn != before)
+                {
+                    ArtScale = MathF.Max(ArtScale, canvases[i].ScaleFactor);
+                }
             }
         }
         SetBlend(BlendMode.AlphaPremultiply);
@@ -115,6 +126,7 @@ internal sealed class CanvasDrawer(SpriteTextures textures, Quads quads, TextDra
         if (image.Sprite is { } sprite && textures.TryGet(sprite, out var found))
         {
             region = found;
+            spritesDrawn++;
             if (image.PreserveAspect && sprite.Height > 0 && size.Y > 0)
             {
                 var aspect = (float)sprite.Width / sprite.Height;

@@ -64,6 +64,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>While true nothing is drawn (a minimised window).</summary>
     public bool Suspended { get; set; }
 
+    /// <summary>Screen pixels per sprite pixel the last recorded frame showed its art at (see <see cref="ArtScale"/>).</summary>
+    public float ArtScaleNeeded { get; private set; }
+
     /// <summary>How many frames were actually drawn.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -113,11 +116,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         quads.TargetHeight = h;
         var camera = runtime.MainCamera;
         quads.Clear(camera is { IsActiveAndEnabled: true } ? Quads.Straight(camera.BackgroundColor.WithAlpha(1f)) : Color.Black);
+        var worldShown = false;
         if (camera is { IsActiveAndEnabled: true })
         {
             world.Draw(runtime, camera);
+            worldShown = world.SpritesDrawn > 0;
         }
         canvases.Draw(runtime);
+        ArtScaleNeeded = MathF.Max(worldShown ? ArtScale.OfWorld(runtime) : 0f, canvases.ArtScale);
 
         var resized = subBuffer is null
             ? target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h
@@ -155,6 +161,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var whole = changed.Kind == RedrawKind.Everything || capturePath is not null;
         var area = whole ? Redraw.Everything : changed;
+        if (shownWidth != 0 && (w != shownWidth || h != shownHeight))
+        {
+            // Mesa's software driver reads the window's size only when the buffers are swapped, never when a
+            // rectangle is shown: after frames shown by rectangles alone, the whole picture at the new size would be
+            // drawn into a back buffer of the old one (black bands, a picture drawn off its place). A swap first
+            // shows what the window already shows and has the back buffer made at the window's size.
+            RL.SwapScreenBuffer();
+        }
         RL.BeginDrawing();
         PixelProjection(w, h);
         Rlgl.DisableBackfaceCulling();

@@ -37,25 +37,61 @@ public sealed class SpriteTextures : IDisposable
         ArgumentNullException.ThrowIfNull(library);
         var atlas = prepared.Atlas;
         var result = new SpriteTextures();
-        for (var i = 0; i < atlas.Pages.Count; i++)
-        {
-            var page = atlas.Pages[i];
-            result.pages.Add(MipTexture.Load(prepared.Chains[i].GetSpan(), page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8));
-        }
+        result.UploadPages(atlas, prepared);
         foreach (var definition in catalog.Definitions)
         {
             var sprite = SpriteLibrary.ToSprite(definition);
             library.Add(sprite);
-            var region = atlas.GetRegion(definition.Name);
-            var texture = result.pages[region.Page];
-            result.regions[sprite] = new SpriteRegion(
-                texture.Id,
-                (float)region.X / texture.Width,
-                (float)region.Y / texture.Height,
-                (float)(region.X + region.Width) / texture.Width,
-                (float)(region.Y + region.Height) / texture.Height);
+            result.regions[sprite] = result.RegionOf(atlas, definition.Name);
         }
         return result;
+    }
+
+    private void UploadPages(SpriteAtlas atlas, PreparedAtlas prepared)
+    {
+        for (var i = 0; i < atlas.Pages.Count; i++)
+        {
+            var page = atlas.Pages[i];
+            pages.Add(MipTexture.Load(prepared.Chains[i].GetSpan(), page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8));
+        }
+    }
+
+    private SpriteRegion RegionOf(SpriteAtlas atlas, string name)
+    {
+        var region = atlas.GetRegion(name);
+        var texture = pages[region.Page];
+        return new SpriteRegion(
+            texture.Id,
+            (float)region.X / texture.Width,
+            (float)region.Y / texture.Height,
+            (float)(region.X + region.Width) / texture.Width,
+            (float)(region.Y + region.Height) / texture.Height);
+    }
+
+    /// <summary>
+    /// Puts the pages of another bake of the same catalogue (another scale) in place of these: the sprites keep
+    /// their names and sizes and find their pixels in the new pages from the next frame on. Needs an open window.
+    /// </summary>
+    public void Replace(PreparedAtlas prepared, SpriteCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        ArgumentNullException.ThrowIfNull(catalog);
+        var fresh = new SpriteTextures();
+        fresh.UploadPages(prepared.Atlas, prepared);
+        var byName = regions.Keys.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        foreach (var definition in catalog.Definitions)
+        {
+            if (byName.TryGetValue(definition.Name, out var sprite))
+            {
+                regions[sprite] = fresh.RegionOf(prepared.Atlas, definition.Name);
+            }
+        }
+        foreach (var page in pages)
+        {
+            RL.UnloadTexture(page);
+        }
+        pages.Clear();
+        pages.AddRange(fresh.pages);
     }
 
     /// <summary>Where a sprite's pixels are, or false when it has none (a name known only to the catalogue).</summary>

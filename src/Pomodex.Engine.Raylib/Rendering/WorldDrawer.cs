@@ -16,8 +16,12 @@ internal sealed class WorldDrawer(SpriteTextures textures, Quads quads)
     private readonly List<ParticleSystem> systems = [];
     private Item[] items = new Item[256];
 
+    /// <summary>How many sprites the last <see cref="Draw"/> drew.</summary>
+    public int SpritesDrawn { get; private set; }
+
     public void Draw(Runtime runtime, Camera camera)
     {
+        SpritesDrawn = 0;
         sprites.Clear();
         systems.Clear();
         runtime.FindAll(sprites);
@@ -79,6 +83,7 @@ internal sealed class WorldDrawer(SpriteTextures textures, Quads quads)
         var (u0, u1) = renderer.FlipX ? (region.U1, region.U0) : (region.U0, region.U1);
         var (v0, v1) = renderer.FlipY ? (region.V1, region.V0) : (region.V0, region.V1);
         quads.DrawRect(toScreen, min, max, region.Texture, u0, v0, u1, v1, Quads.Premultiplied(renderer.Color));
+        SpritesDrawn++;
     }
 
     private void DrawParticles(Runtime runtime, ParticleSystem system, in Matrix3x2 worldToScreen)

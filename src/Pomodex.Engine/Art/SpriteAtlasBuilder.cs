@@ -18,6 +18,17 @@ public sealed class SpriteAtlasBuilder
     /// <summary>Pixels of repeated edge around each sprite (2 unless set).</summary>
     public int Padding { get; init; } = 2;
 
+    /// <summary>
+    /// Pixels per pixel of a sprite's own size (1 unless set): the scale the window shows the sprites at, so that
+    /// they are drawn as sharp as it needs and no larger. A sprite of w × h takes
+    /// <see cref="VectorCanvas.PixelsFor"/>(w, Scale) × (h, Scale) pixels of the atlas.
+    /// </summary>
+    public float Scale { get; init; } = 1f;
+
+    /// <summary>The pixels a sprite of this size takes in the atlas at <see cref="Scale"/>.</summary>
+    public (int Width, int Height) PixelSize(int width, int height) =>
+        (VectorCanvas.PixelsFor(width, Scale), VectorCanvas.PixelsFor(height, Scale));
+
     /// <summary>Bakes the catalogue. Sprites are drawn in parallel; their draw callbacks must not share
     /// mutable state.</summary>
     /// <exception cref="ArgumentException">The settings are invalid, or a sprite does not fit on a page.</exception>
@@ -31,13 +42,18 @@ public sealed class SpriteAtlasBuilder
         }
 
         ArgumentOutOfRangeException.ThrowIfNegative(Padding);
-        var definitions = catalog.Definitions;
-        foreach (var d in definitions)
+        if (!(Scale > 0) || !float.IsFinite(Scale))
         {
-            if (d.Width + (2 * Padding) > MaxPageSize || d.Height + (2 * Padding) > MaxPageSize)
+            throw new ArgumentException($"Scale must be a positive number, was {Scale}");
+        }
+        var definitions = catalog.Definitions;
+        var sizes = definitions.Select(d => PixelSize(d.Width, d.Height)).ToArray();
+        for (var i = 0; i < definitions.Count; i++)
+        {
+            if (sizes[i].Width + (2 * Padding) > MaxPageSize || sizes[i].Height + (2 * Padding) > MaxPageSize)
             {
                 throw new ArgumentException(
-                    $"sprite '{d.Name}': {d.Width}x{d.Height} with padding does not fit a {MaxPageSize} page");
+                    $"sprite '{definitions[i].Name}': {sizes[i].Width}x{sizes[i].Height} with padding does not fit a {MaxPageSize} page");
             }
         }
 
@@ -47,7 +63,7 @@ public sealed class SpriteAtlasBuilder
         {
             try
             {
-                images[i] = Rasterise(definitions[i]);
+                images[i] = Rasterise(definitions[i], Scale);
             }
             catch (Exception e)
             {
@@ -63,14 +79,15 @@ public sealed class SpriteAtlasBuilder
 
         var pages = new List<AtlasPage>();
         var regions = new List<AtlasRegion>();
-        foreach (var (width, height, placements) in Pack(definitions))
+        foreach (var (width, height, placements) in Pack(sizes))
         {
             var pixels = new byte[width * height * 4];
             foreach (var (index, x, y) in placements)
             {
                 var d = definitions[index];
-                Blit(images[index], d.Width, d.Height, pixels, width, x, y);
-                regions.Add(new AtlasRegion(d.Name, pages.Count, x, y, d.Width, d.Height, d.Pivot));
+                var (w, h) = sizes[index];
+                Blit(images[index], w, h, pixels, width, x, y);
+                regions.Add(new AtlasRegion(d.Name, pages.Count, x, y, w, h, d.Pivot));
             }
 
             pages.Add(new AtlasPage(width, height, pixels));
@@ -79,9 +96,9 @@ public sealed class SpriteAtlasBuilder
         return new SpriteAtlas(pages, regions);
     }
 
-    private static byte[] Rasterise(SpriteDefinition definition)
+    private static byte[] Rasterise(SpriteDefinition definition, float scale)
     {
-        var canvas = new VectorCanvas(definition.Width, definition.Height);
+        var canvas = new VectorCanvas(definition.Width, definition.Height, scale);
         try
         {
             definition.Draw(canvas);
@@ -92,14 +109,14 @@ public sealed class SpriteAtlasBuilder
         }
 
         var rgba = canvas.ToRgba8();
-        BleedColour(rgba, definition.Width, definition.Height);
+        BleedColour(rgba, canvas.PixelWidth, canvas.PixelHeight);
         return rgba;
     }
 
     /// <summary>Shelf packing, tallest first, into the smallest page that takes everything left, or a full-size
     /// page when none does.</summary>
     private List<(int Width, int Height, List<(int Index, int X, int Y)> Placements)> Pack(
-        IReadOnlyList<SpriteDefinition> definitions)
+        IReadOnlyList<(int Width, int Height)> definitions)
     {
         var remaining = Enumerable.Range(0, definitions.Count)
             .OrderByDescending(i => definitions[i].Height)
@@ -137,7 +154,7 @@ public sealed class SpriteAtlasBuilder
     // A page is cut below its last shelf, to a multiple of MinPageSize rows so that its first mip levels still
     // halve exactly: a software renderer keeps every texture in main memory, and the rows below the art are
     // a third of the last page.
-    private int UsedHeight(IReadOnlyList<SpriteDefinition> definitions, List<(int Index, int X, int Y)> placements, int height)
+    private int UsedHeight(IReadOnlyList<(int Width, int Height)> definitions, List<(int Index, int X, int Y)> placements, int height)
     {
         var used = placements.Max(p => p.Y + definitions[p.Index].Height + Padding);
         return Math.Min(height, (used + MinPageSize - 1) / MinPageSize * MinPageSize);
@@ -158,7 +175,7 @@ public sealed class SpriteAtlasBuilder
     }
 
     private List<(int Index, int X, int Y)> Shelf(
-        IReadOnlyList<SpriteDefinition> definitions, List<int> order, int pageWidth, int pageHeight)
+        IReadOnlyList<(int Width, int Height)> definitions, List<int> order, int pageWidth, int pageHeight)
     {
         var placements = new List<(int, int, int)>();
         int shelfY = 0, shelfHeight = 0, cursorX = 0;

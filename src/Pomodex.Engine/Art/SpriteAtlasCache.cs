@@ -11,14 +11,18 @@ namespace Pomodex.Engine.Art;
 /// code that draws (the module version of each drawing's assembly and of the engine). A drawing must therefore
 /// depend on its code alone, never on files or settings read at run time. A file that is out of date, damaged,
 /// truncated or not a regular file is passed over with one line in the log, and the atlas is built and written
-/// again (to a temporary file, then renamed, so a reader never sees half a file).
+/// again (to a temporary file, then renamed, so a reader never sees half a file). Each scale of the atlas has a file
+/// of its own; the folder keeps the files of the <see cref="KeptScales"/> scales used last.
 /// </summary>
 public sealed class SpriteAtlasCache
 {
-    /// <summary>The name of the cache file inside the folder.</summary>
+    /// <summary>The name of the cache file of the atlas at scale 1 inside the folder.</summary>
     public const string FileName = "sprites.atlas";
 
-    private const int FormatVersion = 1;
+    /// <summary>How many scales' files the folder keeps: the ones used last.</summary>
+    public const int KeptScales = 3;
+
+    private const int FormatVersion = 2;
     private const int MaxPages = 64;
     private const int MaxRegions = 1 << 16;
     private const int MaxNameBytes = 1024;
@@ -41,8 +45,16 @@ public sealed class SpriteAtlasCache
     /// <summary>The folder of the cache file.</summary>
     public string Folder { get; }
 
-    /// <summary>The full path of the cache file.</summary>
-    public string FilePath => Path.Combine(Folder, FileName);
+    /// <summary>The name of the cache file of the atlas at <paramref name="scale"/>.</summary>
+    public static string FileNameFor(float scale) =>
+        scale == 1f ? FileName : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"sprites@{scale:0.###}x.atlas");
+
+    /// <summary>The full path of the cache file for the atlas <paramref name="builder"/> makes.</summary>
+    public string PathFor(SpriteAtlasBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        return Path.Combine(Folder, FileNameFor(builder.Scale));
+    }
 
     /// <summary>
     /// The atlas of <paramref name="catalog"/>: read from the file when it matches, else built with
@@ -60,8 +72,13 @@ public sealed class SpriteAtlasCache
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(builder);
-        var path = FilePath;
-        return RegularFile.WhatElse(path) is null ? TryRead(path, Key(catalog, builder), catalog, builder.MaxPageSize) : null;
+        var path = PathFor(builder);
+        if (RegularFile.WhatElse(path) is not null || TryRead(path, Key(catalog, builder), catalog, builder) is not { } atlas)
+        {
+            return null;
+        }
+        AtlasFiles.MarkUsed(path);
+        return atlas;
     }
 
     /// <summary>
@@ -72,7 +89,7 @@ public sealed class SpriteAtlasCache
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(builder);
-        var path = FilePath;
+        var path = PathFor(builder);
         if (RegularFile.WhatElse(path) is { } other)
         {
             log($"The sprite cache '{path}' is {other}; the sprites are drawn and not cached.");
@@ -84,7 +101,10 @@ public sealed class SpriteAtlasCache
             log($"A sprite name is longer than {MaxNameBytes} bytes; the sprites are not cached.");
             return atlas;
         }
-        Write(path, Key(catalog, builder), atlas);
+        if (Write(path, Key(catalog, builder), atlas))
+        {
+            AtlasFiles.KeepNewest(Folder, KeptScales, log);
+        }
         return atlas;
     }
 
@@ -103,6 +123,7 @@ public sealed class SpriteAtlasCache
         Int(FormatVersion);
         Int(builder.MaxPageSize);
         Int(builder.Padding);
+        Int(BitConverter.SingleToInt32Bits(builder.Scale));
         hash.AppendData(typeof(SpriteAtlasBuilder).Module.ModuleVersionId.ToByteArray());
         Int(catalog.Count);
         foreach (var d in catalog.Definitions)
@@ -119,12 +140,12 @@ public sealed class SpriteAtlasCache
         return hash.GetHashAndReset();
     }
 
-    private SpriteAtlas? TryRead(string path, byte[] key, SpriteCatalog catalog, int maxPageSize)
+    private SpriteAtlas? TryRead(string path, byte[] key, SpriteCatalog catalog, SpriteAtlasBuilder builder)
     {
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            var (atlas, problem) = Read(file, key, catalog, maxPageSize);
+            var (atlas, problem) = Read(file, key, catalog, builder);
             if (problem is not null)
             {
                 log($"The sprite cache '{path}' {problem}; the sprites are drawn again.");
@@ -147,8 +168,9 @@ public sealed class SpriteAtlasCache
     }
 
     private static (SpriteAtlas? Atlas, string? Problem) Read(
-        FileStream file, byte[] key, SpriteCatalog catalog, int maxPageSize)
+        FileStream file, byte[] key, SpriteCatalog catalog, SpriteAtlasBuilder builder)
     {
+        var maxPageSize = builder.MaxPageSize;
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var length = file.Length;
         var header = new byte[HeaderSize];
@@ -222,7 +244,7 @@ public sealed class SpriteAtlasCache
                 h = BinaryPrimitives.ReadInt32LittleEndian(values[16..]);
             var pivot = new System.Numerics.Vector2(
                 BinaryPrimitives.ReadSingleLittleEndian(values[20..]), BinaryPrimitives.ReadSingleLittleEndian(values[24..]));
-            if (!catalog.TryGet(name, out var definition) || definition.Width != w || definition.Height != h
+            if (!catalog.TryGet(name, out var definition) || builder.PixelSize(definition.Width, definition.Height) != (w, h)
                 || definition.Pivot != pivot || page < 0 || page >= pageCount || x < 0 || y < 0
                 || x > pageSizes[page].Width - w || y > pageSizes[page].Height - h)
             {
@@ -272,7 +294,7 @@ public sealed class SpriteAtlasCache
         }
     }
 
-    private void Write(string path, byte[] key, SpriteAtlas atlas)
+    private bool Write(string path, byte[] key, SpriteAtlas atlas)
     {
         var temporary = Path.Combine(Folder, $".{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
         try
@@ -283,6 +305,7 @@ public sealed class SpriteAtlasCache
                 WriteTo(file, key, atlas);
             }
             File.Move(temporary, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -295,6 +318,7 @@ public sealed class SpriteAtlasCache
             {
                 // The first failure has been said; a left-over temporary file harms nothing.
             }
+            return false;
         }
     }
 

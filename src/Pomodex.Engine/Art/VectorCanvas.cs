@@ -5,7 +5,9 @@ namespace Pomodex.Engine.Art;
 /// <summary>
 /// A CPU canvas that draws shapes with anti-aliased edges and source-over blending. It keeps premultiplied colour
 /// in floating point while drawing and hands out straight-alpha RGBA8 (<see cref="ToRgba8"/>), which is what a
-/// texture upload expects. Pixel (x, y) covers [x, x+1) × [y, y+1); y grows downwards.
+/// texture upload expects. Pixel (x, y) covers [x, x+1) × [y, y+1); y grows downwards. A canvas of a
+/// <see cref="Density"/> other than 1 has that many pixels per unit of its <see cref="Width"/> and
+/// <see cref="Height"/>: a drawing made for the size alone comes out sharp at any scale.
 /// </summary>
 public sealed class VectorCanvas
 {
@@ -13,27 +15,58 @@ public sealed class VectorCanvas
     private readonly List<Clip> clips = [];
     private readonly Stack<(Matrix3x2 Transform, int ClipCount)> saved = new();
     private Matrix3x2 transform = Matrix3x2.Identity;
+    private Matrix3x2 pixelTransform = Matrix3x2.Identity;
     private Matrix3x2 inverse = Matrix3x2.Identity;
     private float scale = 1;
 
-    /// <summary>A transparent canvas of the given size.</summary>
+    /// <summary>A transparent canvas of the given size, one pixel per unit.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A size is not positive.</exception>
     public VectorCanvas(int width, int height)
+        : this(width, height, 1f)
+    {
+    }
+
+    /// <summary>
+    /// A transparent canvas of the given size in units, with <paramref name="density"/> pixels per unit (its pixel
+    /// sides are <see cref="PixelsFor"/> the size).
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">A size or the density is not positive.</exception>
+    public VectorCanvas(int width, int height, float density)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        if (!(density > 0) || !float.IsFinite(density))
+        {
+            throw new ArgumentOutOfRangeException(nameof(density), density, "the density must be a positive number");
+        }
         Width = width;
         Height = height;
-        pixels = new Vector4[width * height];
+        Density = density;
+        PixelWidth = PixelsFor(width, density);
+        PixelHeight = PixelsFor(height, density);
+        pixels = new Vector4[PixelWidth * PixelHeight];
+        Transform = Matrix3x2.Identity;
     }
 
-    /// <summary>Width in pixels.</summary>
+    /// <summary>Width in units: the size a drawing is made for (in pixels at a density of 1).</summary>
     public int Width { get; }
 
-    /// <summary>Height in pixels.</summary>
+    /// <summary>Height in units.</summary>
     public int Height { get; }
 
-    /// <summary>Maps user space (where shapes and paints are given) to pixels. Rotations, translations and uniform
+    /// <summary>Pixels per unit.</summary>
+    public float Density { get; }
+
+    /// <summary>Width in pixels.</summary>
+    public int PixelWidth { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int PixelHeight { get; }
+
+    /// <summary>How many pixels a side of <paramref name="units"/> takes at <paramref name="density"/>: at least one.</summary>
+    public static int PixelsFor(int units, float density) => Math.Max(1, (int)MathF.Round(units * density));
+
+    /// <summary>Maps user space (where shapes and paints are given) to units. Rotations, translations and uniform
     /// scales keep edges exact; a strongly non-uniform scale softens or sharpens them a little.</summary>
     /// <exception cref="ArgumentException">The transform cannot be inverted.</exception>
     public Matrix3x2 Transform
@@ -41,14 +74,16 @@ public sealed class VectorCanvas
         get => transform;
         set
         {
-            if (!Matrix3x2.Invert(value, out var inv))
+            var toPixels = value * Matrix3x2.CreateScale(PixelWidth / (float)Width, PixelHeight / (float)Height);
+            if (!Matrix3x2.Invert(toPixels, out var inv))
             {
                 throw new ArgumentException("the canvas transform must be invertible", nameof(value));
             }
 
             transform = value;
+            pixelTransform = toPixels;
             inverse = inv;
-            scale = MathF.Sqrt(MathF.Abs(value.GetDeterminant()));
+            scale = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
         }
     }
 
@@ -82,22 +117,22 @@ public sealed class VectorCanvas
     public void ClipTo(Shape shape)
     {
         ArgumentNullException.ThrowIfNull(shape);
-        clips.Add(new Clip(shape, inverse, scale, shape.Bounds.Transform(transform)));
+        clips.Add(new Clip(shape, inverse, scale, shape.Bounds.Transform(pixelTransform)));
     }
 
     /// <summary>Sets every pixel to <paramref name="color"/>, ignoring transform and clip.</summary>
     public void Clear(RgbaColor color) => Array.Fill(pixels, color.ToPremultiplied());
 
     /// <summary>
-    /// Fills a shape. <paramref name="feather"/> is the width in pixels of the soft edge: 1 gives a crisp
-    /// anti-aliased edge, more gives glows and soft shadows.
+    /// Fills a shape. <paramref name="feather"/> is the width in units of the soft edge: 1 gives a crisp
+    /// anti-aliased edge (one pixel wide at any density), more gives glows and soft shadows.
     /// </summary>
     public void Fill(Shape shape, Paint paint, float feather = 1f, float opacity = 1f)
     {
         ArgumentNullException.ThrowIfNull(shape);
         ArgumentNullException.ThrowIfNull(paint);
-        feather = MathF.Max(feather, 1f);
-        var area = shape.Bounds.Transform(transform).Expand((feather / 2) + 1);
+        feather = feather > 1f ? MathF.Max(feather * Density, 1f) : 1f;
+        var area = shape.Bounds.Transform(pixelTransform).Expand((feather / 2) + 1);
         foreach (var clip in clips)
         {
             area = area.Intersect(clip.PixelBounds.Expand(1));
@@ -105,11 +140,11 @@ public sealed class VectorCanvas
 
         var x0 = Math.Max(0, (int)MathF.Floor(area.Min.X));
         var y0 = Math.Max(0, (int)MathF.Floor(area.Min.Y));
-        var x1 = Math.Min(Width, (int)MathF.Ceiling(area.Max.X));
-        var y1 = Math.Min(Height, (int)MathF.Ceiling(area.Max.Y));
+        var x1 = Math.Min(PixelWidth, (int)MathF.Ceiling(area.Max.X));
+        var y1 = Math.Min(PixelHeight, (int)MathF.Ceiling(area.Max.Y));
         for (var y = y0; y < y1; y++)
         {
-            var row = y * Width;
+            var row = y * PixelWidth;
             for (var x = x0; x < x1; x++)
             {
                 var pixelCentre = new Vector2(x + 0.5f, y + 0.5f);
@@ -144,9 +179,9 @@ public sealed class VectorCanvas
     {
         ArgumentOutOfRangeException.ThrowIfNegative(x);
         ArgumentOutOfRangeException.ThrowIfNegative(y);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(x, Width);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(y, Height);
-        var p = pixels[(y * Width) + x];
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(x, PixelWidth);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(y, PixelHeight);
+        var p = pixels[(y * PixelWidth) + x];
         return p.W <= 0 ? RgbaColor.Transparent : new RgbaColor(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W);
     }
 
@@ -159,7 +194,7 @@ public sealed class VectorCanvas
     }
 
     /// <summary>Writes the pixels as straight-alpha RGBA8 into <paramref name="destination"/>.</summary>
-    /// <exception cref="ArgumentException">The destination is shorter than Width × Height × 4 bytes.</exception>
+    /// <exception cref="ArgumentException">The destination is shorter than PixelWidth × PixelHeight × 4 bytes.</exception>
     public void CopyRgba8To(Span<byte> destination)
     {
         if (destination.Length < pixels.Length * 4)
