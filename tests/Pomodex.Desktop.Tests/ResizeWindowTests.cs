@@ -28,6 +28,9 @@ public sealed class ResizeWindowTests(XDisplay display) : IClassFixture<XDisplay
         Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed");
         var screen = ScreenSize(display.Name!);
         string[] shapes = ["900x700", "700x500", "1280x720", "540x960"];
+        // The pointer rests in the corner the windowed shapes never reach: a group under it is lit, and the resized
+        // window, moved to the corner, has other cells under it than a fresh start.
+        Xdotool.Query(display.Name!, "mousemove", $"{screen.Width - 1}", $"{screen.Height - 1}");
         var fresh = FreshStarts(display.Name!, [.. shapes, $"{screen.Width}x{screen.Height}"]);
 
         using var run = ProgramRun.Start(display.Name, ["--data-dir", Path.Combine(folder, "resized"), .. Level("540x960"), "--exit-after", "90"]);
@@ -57,6 +60,9 @@ public sealed class ResizeWindowTests(XDisplay display) : IClassFixture<XDisplay
         Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed");
         using var server = PrivateXServer.TryStart(["-screen", "0", "1280x1024x24"], windowManager: true, out var why);
         Skip.If(server is null, why);
+        // The pointer rests in the corner away from the windows: a group under it is lit, and a window the manager
+        // keeps in its place after a resize has other cells under it than a fresh start.
+        Xdotool.Query(server.Name, "mousemove", "1279", "1023");
         var fresh = FreshStarts(server.Name, ["540x960", "800x600"]);
 
         using var run = ProgramRun.Start(server.Name, ["--data-dir", Path.Combine(folder, "minimised"), .. Level("540x960"), "--exit-after", "60"]);

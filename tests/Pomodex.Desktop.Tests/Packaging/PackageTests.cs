@@ -88,7 +88,7 @@ public sealed class PackageTests(BuiltPackages packages, XDisplay display) : ICl
         Assert.DoesNotContain("not found", error, StringComparison.OrdinalIgnoreCase);
         Assert.Equal((540, 960), Size(shot));
         Assert.True(File.Exists(Path.Combine(home, "data", "pomodex", "store.db")), "the progress is in $XDG_DATA_HOME/pomodex");
-        Assert.True(File.Exists(Path.Combine(home, "cache", "pomodex", "sprites.atlas")), "the sprites are in $XDG_CACHE_HOME/pomodex");
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(home, "cache", "pomodex"), "sprites*.atlas"));
         Assert.Equal(shipped, Entries(root));
     }
 
