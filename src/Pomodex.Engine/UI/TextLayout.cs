@@ -136,6 +136,8 @@ public sealed class TextLayout
         return ratio;
     }
 
+    private readonly List<(string Text, bool SpaceBefore)> pieces = [];
+
     private void Wrap(float fontSize, float width, ITextMeasure measure)
     {
         FontSize = fontSize;
@@ -149,13 +151,14 @@ public sealed class TextLayout
                 continue;
             }
             var line = "";
-            foreach (var word in paragraph.Split(' '))
+            LineBreaks.Pieces(paragraph, pieces);
+            foreach (var (piece, spaceBefore) in pieces)
             {
-                var candidate = line.Length == 0 ? word : line + " " + word;
+                var candidate = line.Length == 0 ? piece : spaceBefore ? line + " " + piece : line + piece;
                 if (line.Length > 0 && measure.Width(candidate, fontSize) > width)
                 {
                     Add(line, measure);
-                    line = word;
+                    line = piece;
                 }
                 else
                 {

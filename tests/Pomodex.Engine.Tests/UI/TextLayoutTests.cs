@@ -23,6 +23,7 @@ public sealed class TextLayoutTests
         { "abcdefghij", false, false, 100, 100, 40, 1 }, // not shrinking: overflows
         { "ab cd ef gh", true, true, 100, 100, 40, 2 }, // wraps at the width: "ab cd" is 100 wide, two lines 88 high
         { "abcdefghijklmnopqrstuvwxyz", true, true, 100, 100, 16, 1 }, // a word longer than the width shrinks, never breaks
+        { "ロケットを作ろう。", true, true, 100, 100, 40, 2 }, // no spaces: breaks between characters, the 。 kept with う
     };
 
     [Theory]

@@ -123,19 +123,22 @@ public sealed class HelpPopup : Popup
         content.SetSize(new Vector2(PageWidth, y));
     }
 
-    // The font's letters average about half its size in width; a little more, so that a line never runs short.
+    // The font's letters average about half its size in width, a little more so that a line never runs short; the
+    // characters of the scripts written without spaces are about a square each.
     private static int LinesOf(string text, float width)
     {
-        var perLine = Math.Max(1, (int)(width / (TextSize * 0.56f)));
+        var perLine = width / TextSize;
         var lines = 1;
-        var used = 0;
-        foreach (var word in text.Split(' '))
+        var used = 0f;
+        var pieces = new List<(string Text, bool SpaceBefore)>();
+        LineBreaks.Pieces(text, pieces);
+        foreach (var (piece, spaceBefore) in pieces)
         {
-            var length = word.Length + (used > 0 ? 1 : 0);
+            var length = Width(piece) + (used > 0 && spaceBefore ? 0.56f : 0f);
             if (used > 0 && used + length > perLine)
             {
                 lines++;
-                used = word.Length;
+                used = Width(piece);
             }
             else
             {
@@ -143,6 +146,16 @@ public sealed class HelpPopup : Popup
             }
         }
         return lines;
+
+        static float Width(string piece)
+        {
+            var units = 0f;
+            foreach (var c in piece)
+            {
+                units += LineBreaks.IsWide(c) ? 1f : 0.56f;
+            }
+            return units;
+        }
     }
 
     // The panel's picture keeps its corners at any height: its top and bottom halves as drawn, and between them
