@@ -42,34 +42,9 @@ public static class FontLoader
     /// </summary>
     public static unsafe PreparedFont Prepare(string? configuredPath, string language, IEnumerable<int> codepoints, Func<string, IReadOnlyList<FontFace>>? findFonts = null)
     {
-        ArgumentNullException.ThrowIfNull(codepoints);
         var lines = new List<string>();
-        var missing = new SortedSet<int>(Codepoints);
-        missing.UnionWith(codepoints.Where(c => c >= 32 && c <= 0x10FFFF && c is not (>= 0xD800 and <= 0xDFFF)));
         using var raster = new GlyphRaster();
-        if (!string.IsNullOrWhiteSpace(configuredPath))
-        {
-            raster.Add(new FontFace(configuredPath, 0), FontSource.Configured, missing, lines, always: true);
-        }
-        if (missing.Count > 0)
-        {
-            var faces = (findFonts ?? SystemFonts.Find)(language);
-            if (faces.Count == 0 && raster.Count == 0)
-            {
-                lines.Add("No system font was found through fontconfig (fc-match).");
-            }
-            foreach (var face in faces)
-            {
-                if (missing.Count == 0)
-                {
-                    break;
-                }
-                if (missing.Any(face.MayHave))
-                {
-                    raster.Add(face, FontSource.System, missing, lines, always: false);
-                }
-            }
-        }
+        var missing = FaceChooser.Choose(configuredPath, language, codepoints, findFonts, lines, raster.Add);
         if (raster.Count == 0)
         {
             lines.Add("Text uses raylib's built-in font.");

@@ -1,15 +1,13 @@
 using Pomodex.Engine.Art;
-using Pomodex.Engine.Diagnostics;
 using Pomodex.Engine.Raylib.Rendering;
-using Pomodex.Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Pomodex.Engine.Raylib.Fonts;
 
 /// <summary>
-/// Rasterises glyphs face by face, each face only for the characters it has of those still missing, and packs
-/// them all into one atlas: one font, whichever file each glyph came from.
+/// Rasterises glyphs face by face, each face only for the characters it gives, and packs them all into one atlas:
+/// one font, whichever file each glyph came from.
 /// </summary>
 internal sealed unsafe class GlyphRaster : IDisposable
 {
@@ -19,57 +17,13 @@ internal sealed unsafe class GlyphRaster : IDisposable
     private readonly List<(nint Glyphs, int Count)> parts = [];
     private FontSource source = FontSource.BuiltIn;
     private string? path;
-    private string? readPath;
-    private byte[]? readBytes;
 
     /// <summary>How many faces gave glyphs.</summary>
     public int Count => parts.Count;
 
-    /// <summary>
-    /// Rasterises the characters of <paramref name="missing"/> that <paramref name="face"/> has and takes them out
-    /// of it. A face that cannot be used is said in <paramref name="lines"/>; so is one that gives nothing when
-    /// <paramref name="always"/> (the player chose it).
-    /// </summary>
-    public void Add(FontFace face, FontSource from, SortedSet<int> missing, List<string> lines, bool always)
+    /// <summary>Rasterises <paramref name="points"/> from the checked face <paramref name="data"/>; false if it cannot.</summary>
+    public bool Add(FontFace face, FontSource from, byte[] data, int[] points)
     {
-        var shown = ErrorText.Echo(face.Path);
-        if (readPath != face.Path)
-        {
-            readPath = face.Path;
-            var read = OutsideFile.Read(face.Path, FontLoader.MaxBytes);
-            readBytes = read.Bytes;
-            if (read.Refusal is not null)
-            {
-                lines.Add($"The font {read.Message}; it is not used.");
-                readBytes = null;
-                return;
-            }
-            if (readBytes is null)
-            {
-                lines.Add($"The font '{shown}' does not exist.");
-                return;
-            }
-        }
-        if (readBytes is null)
-        {
-            return;
-        }
-        // raylib's loader trusts every offset in the file: nothing unchecked reaches it.
-        if (FontFile.Prepare(readBytes, face.Index, out var problem) is not { } data)
-        {
-            lines.Add($"The font '{shown}' is not a TrueType or OpenType font: {problem}.");
-            return;
-        }
-        var wanted = CharacterMap.Characters(data, missing);
-        if (wanted.Count == 0)
-        {
-            if (always)
-            {
-                lines.Add($"The font '{shown}' has none of the characters in use; it is not used.");
-            }
-            return;
-        }
-        var points = wanted.ToArray();
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* p = points)
@@ -78,15 +32,14 @@ internal sealed unsafe class GlyphRaster : IDisposable
         }
         if (glyphs == null)
         {
-            lines.Add($"The font '{shown}' could not be read as a TrueType font.");
-            return;
+            return false;
         }
         parts.Add(((nint)glyphs, points.Length));
-        missing.ExceptWith(points);
         if (path is null)
         {
             (source, path) = (from, face.Path);
         }
+        return true;
     }
 
     /// <summary>The atlas of every glyph added, with its mip levels; the built-in font if it cannot be made.</summary>
@@ -153,6 +106,5 @@ internal sealed unsafe class GlyphRaster : IDisposable
             RL.UnloadFontData((GlyphInfo*)part, count);
         }
         parts.Clear();
-        readBytes = null;
     }
 }

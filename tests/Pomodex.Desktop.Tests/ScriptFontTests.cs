@@ -1,0 +1,54 @@
+using Pomodex.Engine.Raylib.Fonts;
+
+namespace Pomodex.Desktop.Tests;
+
+/// <summary>The faces chosen for each language give a glyph for every character of its texts.</summary>
+public sealed class ScriptFontTests
+{
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("es")]
+    [InlineData("pt-BR")]
+    [InlineData("it")]
+    [InlineData("pl")]
+    [InlineData("ru")]
+    [InlineData("ja")]
+    [InlineData("zh-Hans")]
+    public void Every_character_of_a_sample_sentence_has_a_glyph_from_the_fonts_found(string language)
+    {
+        var reason = ScriptSamples.NoFontReason(language);
+        Skip.If(reason is not null, reason);
+        var sentence = ScriptSamples.Sentences[language];
+        var given = new Dictionary<int, string>();
+        var lines = new List<string>();
+
+        var missing = FaceChooser.Choose(null, language, ScriptSamples.Codepoints(sentence), null, lines, (face, source, data, points) =>
+        {
+            Assert.Equal(FontSource.System, source);
+            Assert.Same(data, FontFile.Prepare(data, out _));
+            foreach (var point in points)
+            {
+                Assert.True(given.TryAdd(point, face.Path), $"U+{point:X4} given twice");
+            }
+            return true;
+        });
+
+        Assert.Empty(lines);
+        Assert.True(missing.Count == 0, $"no glyph for {string.Join(' ', missing.Select(c => $"U+{c:X4}"))} in \"{sentence}\"");
+        Assert.All(ScriptSamples.Codepoints(sentence), c => Assert.True(given.ContainsKey(c)));
+    }
+
+    [Theory]
+    [InlineData("ja", "ja")]
+    [InlineData("pt-BR", "pt")]
+    [InlineData("pt_BR.UTF-8", null)]
+    [InlineData("zh-Hans", "zh-cn")]
+    [InlineData("zh_CN", "zh-cn")]
+    [InlineData("zh-Hant", "zh-tw")]
+    [InlineData("ru:lang=ja", null)]
+    [InlineData("", null)]
+    public void A_language_tag_becomes_fontconfigs_name_or_none(string tag, string? expected) =>
+        Assert.Equal(expected, SystemFonts.FontconfigLanguage(tag));
+}
