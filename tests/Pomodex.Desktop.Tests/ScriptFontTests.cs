@@ -33,7 +33,7 @@ public sealed class ScriptFontTests
                 Assert.True(given.TryAdd(point, face.Path), $"U+{point:X4} given twice");
             }
             return true;
-        });
+        }, out _);
 
         Assert.Empty(lines);
         Assert.True(missing.Count == 0, $"no glyph for {string.Join(' ', missing.Select(c => $"U+{c:X4}"))} in \"{sentence}\"");

@@ -12,11 +12,12 @@ internal static class FaceChooser
     /// <summary>
     /// Hands <paramref name="use"/> each face that gives characters, as the checked standalone bytes raylib may
     /// read and the characters it gives; <paramref name="use"/> says whether it took them. Gives back the characters
-    /// no face gave; what could not be used is said in <paramref name="lines"/>.
+    /// no face gave and, in <paramref name="bytesRead"/>, how much was read; what could not be used is said in
+    /// <paramref name="lines"/>.
     /// </summary>
     public static SortedSet<int> Choose(
         string? configuredPath, string language, IEnumerable<int> codepoints, Func<string, IReadOnlyList<FontFace>>? findFonts,
-        List<string> lines, Func<FontFace, FontSource, byte[], int[], bool> use)
+        List<string> lines, Func<FontFace, FontSource, byte[], int[], bool> use, out long bytesRead)
     {
         ArgumentNullException.ThrowIfNull(codepoints);
         var missing = new SortedSet<int>(FontLoader.Codepoints);
@@ -29,6 +30,7 @@ internal static class FaceChooser
         }
         if (missing.Count == 0)
         {
+            bytesRead = file.BytesRead;
             return missing;
         }
         var faces = (findFonts ?? SystemFonts.Find)(language);
@@ -47,6 +49,7 @@ internal static class FaceChooser
                 Try(face, FontSource.System, missing, lines, file, use, chosen: false);
             }
         }
+        bytesRead = file.BytesRead;
         return missing;
     }
 
@@ -89,6 +92,8 @@ internal static class FaceChooser
         private string? path;
         private byte[]? bytes;
 
+        public long BytesRead { get; private set; }
+
         public byte[]? Read(string at, List<string> lines)
         {
             if (path == at)
@@ -107,6 +112,7 @@ internal static class FaceChooser
                 lines.Add($"The font '{ErrorText.Echo(at)}' does not exist.");
                 return null;
             }
+            BytesRead += read.Bytes.Length;
             return bytes = read.Bytes;
         }
     }

@@ -44,7 +44,12 @@ public static class FontLoader
     {
         var lines = new List<string>();
         using var raster = new GlyphRaster();
-        var missing = FaceChooser.Choose(configuredPath, language, codepoints, findFonts, lines, raster.Add);
+        var missing = FaceChooser.Choose(configuredPath, language, codepoints, findFonts, lines, raster.Add, out var bytesRead);
+        if (bytesRead > largeFile)
+        {
+            // A CJK collection and the face copied out of it are tens of megabytes the game never reads again.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         if (raster.Count == 0)
         {
             lines.Add("Text uses raylib's built-in font.");
@@ -86,6 +91,8 @@ public static class FontLoader
 
     /// <summary>The most bytes a font file is read with: the largest system fonts are a few tens of megabytes.</summary>
     public const long MaxBytes = 64 << 20;
+
+    private const long largeFile = 8 << 20;
 
     private static int[] BuildCodepoints()
     {
