@@ -16,7 +16,9 @@ internal static class CharacterMap
         {
             return null;
         }
-        if (map + 8L > table + (long)length)
+        // Inside its table, not merely the file: a collection's face is copied out table by table.
+        var end = table + (long)length;
+        if (map + 8L > end)
         {
             return "its character map lies outside its table";
         }
@@ -24,9 +26,9 @@ internal static class CharacterMap
         {
             case 4:
                 var segments2 = U16(data, map + 6);
-                if (segments2 == 0 || (segments2 & 1) != 0 || map + 16L + (segments2 * 4L) > data.Length)
+                if (segments2 == 0 || (segments2 & 1) != 0 || map + 16L + (segments2 * 4L) > end)
                 {
-                    return "its character map's segments do not fit in the file";
+                    return "its character map's segments do not fit in its table";
                 }
                 // The rasteriser's search steps by these fields without checking them against the segments.
                 var segments = segments2 / 2;
@@ -38,9 +40,9 @@ internal static class CharacterMap
                 }
                 return null;
             case 12 or 13:
-                if (map + 16L > data.Length || map + 16L + (U32(data, map + 12) * 12L) > data.Length)
+                if (map + 16L > end || map + 16L + (U32(data, map + 12) * 12L) > end)
                 {
-                    return "its character map's groups do not fit in the file";
+                    return "its character map's groups do not fit in its table";
                 }
                 return null;
             default:
