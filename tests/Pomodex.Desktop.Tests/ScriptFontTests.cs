@@ -40,6 +40,31 @@ public sealed class ScriptFontTests
         Assert.All(ScriptSamples.Codepoints(sentence), c => Assert.True(given.ContainsKey(c)));
     }
 
+    [SkippableFact]
+    public void A_configured_font_gives_what_it_has_and_the_languages_fonts_the_rest()
+    {
+        var reason = ScriptSamples.NoFontReason("ja");
+        Skip.If(reason is not null, reason);
+        var configured = FontLoader.FindSystemFont();
+        Skip.If(configured is null || configured.EndsWith(".ttc", StringComparison.Ordinal), "no single-face system font to configure");
+        var from = new Dictionary<int, (FontSource Source, string Path)>();
+        var lines = new List<string>();
+
+        var missing = FaceChooser.Choose(configured, "ja", ScriptSamples.Codepoints("Aa 5 グループ"), null, lines, (face, source, _, points) =>
+        {
+            foreach (var point in points)
+            {
+                from[point] = (source, face.Path);
+            }
+            return true;
+        }, out _);
+
+        Assert.Empty(missing);
+        Assert.Empty(lines);
+        Assert.All("Aa 5".Select(c => (int)c), c => Assert.Equal((FontSource.Configured, configured), from[c]));
+        Assert.All("グループ".Select(c => (int)c), c => Assert.Equal(FontSource.System, from[c].Source));
+    }
+
     [Theory]
     [InlineData("ja", "ja")]
     [InlineData("pt-BR", "pt")]
