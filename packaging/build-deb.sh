@@ -45,7 +45,10 @@ mkdir -p "$work/shlibs/debian"
 printf 'Source: pomodex\n\nPackage: pomodex\nArchitecture: amd64\n' > "$work/shlibs/debian/control"
 libc=$(cd "$work/shlibs" && dpkg-shlibdeps -O "$root/usr/lib/pomodex/Pomodex" "$root"/usr/lib/pomodex/*.so 2>/dev/null \
   | sed -n 's/^shlibs:Depends=//p')
-depends="${libc:-libc6}, libasound2, libgl1, libx11-6, libxcursor1, libxext6, libxi6, libxinerama1, libxrandr2, fontconfig, fonts-dejavu-core"
+# Either font family draws every Latin and Cyrillic text; Chinese and Japanese need the CJK collection, over 90 MB
+# that most players never use, so it is recommended (apt installs it by default) rather than required.
+depends="${libc:-libc6}, libasound2, libgl1, libx11-6, libxcursor1, libxext6, libxi6, libxinerama1, libxrandr2, fontconfig, fonts-noto-core | fonts-dejavu-core"
+recommends="fonts-noto-cjk"
 
 install -d "$root/DEBIAN"
 (cd "$root" && find usr -type f -print0 | sort -z | xargs -0 md5sum) > "$root/DEBIAN/md5sums"
@@ -57,6 +60,7 @@ Architecture: amd64
 Maintainer: The Pomodex developers <pomodex@example.org>
 Installed-Size: $(du -sk --exclude=DEBIAN "$root" | cut -f1)
 Depends: $depends
+Recommends: $recommends
 Section: games
 Priority: optional
 Description: tap groups of cubes of one colour to clear the board

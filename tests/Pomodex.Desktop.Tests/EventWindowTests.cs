@@ -72,7 +72,7 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
             run.WaitForError("Level 2: the board takes taps.");
             // The bot answers level 2's tutorial (its rocket has no group of five here, so it shows OK) and spends
             // the one move; then the offer to play on is given up, and the level is lost.
-            XWindowPicture.WaitFor(name, window, giveUp.X, giveUp.Y, IsGiveUpGrey, "the offer's give-up button", seconds: 60);
+            WaitForGiveUp(name, window);
             Xdotool.Click(name, window, giveUp.X, giveUp.Y, 0.12);
             // Once the failure is on the disk or uploaded, and before every upload has happened.
             WaitUntilKept(data, "level_failed 2");
@@ -117,6 +117,29 @@ public sealed class EventWindowTests(XDisplay display) : IClassFixture<XDisplay>
 
     private static bool IsGiveUpGrey((byte R, byte G, byte B) c) =>
         c.R > 150 && Math.Abs(c.R - c.G) < 16 && Math.Abs(c.G - c.B) < 20;
+
+    private static bool IsGiveUpRed((byte R, byte G, byte B) c) => c.R > 200 && c.G < 130 && c.B < 110;
+
+    // The give-up button, whichever font draws its label: the red button beside the label, and the label's light
+    // strokes somewhere across its middle, still for a moment (its popup has stopped moving).
+    private static void WaitForGiveUp(string display, string window)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var steady = 0;
+        while (DateTime.UtcNow < deadline)
+        {
+            var picture = XWindowPicture.Read(display, window);
+            var shows = picture is not null && IsGiveUpRed(picture[giveUp.X - 80, giveUp.Y])
+                && Enumerable.Range(giveUp.X - 40, 80).Count(x => IsGiveUpGrey(picture[x, giveUp.Y])) >= 4;
+            steady = shows ? steady + 1 : 0;
+            if (steady >= 10)
+            {
+                return;
+            }
+            Thread.Sleep(30);
+        }
+        Assert.Fail($"The window did not come to show the offer's give-up button at {giveUp} within 60 s.");
+    }
 
     // Waits until the event is in the data folder's log or at the collector; the log may be half written when read.
     private void WaitUntilKept(string data, string described, int seconds = 30)

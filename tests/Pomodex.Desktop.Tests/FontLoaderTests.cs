@@ -64,7 +64,7 @@ public sealed class FontLoaderTests(XDisplay display) : IClassFixture<XDisplay>,
         var collectionLog = new List<string>();
         using var fromCollection = FontLoader.Load(collection, collectionLog.Add, () => null);
         Assert.Equal(FontSource.Configured, fromCollection.Source);
-        Assert.Empty(collectionLog);
+        Assert.DoesNotContain(collectionLog, l => l.Contains(collection, StringComparison.Ordinal));
         Assert.Equal(good.Font.GlyphCount, fromCollection.Font.GlyphCount);
     }
 

@@ -122,7 +122,10 @@ public static class DesktopApp
         var warmUp = GameSetup.WarmUp(options.Level, options.ContentRoot);
         warmUp.ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
-        var systemFont = Task.Run(() => timeline.Time("font lookup", FontLoader.FindSystemFont));
+        // The language's texts decide these once they are translated; English needs no more than the base set.
+        const string fontLanguage = "en";
+        IEnumerable<int> fontCharacters = FontLoader.Codepoints;
+        var systemFonts = Task.Run(() => timeline.Time("font lookup", () => SystemFonts.Find(fontLanguage)));
         var icon = Task.Run(() => AppIcon.Draw(WindowIconSize));
         timeline.Mark("workers started");
         using var window = OpenWindow(options, preferences?.Window);
@@ -152,7 +155,7 @@ public static class DesktopApp
         timeline.Mark("sounds uploaded");
         // Rasterised here rather than beside the window's opening: a worker's pages of the C allocator stay with the
         // process (about 20 MB) for the 20 ms that would save.
-        using var font = FontLoader.Load(configuredFont, log.Info, () => systemFont.GetAwaiter().GetResult());
+        using var font = FontLoader.Load(configuredFont, fontLanguage, fontCharacters, log.Info, _ => systemFonts.GetAwaiter().GetResult());
         timeline.Mark("font loaded");
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         if (options.ArtScale is null)

@@ -5,7 +5,7 @@ namespace Pomodex.Engine.Raylib.Fonts;
 /// <summary>
 /// Checks that bytes from outside are a TrueType or OpenType face before raylib's loader sees them: it trusts every
 /// offset in the file, and a text file or a cut font reads far past its end. A collection (.ttc) is turned into
-/// a standalone file of its first face, since the loader reads only a face at offset 0.
+/// a standalone file of one face, since the loader reads only a face at offset 0.
 /// </summary>
 internal static class FontFile
 {
@@ -20,7 +20,13 @@ internal static class FontFile
     /// The bytes to hand to the loader: <paramref name="data"/> itself for a sound single face, a new standalone
     /// face for a collection; null with <paramref name="problem"/> saying why for anything else.
     /// </summary>
-    public static byte[]? Prepare(byte[] data, out string? problem)
+    public static byte[]? Prepare(byte[] data, out string? problem) => Prepare(data, 0, out problem);
+
+    /// <summary>
+    /// As <see cref="Prepare(byte[], out string?)"/>, for the face at <paramref name="faceIndex"/> of a collection
+    /// (fontconfig's index; a single face is face 0).
+    /// </summary>
+    public static byte[]? Prepare(byte[] data, int faceIndex, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (data.Length < faceHeaderSize)
@@ -31,28 +37,40 @@ internal static class FontFile
         var tag = U32(data, 0);
         if (tag == collection)
         {
-            if (data.Length < 16 || U32(data, 8) == 0)
+            var faces = data.Length < 16 ? 0 : U32(data, 8);
+            if (faces == 0)
             {
                 problem = "it is a font collection with no faces";
                 return null;
             }
-            var first = U32(data, 12);
-            if (first > data.Length - faceHeaderSize)
+            if (faceIndex < 0 || faceIndex >= faces || 12 + (4L * (faceIndex + 1)) > data.Length)
             {
-                problem = "its first face lies outside the file";
+                problem = $"it is a font collection without a face {faceIndex}";
                 return null;
             }
-            problem = CheckFace(data, (int)first);
-            var standalone = problem is null ? Standalone(data, (int)first) : null;
+            var start = U32(data, 12 + (4 * faceIndex));
+            var which = faceIndex == 0 ? "first face" : $"face {faceIndex}";
+            if (start > data.Length - faceHeaderSize)
+            {
+                problem = $"its {which} lies outside the file";
+                return null;
+            }
+            problem = CheckFace(data, (int)start);
+            var standalone = problem is null ? Standalone(data, (int)start) : null;
             if (problem is null && standalone is null)
             {
-                problem = "its first face's tables add up to more than the file holds";
+                problem = $"its {which}'s tables add up to more than the file holds";
             }
             return standalone;
         }
         if (tag is not (trueTypeVersion or appleTrue or cff))
         {
             problem = "it does not begin as a TrueType or OpenType font does";
+            return null;
+        }
+        if (faceIndex != 0)
+        {
+            problem = $"it is a single face, not a collection with a face {faceIndex}";
             return null;
         }
         problem = CheckFace(data, 0);
@@ -97,6 +115,10 @@ internal static class FontFile
         {
             return "its horizontal metrics do not fit in their table";
         }
+        if (CheckCmap(data, tables["cmap"]) is { } cmapProblem)
+        {
+            return cmapProblem;
+        }
         if (tables.ContainsKey("CFF "))
         {
             return null;
@@ -110,7 +132,7 @@ internal static class FontFile
         {
             return "its glyph locations do not fit in their table";
         }
-        return CheckCmap(data, tables["cmap"]);
+        return null;
     }
 
     private static string? CheckCmap(byte[] data, (int Offset, int Length) cmap)
@@ -128,7 +150,7 @@ internal static class FontFile
                 return "a character map lies outside its table";
             }
         }
-        return null;
+        return CharacterMap.Check(data, cmap.Offset, cmap.Length);
     }
 
     // A face of a collection as a file of its own: the same tables, copied after a directory of their new places.

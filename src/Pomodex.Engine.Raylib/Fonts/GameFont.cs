@@ -27,7 +27,7 @@ public sealed class GameFont : IDisposable
     /// <summary>Where it came from.</summary>
     public FontSource Source { get; }
 
-    /// <summary>The file, for a TrueType font.</summary>
+    /// <summary>The file of the first face its glyphs come from, for a TrueType font.</summary>
     public string? Path { get; }
 
     /// <summary>Extra space between letters as a fraction of the size (the bitmap font needs a little).</summary>

@@ -82,6 +82,20 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Why the last capture failed, or null.</summary>
     public string? CaptureProblem { get; private set; }
 
+    /// <summary>
+    /// Draws and measures text with <paramref name="font"/> from the next frame on (the language changed and its
+    /// font was rebuilt) and gives back the font used until now, which the caller disposes: the renderer owns no font.
+    /// </summary>
+    public GameFont ReplaceFont(GameFont font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        var old = textMeasure.Font;
+        textMeasure.Font = font;
+        // Recorded lines name no font: the whole picture is drawn again with the new one.
+        forced = true;
+        return old;
+    }
+
     /// <summary>Draws the next frame even if nothing changed (the window was exposed, restored or resized).</summary>
     public void Invalidate() => forced = true;
 
@@ -97,7 +111,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         DrewLastFrame = false;
         // What the game measures (fits, reports) is what this font draws.
-        runtime.Ui.TextMeasure = textMeasure;
+        runtime.Ui.TextMeasure = textMeasure.Measure;
         if (Suspended && capturePath is null)
         {
             return;

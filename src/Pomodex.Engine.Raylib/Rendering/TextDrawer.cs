@@ -11,6 +11,23 @@ namespace Pomodex.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class TextDrawer(GameFont font, Quads quads) : ITextMeasure
 {
+    private GameFont current = font;
+
+    /// <summary>The font drawn and measured with; replaced when the language's font is rebuilt.</summary>
+    public GameFont Font
+    {
+        get => current;
+        set
+        {
+            current = value;
+            // A measure of its own, so that layouts measured with the old font are not taken for this one's.
+            Measure = new FontMeasure(value);
+        }
+    }
+
+    /// <summary>What the game measures text with: this font's widths.</summary>
+    public ITextMeasure Measure { get; private set; } = new FontMeasure(font);
+
     public void Draw(Text text, RectTransform rect, float alpha)
     {
         if (text.Value.Length == 0 || text.FontSize <= 0)
@@ -24,10 +41,10 @@ internal sealed class TextDrawer(GameFont font, Quads quads) : ITextMeasure
             return;
         }
         var (min, size) = rect.Rect;
-        var layout = text.Layout(this, size);
+        var layout = text.Layout(Measure, size);
         var fontSize = layout.FontSize;
         var pixelSize = fontSize * scale;
-        var spacing = font.SpacingPerSize * pixelSize;
+        var spacing = Font.SpacingPerSize * pixelSize;
         var rotation = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
         var color = Quads.Straight(text.Color, alpha);
         var outline = Quads.Straight(text.OutlineColor, alpha * text.Color.a);
@@ -57,11 +74,10 @@ internal sealed class TextDrawer(GameFont font, Quads quads) : ITextMeasure
 
     /// <summary>Draws a recorded line of text.</summary>
     public void Replay(in DrawCommand line) =>
-        RL.DrawTextPro(font.Font, line.text, line.a, Vector2.Zero, line.c.X, line.b.X, line.b.Y, line.color);
+        RL.DrawTextPro(Font.Font, line.text, line.a, Vector2.Zero, line.c.X, line.b.X, line.b.Y, line.color);
 
     /// <inheritdoc />
-    public float Width(string line, float fontSize) =>
-        RL.MeasureTextEx(font.Font, line, fontSize, font.SpacingPerSize * fontSize).X;
+    public float Width(string line, float fontSize) => Measure.Width(line, fontSize);
 
     // The rectangle a line can touch, outline included: glyphs may reach a little past the size on either side.
     private static (Vector2 Min, Vector2 Max) Bounds(Vector2 position, float width, float size, float rotation, float outline)
@@ -84,5 +100,11 @@ internal sealed class TextDrawer(GameFont font, Quads quads) : ITextMeasure
             max = Vector2.Max(max, p);
         }
         return (min, max);
+    }
+
+    private sealed class FontMeasure(GameFont font) : ITextMeasure
+    {
+        public float Width(string line, float fontSize) =>
+            RL.MeasureTextEx(font.Font, line, fontSize, font.SpacingPerSize * fontSize).X;
     }
 }

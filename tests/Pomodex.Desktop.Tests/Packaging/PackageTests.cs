@@ -44,9 +44,10 @@ public sealed class PackageTests(BuiltPackages packages, XDisplay display) : ICl
         var link = new FileInfo(Path.Combine(root, "usr/games/pomodex"));
         Assert.Equal("../lib/pomodex/Pomodex", link.LinkTarget);
 
-        var control = Run.Checked("dpkg-deb", ["-f", packages.Deb, "Version", "Depends"], TimeSpan.FromMinutes(1));
+        var control = Run.Checked("dpkg-deb", ["-f", packages.Deb, "Version", "Depends", "Recommends"], TimeSpan.FromMinutes(1));
         Assert.Contains("Version: 1.0.0", control, StringComparison.Ordinal);
-        foreach (var dependency in new[] { "libc6", "libasound2", "libgl1", "fontconfig", "fonts-dejavu-core" })
+        Assert.Contains("Recommends: fonts-noto-cjk", control, StringComparison.Ordinal);
+        foreach (var dependency in new[] { "libc6", "libasound2", "libgl1", "fontconfig", "fonts-noto-core | fonts-dejavu-core" })
         {
             Assert.Contains(dependency, control, StringComparison.Ordinal);
         }
