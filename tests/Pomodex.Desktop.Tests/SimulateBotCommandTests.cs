@@ -25,6 +25,28 @@ public sealed class SimulateBotCommandTests : IDisposable
         Assert.Equal(Game(output), Game(again.Output));
     }
 
+    [Fact]
+    public void The_program_plays_a_recorded_bot_game_as_the_record_has_it()
+    {
+        // The game's own tests replay the whole record in process; this is the same game through the command line,
+        // with the window's services, so that neither way of running it drifts from the other.
+        var recorded = Path.Combine(AppContext.BaseDirectory, "RecordedGames");
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--level-file", Path.Combine(recorded, "14.json"),
+            "--config-file", Path.Combine(recorded, "game_configuration.json"), "--seed", "1", "--bot");
+
+        Assert.True(status == 0, error);
+        var want = File.ReadAllLines(Path.Combine(recorded, "level14-seed1.jsonl")).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var got = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(want.Count, got.Count);
+        foreach (var (w, g) in want.Zip(got))
+        {
+            foreach (var key in w.EnumerateObject())
+            {
+                Assert.Equal(key.Value.GetRawText(), g.GetProperty(key.Name).GetRawText());
+            }
+        }
+    }
+
     private static List<string> Game(string output) =>
         [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement)
             .Select(l => string.Join(' ', new[] { "tap", "limit", "score", "board", "blockers", "collected" }.Select(k => l.GetProperty(k).GetRawText())))];
