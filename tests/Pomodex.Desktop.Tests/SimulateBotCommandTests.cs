@@ -25,6 +25,28 @@ public sealed class SimulateBotCommandTests : IDisposable
         Assert.Equal(Game(output), Game(again.Output));
     }
 
+    [Fact]
+    public void The_program_plays_a_recorded_bot_game_as_the_record_has_it()
+    {
+        // The game's own tests replay the whole record in process; this is the same game through the command line,
+        // with the window's services, so that neither way of running it drifts from the other.
+        var recorded = Path.Combine(AppContext.BaseDirectory, "RecordedGames");
+        var (status, output, error) = ProgramRun.Run(null, "simulate", "--level-file", Path.Combine(recorded, "14.json"),
+            "--config-file", Path.Combine(recorded, "game_configuration.json"), "--seed", "1", "--bot");
+
+        Assert.True(status == 0, error);
+        var want = File.ReadAllLines(Path.Combine(recorded, "level14-seed1.jsonl")).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var got = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(want.Count, got.Count);
+        foreach (var (w, g) in want.Zip(got))
+        {
+            foreach (var key in w.EnumerateObject())
+            {
+                Assert.Equal(key.Value.GetRawText(), g.GetProperty(key.Name).GetRawText());
+            }
+        }
+    }
+
     private static List<string> Game(string output) =>
         [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement)
             .Select(l => string.Join(' ', new[] { "tap", "limit", "score", "board", "blockers", "collected" }.Select(k => l.GetProperty(k).GetRawText())))];
@@ -41,6 +63,48 @@ public sealed class SimulateBotCommandTests : IDisposable
         Assert.InRange(summary.GetProperty("winRate").GetDouble(), 0, 1);
         Assert.True(summary.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
         Assert.True(summary.GetProperty("frames").GetInt64() > 0);
+    }
+
+    [Fact]
+    public void A_series_of_bot_games_touches_no_disk_unless_given_a_data_folder()
+    {
+        // A temporary folder cannot be made under a file: a run that makes one fails.
+        var notAFolder = Path.Combine(folder, "tmp");
+        File.WriteAllText(notAFolder, "");
+        var noDisk = new Dictionary<string, string> { ["TMPDIR"] = notAFolder };
+        var data = Path.Combine(folder, "data");
+        string[] series = ["simulate", "--level", "1", "--seed", "3", "--bot", "--runs", "3", "--summary"];
+
+        var inMemory = Finish(ProgramRun.StartWith([], noDisk, null, series));
+        var onDisk = Finish(ProgramRun.StartWith([], noDisk, null, [.. series, "--data-dir", data]));
+
+        Assert.True(inMemory.Status == 0, inMemory.Error);
+        Assert.True(onDisk.Status == 0, onDisk.Error);
+        Assert.Equal(inMemory.Output, onDisk.Output);
+        Assert.NotEmpty(Directory.GetFiles(data));
+    }
+
+    [Fact]
+    public void A_bot_that_stops_before_the_level_ends_says_why_and_fails()
+    {
+        var one = ProgramRun.Run(null, "simulate", "--level", "2", "--seed", "9", "--bot", "--wait", "0.02");
+        var series = ProgramRun.Run(null, "simulate", "--level", "2", "--seed", "9", "--bot", "--wait", "0.02", "--runs", "2", "--summary");
+
+        Assert.Equal(1, one.Status);
+        Assert.StartsWith("pomodex simulate: the bot stopped after 0 taps", one.Error, StringComparison.Ordinal);
+        Assert.NotEmpty(one.Output);
+        Assert.Equal(1, series.Status);
+        Assert.StartsWith("pomodex simulate: 2 of 2 bot games stopped", series.Error, StringComparison.Ordinal);
+        Assert.Equal(2, JsonDocument.Parse(series.Output.Trim()).RootElement.GetProperty("runs").GetInt32());
+    }
+
+    private static (int Status, string Output, string Error) Finish(ProgramRun run)
+    {
+        using (run)
+        {
+            var status = run.WaitForExit();
+            return (status, run.Output, run.Error);
+        }
     }
 
     [Theory]

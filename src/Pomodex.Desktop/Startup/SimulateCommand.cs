@@ -165,8 +165,11 @@ public static class SimulateCommand
                 Wait = result.GetValue(wait),
                 ScreenWidth = result.GetValue(size)?.Item1 ?? Simulation.ScreenWidth,
                 ScreenHeight = result.GetValue(size)?.Item2 ?? Simulation.ScreenHeight,
-                // Analytics as in the window, without an endpoint: events stay in the run's data folder.
-                Services = (runtime, store) => StartupServices.Create(runtime, store, SimulatedFailures(store.Folder, error)),
+                // Analytics as in the window, without an endpoint: events stay in the run's data folder. A series of
+                // bot games summed up in one object shows neither, so without a data folder it keeps its store in
+                // memory and touches no disk; the games are the same.
+                Services = BotSeries(result.GetValue(bot), result.GetValue(summary), result.GetValue(dataDir)) ? null
+                    : (runtime, store) => StartupServices.Create(runtime, store, SimulatedFailures(store.Folder, error)),
                 PendingNotifications = runtime => (runtime.Services.Notifications as DesktopNotificationService)?.Pending
                     .Select(p => p.Notification) ?? [],
             };
@@ -179,7 +182,13 @@ public static class SimulateCommand
                 }
                 if (result.GetValue(bot))
                 {
-                    new BotRequest { Runs = result.GetValue(runs), Summary = result.GetValue(summary), Alloc = result.GetValue(alloc) }.Run(options, output);
+                    var request = new BotRequest { Runs = result.GetValue(runs), Summary = result.GetValue(summary), Alloc = result.GetValue(alloc) };
+                    if (request.Run(options, output) is { } stopped)
+                    {
+                        // What was played is printed; the run still failed to play the level out.
+                        error.WriteLine($"pomodex simulate: {stopped}");
+                        return 1;
+                    }
                     return 0;
                 }
                 if (result.GetValue(summary) || result.GetValue(alloc) || result.GetValue(runs) != 1)
@@ -204,6 +213,8 @@ public static class SimulateCommand
         });
         return command;
     }
+
+    private static bool BotSeries(bool bot, bool summary, string? dataDir) => bot && summary && dataDir is null;
 
     // The simulated services fail as the data folder's settings say, as in the window; the rest of the file
     // (an analytics endpoint, a font) is the window's. A file that cannot be read is reported, as there.

@@ -6,4 +6,5 @@ namespace Pomodex.Game.Simulation;
 /// <param name="MovesUsed">Taps the bot made.</param>
 /// <param name="Score">The final score, remaining-move award included.</param>
 /// <param name="Stars">Stars earned: 0 for a lost game.</param>
-public readonly record struct BotGame(long Seed, bool Won, int MovesUsed, int Score, int Stars);
+/// <param name="Stopped">Why the bot stopped before the level's end; null for a game played to its end.</param>
+public readonly record struct BotGame(long Seed, bool Won, int MovesUsed, int Score, int Stars, string? Stopped = null);

@@ -16,7 +16,8 @@ public sealed class BotRequest
     /// Plays the request: with a summary, the games and then one JSON object; without, the one game's lines.
     /// A request that makes no sense raises <see cref="SimulationException"/>.
     /// </summary>
-    public void Run(SimulationOptions options, TextWriter output)
+    /// <returns>Null when every game was played to its end; else what stopped the bot early, one line to report.</returns>
+    public string? Run(SimulationOptions options, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -39,12 +40,18 @@ public sealed class BotRequest
         if (!Summary)
         {
             using var simulation = Simulation.Create(options);
-            BotRun.Play(simulation, options.Seed, options.Wait, output);
+            var game = BotRun.Play(simulation, options.Seed, options.Wait, output);
             simulation.Host.Host.Quit();
-            return;
+            return Report(game, 1, 1);
         }
         var meter = Alloc ? new FrameMeter() : null;
         var games = BotRun.PlayMany(options, Runs, meter);
         output.WriteLine(RunSummary.Write(games, meter));
+        var stopped = games.FindAll(g => g.Stopped is not null);
+        return stopped.Count == 0 ? null : Report(stopped[0], stopped.Count, games.Count);
     }
+
+    private static string? Report(BotGame game, int stopped, int games) => game.Stopped is null ? null
+        : games == 1 ? $"the bot stopped after {game.MovesUsed} taps, before the level's end (seed {game.Seed}): {game.Stopped}."
+        : $"{stopped} of {games} bot games stopped before the level's end; the first (seed {game.Seed}) after {game.MovesUsed} taps: {game.Stopped}.";
 }

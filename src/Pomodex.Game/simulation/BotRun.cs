@@ -16,11 +16,15 @@ public static class BotRun
     private const float Step = 1f / 60f;
     private const float EndSeconds = 120f;
     private const int IgnoredTaps = 3;
+    private const int PlainCells = 81;
 
     /// <summary>Plays one game on a prepared run with the bot seeded by the run's seed.</summary>
     /// <param name="simulation">A created run, not started yet.</param>
     /// <param name="seed">The seed of the bot.</param>
-    /// <param name="wait">The most seconds of game time to wait for the board to take a tap or settle.</param>
+    /// <param name="wait">
+    /// The most seconds of game time to wait for the board to take a tap or settle, on a board of up to 9 × 9; a
+    /// bigger board's chains take longer, and the wait grows with its cells.
+    /// </param>
     /// <param name="output">Where each turn's line goes; null prints nothing (and costs nothing).</param>
     /// <param name="meter">Counts the bytes allocated per frame after warm-up, when given.</param>
     /// <param name="onTurn">Called after every turn with the turn's number (from 1) and whether the board settled.</param>
@@ -34,10 +38,13 @@ public static class BotRun
         var scene = simulation.Scene!;
         var host = simulation.Host;
         output?.WriteLine(simulation.Snapshot(null, Settled(scene)));
-        var limit = Math.Max(1, (int)Math.Ceiling(wait / Step));
+        var seconds = wait * Math.Max(1f, scene.level.width * scene.level.height / (float)PlainCells);
+        var limit = Math.Max(1, (int)Math.Ceiling(seconds / Step));
         var taps = 0;
         var stuck = 0;
         var idle = 0;
+        string? waitingFor = null;
+        var lastTap = (X: 0, Y: 0);
         while (!scene.gameFinished && stuck < limit)
         {
             int cell;
@@ -45,6 +52,7 @@ public static class BotRun
             {
                 if (!TutorialAnswer.TryPress(bot, scene, tutorial, out var point, out cell))
                 {
+                    waitingFor = "the tutorial to take a press";
                     // A tutorial's pointer and its wait for a press run by the frame.
                     OneFrame(host, meter, scene);
                     stuck++;
@@ -55,12 +63,14 @@ public static class BotRun
                     // Its OK button, or a press anywhere that only closes it: no turn.
                     host.PressAt(point);
                     OneFrame(host, meter, scene);
+                    waitingFor = "the tutorial to close";
                     stuck++;
                     continue;
                 }
             }
             else if (!scene.AcceptsTaps)
             {
+                waitingFor ??= "the board to take a tap";
                 stuck += Frame(host, meter, scene, limit - stuck);
                 continue;
             }
@@ -70,6 +80,7 @@ public static class BotRun
                 if (cell >= 0 && host.Runtime.Ui.HitTest(CellPoint(scene, cell)) is not null)
                 {
                     // A closing popup still takes the presses on it until it has gone; it shrinks frame by frame.
+                    waitingFor = "the popup over the board to close";
                     OneFrame(host, meter, scene);
                     stuck++;
                     continue;
@@ -78,13 +89,16 @@ public static class BotRun
             if (cell < 0)
             {
                 // No group and no booster: the board regenerates itself once the next check sees it.
+                waitingFor = "the board without a group to regenerate";
                 stuck += Frame(host, meter, scene, limit - stuck);
                 continue;
             }
             stuck = 0;
+            waitingFor = null;
             var before = (scene.gameState.score, scene.currentLimit);
             var x = cell % scene.level.width;
             var y = cell / scene.level.width;
+            lastTap = (x, y);
             host.PressAt(CellPoint(scene, cell));
             OneFrame(host, meter, scene);
             taps++;
@@ -99,14 +113,22 @@ public static class BotRun
                 onFrame?.Invoke();
             }
             output?.WriteLine(simulation.Snapshot((x, y), settled));
+            if (!settled)
+            {
+                waitingFor = $"turn {taps} (the tap at {x},{y}) to settle";
+            }
             onTurn?.Invoke(taps, settled);
             // A tap the board ignored would be chosen again and again: a few in a row end the game as it stands.
             idle = (scene.gameState.score, scene.currentLimit) == before ? idle + 1 : 0;
             if (idle >= IgnoredTaps)
             {
+                waitingFor = null;
                 break;
             }
         }
+        var stopped = scene.gameFinished ? null
+            : waitingFor is null ? $"the board ignored {IgnoredTaps} taps in a row (the last at {lastTap.X},{lastTap.Y})"
+            : $"it waited {Seconds(seconds)} s of game time for {waitingFor}";
         if (meter is not null)
         {
             meter.Counting = false;
@@ -125,7 +147,7 @@ public static class BotRun
             output?.WriteLine(simulation.Snapshot(null, Settled(scene)));
         }
         var won = Simulation.Outcome(scene) == "won";
-        return new BotGame(seed, won, taps, scene.gameState.score, won ? scene.earnedStars ?? 0 : 0);
+        return new BotGame(seed, won, taps, scene.gameState.score, won ? scene.earnedStars ?? 0 : 0, stopped);
     }
 
     /// <summary>
@@ -149,6 +171,8 @@ public static class BotRun
         }
         return games;
     }
+
+    private static string Seconds(float seconds) => seconds.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
     private static Vector2 CellPoint(GameScene scene, int cell) =>
         scene.mainCamera.WorldToScreenPoint(new Vector3(scene.tilePositions[cell], 0));
