@@ -28,13 +28,11 @@ public sealed class ResizeWindowTests(XDisplay display) : IClassFixture<XDisplay
         Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed");
         var screen = ScreenSize(display.Name!);
         string[] shapes = ["900x700", "700x500", "1280x720", "540x960"];
-        // The pointer rests in the corner the windowed shapes never reach: a group under it is lit, and the resized
-        // window, moved to the corner, has other cells under it than a fresh start.
-        Xdotool.Query(display.Name!, "mousemove", $"{screen.Width - 1}", $"{screen.Height - 1}");
         var fresh = FreshStarts(display.Name!, [.. shapes, $"{screen.Width}x{screen.Height}"]);
 
         using var run = ProgramRun.Start(display.Name, ["--data-dir", Path.Combine(folder, "resized"), .. Level("540x960"), "--exit-after", "90"]);
         var window = Xdotool.FindWindow(display.Name!, run.Id);
+        RestPointerAway(display.Name!, screen);
         // The X server gives a window's pixels only while all of it is on the screen.
         Xdotool.Move(display.Name!, window, 0, 0);
         AssertComesToShow(run, window, fresh["540x960"], "at the start");
@@ -60,13 +58,11 @@ public sealed class ResizeWindowTests(XDisplay display) : IClassFixture<XDisplay
         Skip.IfNot(XDisplay.HasXdotool, "xdotool is not installed");
         using var server = PrivateXServer.TryStart(["-screen", "0", "1280x1024x24"], windowManager: true, out var why);
         Skip.If(server is null, why);
-        // The pointer rests in the corner away from the windows: a group under it is lit, and a window the manager
-        // keeps in its place after a resize has other cells under it than a fresh start.
-        Xdotool.Query(server.Name, "mousemove", "1279", "1023");
         var fresh = FreshStarts(server.Name, ["540x960", "800x600"]);
 
         using var run = ProgramRun.Start(server.Name, ["--data-dir", Path.Combine(folder, "minimised"), .. Level("540x960"), "--exit-after", "60"]);
         var window = Xdotool.FindWindow(server.Name, run.Id);
+        RestPointerAway(server.Name, (1280, 1024));
         AssertComesToShow(run, window, fresh["540x960"], "at the start", server.Name);
         AssertPulses(run, window, fresh["540x960"], server.Name);
         Xdotool.Minimise(server.Name, window);
@@ -80,6 +76,12 @@ public sealed class ResizeWindowTests(XDisplay display) : IClassFixture<XDisplay
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // The pointer rests in the corner the windowed shapes never reach: a window that grows or moves under it gets a
+    // group lit where a fresh start, which the pointer never entered, has none. (The X server moves the pointer only
+    // once a client's window is mapped, so this comes after the window is found.)
+    private static void RestPointerAway(string display, (int Width, int Height) screen) =>
+        Xdotool.Query(display, "mousemove", $"{screen.Width - 1}", $"{screen.Height - 1}");
 
     // Each size's still picture, from a fresh start at that size; the starts run side by side.
     private Dictionary<string, PngImage> FreshStarts(string display, IReadOnlyList<string> sizes)

@@ -41,7 +41,10 @@ public sealed class RaylibInput : IInputSource
             input.MovePointer(position);
             last = position;
         }
-        input.PointerInWindow = RL.IsCursorOnScreen();
+        // raylib keeps the pointer's last place and its "on screen" from before a resize or a move of the window:
+        // only a pointer inside the window's picture now is in it.
+        input.PointerInWindow = RL.IsCursorOnScreen() && position.X >= 0 && position.Y >= 0
+            && position.X < RL.GetRenderWidth() && position.Y < RL.GetRenderHeight();
 
         if (buttons is null)
         {
