@@ -153,6 +153,8 @@ public static class DesktopApp
         timeline.Mark("font loaded");
         using var renderer = new RaylibRenderer(textures, font, log.Warning);
         using var services = StartupServices.Create(runtime, store, settings);
+        runtime.Services.SystemLanguages = Game.Locale.SystemLanguage.Candidates(Environment.GetEnvironmentVariable);
+        runtime.Services.Preferences = new Platform.DesktopPreferenceService();
         timeline.Mark("renderer and services");
         // Read while the window opened; without its configuration the game cannot start.
         if (warmUp.GetAwaiter().GetResult() is { } brokenConfiguration)

@@ -142,6 +142,7 @@ public static class GameSetup
     public static PuzzleMatchManager CreateManager(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Locale.Catalogue.Create(runtime);
         SoundManager.Create(runtime);
         BackgroundMusic.Create(runtime);
         runtime.CreateObject("Loader").AddComponent<Loader>();

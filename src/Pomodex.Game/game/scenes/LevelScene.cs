@@ -6,6 +6,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 
 namespace Pomodex.Game.Scenes;
@@ -88,8 +89,8 @@ public sealed partial class LevelScene : BaseScene
         {
             OpenPopup<AlertPopup>(AlertPopup.Path, popup =>
             {
-                popup.SetTitle("Open Chest");
-                popup.SetText("You must have at least 20 stars to open a chest!");
+                popup.SetTitle(MenuTexts.ChestTitle);
+                popup.SetText(MenuTexts.ChestNeedsStars, NumberStrings.Format(requiredStarCount));
             }, darkenBackground: false);
             return;
         }
@@ -221,7 +222,7 @@ public sealed partial class LevelScene : BaseScene
     }
 
     private string StarsLabel() => numStars >= requiredStarCount
-        ? "OPEN"
+        ? MenuTexts.ChestOpen.Text
         : string.Create(CultureInfo.InvariantCulture, $"{numStars}/{requiredStarCount}");
 
     // The manager computes its state before the map asks, whatever order the two start in.
