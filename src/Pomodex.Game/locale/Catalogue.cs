@@ -32,11 +32,15 @@ public sealed class Catalogue : SharedComponent<Catalogue>
     /// <summary>Raised after the language changed and every text on screen was re-read; gives the new tag.</summary>
     public event Action<string>? Changed;
 
-    /// <summary>Makes the game's catalogue, in the language the preferences or the system ask for.</summary>
+    /// <summary>Makes the game's catalogue, in the language the preferences or the system ask for (or returns the one made).</summary>
     public static Catalogue Create(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var catalogue = instance ?? runtime.CreateObject("Catalogue").AddComponent<Catalogue>();
+        if (instance is { } made)
+        {
+            return made;
+        }
+        var catalogue = runtime.CreateObject("Catalogue").AddComponent<Catalogue>();
         catalogue.Show(catalogue.Chosen ?? Languages.Pick(runtime.Services.SystemLanguages));
         return catalogue;
     }

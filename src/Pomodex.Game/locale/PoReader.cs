@@ -27,7 +27,6 @@ public static class PoReader
         {
             if (id is null && context is null && str is null)
             {
-                fuzzy = false;
                 return;
             }
             if (id is null || str is null)
@@ -82,7 +81,7 @@ public static class PoReader
             {
                 Finish();
             }
-            if (keyword is "msgctxt" or "msgid")
+            if (keyword is "msgctxt" || (keyword is "msgid" && context is null))
             {
                 entryLine = number;
             }
