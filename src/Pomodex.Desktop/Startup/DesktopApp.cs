@@ -93,9 +93,7 @@ public static class DesktopApp
         {
             return storeStatus;
         }
-        var notice = store.Recovery is null
-            ? null
-            : "Your saved game was damaged. It was kept aside and a fresh one was started.";
+        var notice = store.Recovery is not null;
 
         if (options.StartInLevel && !GameSetup.HasLevel(options.Level, options.ContentRoot))
         {
@@ -198,9 +196,9 @@ public static class DesktopApp
             // The title screen's loader starts the game.
             runtime.Scenes.LoadScene(HomeScene.SceneName);
         }
-        if (notice is not null)
+        if (notice)
         {
-            NoticeBanner.Show(runtime, notice);
+            NoticeBanner.Show(runtime, Game.Locale.MenuTexts.SaveDamaged);
         }
         timeline.Mark("first scene asked for");
         if (options.DevStress > 0)

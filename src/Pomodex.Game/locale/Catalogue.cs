@@ -17,7 +17,6 @@ public sealed class Catalogue : SharedComponent<Catalogue>
     /// <summary>The most a translation file may weigh.</summary>
     public const long MaxFileBytes = 1 << 20;
 
-    private readonly List<LocalizedText> bound = [];
     private Dictionary<string, PoReader.Translation> translations = new(StringComparer.Ordinal);
 
     /// <summary>The catalogue of the running game, or null before the game has made one.</summary>
@@ -42,6 +41,8 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         }
         var catalogue = runtime.CreateObject("Catalogue").AddComponent<Catalogue>();
         catalogue.Show(catalogue.Chosen ?? Languages.Pick(runtime.Services.SystemLanguages));
+        // Texts a scene made before its loader made the catalogue were written in English.
+        catalogue.RefreshAll();
         return catalogue;
     }
 
@@ -73,10 +74,7 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         {
             return;
         }
-        foreach (var text in bound.ToArray())
-        {
-            text.Refresh();
-        }
+        RefreshAll();
         Changed?.Invoke(Tag);
     }
 
@@ -150,9 +148,15 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         }
     }
 
-    internal void Bind(LocalizedText text) => bound.Add(text);
-
-    internal void Unbind(LocalizedText text) => bound.Remove(text);
+    private void RefreshAll()
+    {
+        var texts = new List<LocalizedText>();
+        Runtime.FindAll(texts, includeInactive: true);
+        foreach (var text in texts)
+        {
+            text.Refresh();
+        }
+    }
 
     private static bool SamePlaceholders(string english, string translation) =>
         TextEntry.Placeholders(translation).All(TextEntry.Placeholders(english).Contains)

@@ -12,7 +12,6 @@ public sealed class LocalizedText : Component
     private Text? target;
     private TextEntry? entry;
     private object[] args = [];
-    private Catalogue? catalogue;
 
     /// <summary>The entry shown, or null when the text shows something of its own.</summary>
     public TextEntry? Entry => entry;
@@ -49,14 +48,4 @@ public sealed class LocalizedText : Component
             target.Value = entry.Format(args);
         }
     }
-
-    /// <inheritdoc />
-    protected override void OnCreated()
-    {
-        catalogue = Catalogue.Current;
-        catalogue?.Bind(this);
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroyed() => catalogue?.Unbind(this);
 }

@@ -44,5 +44,6 @@ public static class MenuTexts
     public static TextEntry Ok { get; } = list.Add("common.ok", "OK", "button, ~8 characters");
     public static TextEntry NoticeTitle { get; } = list.Add("common.notice", "Notice", "alert title when nothing else is given, ~16 characters");
     public static TextEntry LevelNotLoaded { get; } = list.Add("common.level_not_loaded", "Level {0} could not be loaded. Its file is damaged.", "notice at the bottom of the map, one or two lines of ~50 characters; {0} is the level's number");
+    public static TextEntry SaveDamaged { get; } = list.Add("common.save_damaged", "Your saved game was damaged. It was kept aside and a fresh one was started.", "notice at the bottom of the screen, one or two lines of ~50 characters");
 #pragma warning restore CS1591
 }
