@@ -1,6 +1,10 @@
 using Pomodex.Engine.UI;
 using Pomodex.Game.Locale;
+using Pomodex.Game.Rewards;
+using Pomodex.Game.Simulation;
+using Pomodex.Game.Tests.Rewards;
 using Pomodex.Game.Tests.Screens;
+using GameSimulation = Pomodex.Game.Simulation.Simulation;
 
 namespace Pomodex.Game.Tests.Locale;
 
@@ -107,5 +111,37 @@ public sealed class CatalogueTests
         Assert.Contains('–', english);
         Assert.Contains('日', english);
         Assert.Equal(german.Order(), german);
+    }
+
+    [Fact]
+    public void The_daily_reward_shows_its_day_translated_and_logs_it_as_ever()
+    {
+        using var content = new GermanFixture();
+        using var run = new RewardRun(contentRoot: content.Root, language: "de");
+        run.Start("map");
+
+        var panel = run.Runtime.FindFirst<DailyRewardUIController>()!;
+        Assert.Equal("Tag 2", panel.spawnedElements[1].dayText.Value);
+        Assert.Equal("Day 7+", panel.spawnedElements[6].dayText.Value);
+        Assert.Equal("Day 1", run.SavedEvent("DailyBonusReceived").GetProperty("DailyBonusType").GetString());
+        Assert.Equal("Day 2", panel.Manager!.items[1].rewardType);
+    }
+
+    [Fact]
+    public void A_run_speaks_english_unless_given_a_language_and_refuses_one_the_game_lacks()
+    {
+        using var content = new GermanFixture();
+        string Motto(string? language)
+        {
+            using var run = GameSimulation.Create(new SimulationOptions { Scene = "home", ContentRoot = content.Root, Language = language });
+            var line = System.Text.Json.JsonDocument.Parse(run.Driver.Start("home")).RootElement;
+            return line.GetProperty("layout").GetProperty("texts").EnumerateArray()
+                .First(t => t.GetProperty("owner").GetString() == "HomeScene/motto").GetProperty("text").GetString()!;
+        }
+
+        Assert.Equal("Tap a group. Clear the board.", Motto(null));
+        Assert.Equal("Tippe auf eine Gruppe. Räum das Brett ab.", Motto("de"));
+        var e = Assert.Throws<SimulationException>(() => GameSimulation.Create(new SimulationOptions { Scene = "home", Language = "zh_TW" }));
+        Assert.Contains("--language: 'zh_TW'", e.Message, StringComparison.Ordinal);
     }
 }

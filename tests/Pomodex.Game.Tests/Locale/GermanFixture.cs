@@ -32,6 +32,10 @@ internal sealed class GermanFixture : IDisposable
         msgid "Level {0}"
         msgstr "Level {0}"
 
+        msgctxt "daily.day"
+        msgid "Day {0}"
+        msgstr "Tag {0}"
+
         msgctxt "title.sound"
         msgid "Sounds"
         msgstr "Klang"
