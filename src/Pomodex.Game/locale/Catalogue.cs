@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Storage;
 
@@ -158,15 +159,22 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         }
     }
 
-    private static bool SamePlaceholders(string english, string translation) =>
-        TextEntry.Placeholders(translation).All(TextEntry.Placeholders(english).Contains)
-        && IsWellFormed(translation, TextEntry.Placeholders(english).Count);
-
-    private static bool IsWellFormed(string text, int count)
+    // A translation may leave a placeholder out, never add one, and must be a text that can be filled.
+    private static bool SamePlaceholders(string english, string translation)
     {
+        var allowed = TextEntry.Placeholders(english);
+        if (!TextEntry.Placeholders(translation).All(allowed.Contains))
+        {
+            return false;
+        }
+        if (allowed.Count == 0)
+        {
+            // Shown as written: no placeholder is filled.
+            return true;
+        }
         try
         {
-            _ = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, new object[Math.Max(count, 1)].Select(_ => (object)"").ToArray());
+            _ = string.Format(CultureInfo.InvariantCulture, translation, [.. Enumerable.Repeat<object>("", allowed[^1] + 1)]);
             return true;
         }
         catch (FormatException)

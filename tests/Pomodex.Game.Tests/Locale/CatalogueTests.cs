@@ -122,6 +122,7 @@ public sealed class CatalogueTests
 
         var panel = run.Runtime.FindFirst<DailyRewardUIController>()!;
         Assert.Equal("Tag 2", panel.spawnedElements[1].dayText.Value);
+        // Its translation's placeholder is broken: refused, and English.
         Assert.Equal("Day 7+", panel.spawnedElements[6].dayText.Value);
         Assert.Equal("Day 1", run.SavedEvent("DailyBonusReceived").GetProperty("DailyBonusType").GetString());
         Assert.Equal("Day 2", panel.Manager!.items[1].rewardType);

@@ -2,7 +2,7 @@ namespace Pomodex.Game.Tests.Locale;
 
 /// <summary>
 /// A copy of the shipped content with a small German file of our own: a few texts translated, one from an older
-/// English, one whose placeholder is not the English's, one fuzzy.
+/// English, two whose placeholders the game could not fill, one fuzzy.
 /// </summary>
 internal sealed class GermanFixture : IDisposable
 {
@@ -35,6 +35,10 @@ internal sealed class GermanFixture : IDisposable
         msgctxt "daily.day"
         msgid "Day {0}"
         msgstr "Tag {0}"
+
+        msgctxt "daily.last_day"
+        msgid "Day {0}+"
+        msgstr "Tag {0+"
 
         msgctxt "title.sound"
         msgid "Sounds"
