@@ -56,5 +56,23 @@ public static class LevelTexts
     public static TextEntry Regenerating1 { get; } = list.Add("level.regenerating1", "Regenerating level.", "small panel over the board, ~22 characters (shown with one dot)");
     public static TextEntry Regenerating2 { get; } = list.Add("level.regenerating2", "Regenerating level..", "small panel over the board, ~22 characters (shown with two dots)");
     public static TextEntry Regenerating3 { get; } = list.Add("level.regenerating3", "Regenerating level...", "small panel over the board, ~22 characters (shown with three dots)");
+    public static TextEntry PraiseGreat { get; } = list.Add("praise.great", "GREAT!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseAmazing { get; } = list.Add("praise.amazing", "AMAZING!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseGood { get; } = list.Add("praise.good", "GOOD!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseWonderful { get; } = list.Add("praise.wonderful", "WONDERFUL!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseAwesome { get; } = list.Add("praise.awesome", "AWESOME!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseNice { get; } = list.Add("praise.nice", "NICE!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseTremendous { get; } = list.Add("praise.tremendous", "TREMENDOUS!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseFantastic { get; } = list.Add("praise.fantastic", "FANTASTIC!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseMarvelous { get; } = list.Add("praise.marvelous", "MARVELOUS!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseFascinating { get; } = list.Add("praise.fascinating", "FASCINATING!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseIncredible { get; } = list.Add("praise.incredible", "INCREDIBLE!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseWow { get; } = list.Add("praise.wow", "WOW!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraisePerfect { get; } = list.Add("praise.perfect", "PERFECT!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseVeryGood { get; } = list.Add("praise.very_good", "VERY GOOD!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraisePretty { get; } = list.Add("praise.pretty", "PRETTY!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseFizzbrook { get; } = list.Add("praise.fizzbrook", "FIZZBROOK!", "a made-up cheer over the board after a huge turn, in capitals, ~12 characters; may stay as it is");
+    public static TextEntry PraiseSuper { get; } = list.Add("praise.super", "SUPER!", "a cheer over the board after a big turn, in capitals, ~12 characters");
+    public static TextEntry PraiseBoom { get; } = list.Add("praise.boom", "BOOM!", "a cheer over the board after a big turn, in capitals, ~12 characters");
 #pragma warning restore CS1591
 }

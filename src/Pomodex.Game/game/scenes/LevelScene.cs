@@ -105,7 +105,7 @@ public sealed partial class LevelScene : BaseScene
     public void ChestPurchased()
     {
         numStars = Runtime.Store.GetInt(StoreKeys.NumStars);
-        starsAmountTxt.Value = StarsLabel();
+        ShowStars();
     }
 
     /// <summary>Scrolls so that level <paramref name="level"/> stands in the middle of the view, as far as the map allows.</summary>
@@ -139,7 +139,7 @@ public sealed partial class LevelScene : BaseScene
         }
         videoCoinAmountTxt.Value = NumberStrings.Format(manager.gameConfig.rewardedAdCoins);
         numStars = Runtime.Store.GetInt(StoreKeys.NumStars);
-        starsAmountTxt.Value = StarsLabel();
+        ShowStars();
         if (numStars >= requiredStarCount)
         {
             InviteToOpenChest();
@@ -221,9 +221,17 @@ public sealed partial class LevelScene : BaseScene
         chestIcon.ScaleTo(1.1f, 1.5f, Ease.InBack).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private string StarsLabel() => numStars >= requiredStarCount
-        ? MenuTexts.ChestOpen.Text
-        : string.Create(CultureInfo.InvariantCulture, $"{numStars}/{requiredStarCount}");
+    private void ShowStars()
+    {
+        if (numStars >= requiredStarCount)
+        {
+            LocalizedText.Show(starsAmountTxt, MenuTexts.ChestOpen);
+        }
+        else
+        {
+            LocalizedText.Plain(starsAmountTxt, string.Create(CultureInfo.InvariantCulture, $"{numStars}/{requiredStarCount}"));
+        }
+    }
 
     // The manager computes its state before the map asks, whatever order the two start in.
     private void ShowDailyRewardIfEligible() => dailyRewardManager?.ShowIfEligible();
