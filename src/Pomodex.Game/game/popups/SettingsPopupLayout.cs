@@ -49,6 +49,9 @@ public static class SettingsPopupLayout
         popup.languageButton = PopupButton.Create(panel, "languageButton", "", "UI/PopupButtonBlue", centre, new Vector2(220, -160),
             new Vector2(330, 100), popup.OnLanguageButtonPressed);
         popup.languageText = popup.languageButton.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        // A long name ("Português (Brasil)") is drawn smaller on one line rather than broken in two.
+        popup.languageText.Wrap = false;
+        popup.languageText.Rect.SizeDelta = new Vector2(290, 100);
         popup.resetProgressButton = PopupButton.Create(panel, "resetButton", MenuTexts.ResetProgress, "UI/PopupButtonRed", centre, new Vector2(0, -280),
             new Vector2(600, 124), popup.OnResetProgressButtonPressed);
         popup.resetProgressImage = popup.resetProgressButton.GetComponent<Image>()!;
