@@ -31,12 +31,17 @@ install_program() {
   done
 }
 
-# The levels and configuration from publish folder $1 into folder $2 (their README is for developers).
+# The levels, configuration and translations from publish folder $1 into folder $2 (their README and the
+# translators' template are for developers).
 install_content() {
-  local from=$1 to=$2
-  install -d "$to/Levels"
+  local from=$1 to=$2 po
+  install -d "$to/Levels" "$to/locale"
   install -m 0644 "$from/content/game_configuration.json" "$from/content/store_catalog.json" "$to/"
   install -m 0644 "$from/content/Levels/"*.json "$to/Levels/"
+  for po in "$from/content/locale/"*.po; do
+    [ -e "$po" ] && install -m 0644 "$po" "$to/locale/"
+  done
+  return 0
 }
 
 # One screenshot: program $1's arguments after it. xvfb-run -a can lose the race for a display number to another

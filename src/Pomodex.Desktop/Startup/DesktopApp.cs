@@ -93,9 +93,7 @@ public static class DesktopApp
         {
             return storeStatus;
         }
-        var notice = store.Recovery is null
-            ? null
-            : "Your saved game was damaged. It was kept aside and a fresh one was started.";
+        var notice = store.Recovery is not null;
 
         if (options.StartInLevel && !GameSetup.HasLevel(options.Level, options.ContentRoot))
         {
@@ -163,6 +161,8 @@ public static class DesktopApp
             window.BeforeFrame = new AtlasRescale(catalog, textures, renderer, window, ReadOrBakeAtlas, artScale, log).BeforeFrame;
         }
         using var services = StartupServices.Create(runtime, store, settings);
+        runtime.Services.SystemLanguages = Game.Locale.SystemLanguage.Candidates(Environment.GetEnvironmentVariable);
+        runtime.Services.Preferences = new Platform.DesktopPreferenceService();
         timeline.Mark("renderer and services");
         // Read while the window opened; without its configuration the game cannot start.
         if (warmUp.GetAwaiter().GetResult() is { } brokenConfiguration)
@@ -206,9 +206,9 @@ public static class DesktopApp
             // The title screen's loader starts the game.
             runtime.Scenes.LoadScene(HomeScene.SceneName);
         }
-        if (notice is not null)
+        if (notice)
         {
-            NoticeBanner.Show(runtime, notice);
+            NoticeBanner.Show(runtime, Game.Locale.MenuTexts.SaveDamaged);
         }
         timeline.Mark("first scene asked for");
         if (options.DevStress > 0)

@@ -129,6 +129,7 @@ public static class SimulateCommand
         var summary = new Option<bool>("--summary") { Description = "With --bot: print one JSON summary of the games instead of their lines." };
         var alloc = new Option<bool>("--alloc") { Description = "With --bot --summary: add the bytes allocated per frame of play after warm-up." };
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt headless and print the lines its run printed.", HelpName = "FILE" };
+        var language = new Option<string>("--language") { Description = "The language the run speaks (en, de, fr, es, pt_BR, it, pl, ru, ja, zh_CN; default: English).", HelpName = "TAG" };
         var command = new Command("simulate", "Play a level without a window and print the board and the game state as JSON after every turn.")
         {
             level, levelFile, configFile, seed, dataDir, boosters, taps, idles, answer, wait, scene, clicks, storeValues,
@@ -145,6 +146,7 @@ public static class SimulateCommand
         command.Options.Add(advances);
         command.Options.Add(clockBacks);
         command.Options.Add(size);
+        command.Options.Add(language);
         command.SetAction(result =>
         {
             var options = new SimulationOptions
@@ -163,6 +165,7 @@ public static class SimulateCommand
                 Store = result.GetValue(storeValues) ?? [],
                 Continue = result.GetValue(answer),
                 Wait = result.GetValue(wait),
+                Language = result.GetValue(language),
                 ScreenWidth = result.GetValue(size)?.Item1 ?? Simulation.ScreenWidth,
                 ScreenHeight = result.GetValue(size)?.Item2 ?? Simulation.ScreenHeight,
                 // Analytics as in the window, without an endpoint: events stay in the run's data folder. A series of

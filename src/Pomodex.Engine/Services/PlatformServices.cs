@@ -32,6 +32,15 @@ public sealed class PlatformServices
     /// <summary>The game's video overlay, for an ads service whose videos the game draws.</summary>
     public IVideoAdPresenter? VideoAdPresenter { get; set; }
 
+    /// <summary>The player's preferences of this computer; in memory unless replaced.</summary>
+    public IPreferences Preferences { get; set; } = new MemoryPreferences();
+
+    /// <summary>
+    /// The languages the system asks for, best first, as tags such as "de" or "pt_BR" (empty: the game's own
+    /// default).
+    /// </summary>
+    public IReadOnlyList<string> SystemLanguages { get; set; } = [];
+
     /// <summary>The address a connectivity check may fetch; nothing fetches it unless a check is started.</summary>
     public Uri? ConnectivityCheckUrl { get; set; }
 }

@@ -3,6 +3,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 using Pomodex.Game.UI;
 
@@ -39,7 +40,7 @@ public static class ContinueVideoButton
         image.GameObject.AddComponent<AnimatedButton>().onClick.AddListener(rewarded.ShowRewardedAd);
         UiBuild.Image(image.Transform, "Film", "Rewards/Film", new Vector2(0f, 0.5f), new Vector2(80, 4), new Vector2(76, 57)).RaycastTarget = false;
         // Clear of the film, with room on both sides of the words.
-        var label = UiBuild.Text(image.Transform, "Label", "Watch & play on", 46, centre, new Vector2(50, 6), new Vector2(420, 90));
+        var label = UiBuild.Text(image.Transform, "Label", LevelTexts.WatchAndPlay, 46, centre, new Vector2(50, 6), new Vector2(420, 90));
         label.OutlineColor = Color.FromHex("#1B2440");
         label.RaycastTarget = false;
         return root;

@@ -4,6 +4,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Analytics;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 
 namespace Pomodex.Game.Ads;
@@ -15,10 +16,10 @@ namespace Pomodex.Game.Ads;
 public sealed class RewardedAdButton : Component
 {
     /// <summary>The reward alert's title.</summary>
-    public const string AlertTitle = "Reward";
+    public static TextEntry AlertTitle => ShopTexts.RewardTitle;
 
     /// <summary>The reward alert's text; {0} is the number of coins.</summary>
-    public const string AlertText = "You earned {0} coins!";
+    public static TextEntry AlertText => ShopTexts.Earned;
 
     /// <summary>The button's visuals: their opacity and whether they take presses.</summary>
     public CanvasGroup? rewardGroup;
@@ -111,7 +112,7 @@ public sealed class RewardedAdButton : Component
         scene.OpenPopup<AlertPopup>(AlertPopup.Path, popup =>
         {
             popup.SetTitle(AlertTitle);
-            popup.SetText(string.Format(CultureInfo.InvariantCulture, AlertText, NumberStrings.Format(coins)));
+            popup.SetText(AlertText, NumberStrings.Format(coins));
         }, darkenBackground: false);
     }
 

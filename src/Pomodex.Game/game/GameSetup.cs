@@ -136,7 +136,7 @@ public static class GameSetup
         level > 0 && File.Exists(Path.Combine(Path.GetFullPath(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content")), "Levels", level.ToString(CultureInfo.InvariantCulture) + ".json"));
 
     /// <summary>
-    /// The process-wide objects of a game: the persistent manager, the sound manager and the music. Returns
+    /// The process-wide objects of a game: the persistent manager (with the catalogue of texts), the sound manager and the music. Returns
     /// the manager.
     /// </summary>
     public static PuzzleMatchManager CreateManager(Runtime runtime)

@@ -4,6 +4,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 using Pomodex.Game.UI;
 
@@ -50,11 +51,11 @@ public static class DailyRewardPanel
         group.Interactable = false;
         panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         var p = panel.Transform;
-        var title = UiBuild.Text(p, "Title", "Daily Reward", 70, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(700, 90));
+        var title = UiBuild.Text(p, "Title", MenuTexts.DailyTitle, 70, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(700, 90));
         title.Color = Color.FromHex("#7A3E12");
         title.OutlineColor = Color.FromHex("#FFF4D6");
         var row = UiBuild.Place(p, "Days", centre, new Vector2(0, 10), new Vector2(980, 230));
-        var caption = UiBuild.Text(p, "NextLabel", "Next reward in", 40, new Vector2(0.5f, 0f), new Vector2(-150, 70), new Vector2(380, 60));
+        var caption = UiBuild.Text(p, "NextLabel", MenuTexts.DailyNext, 40, new Vector2(0.5f, 0f), new Vector2(-150, 70), new Vector2(380, 60));
         caption.Color = Color.FromHex("#7A3E12");
         caption.OutlineColor = Color.FromHex("#FFF4D6");
         var countdown = UiBuild.Text(p, "RemainingTime", "", 52, new Vector2(0.5f, 0f), new Vector2(170, 70), new Vector2(420, 70));
@@ -72,7 +73,7 @@ public static class DailyRewardPanel
 
         var gift = UiBuild.Image(edges, "dailyRewardButton", "Rewards/Gift", new Vector2(0f, 0f), new Vector2(130, 560), new Vector2(150, 150));
         gift.GameObject.AddComponent<AnimatedButton>().onClick.AddListener(manager.Show);
-        UiBuild.Text(gift.Transform, "Label", "Daily", 40, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(180, 56)).RaycastTarget = false;
+        UiBuild.Text(gift.Transform, "Label", MenuTexts.DailyButton, 40, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(180, 56)).RaycastTarget = false;
         return manager;
     }
 

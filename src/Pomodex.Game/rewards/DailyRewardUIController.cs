@@ -4,6 +4,7 @@ using Pomodex.Engine.Input;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Scenes;
 
 namespace Pomodex.Game.Rewards;
@@ -15,7 +16,7 @@ namespace Pomodex.Game.Rewards;
 public sealed class DailyRewardUIController : Component
 {
     /// <summary>What the countdown reads once the next reward is due.</summary>
-    public const string ClaimText = "Claim your reward!";
+    public static TextEntry ClaimText => MenuTexts.DailyClaim;
 
 #pragma warning disable CS8618 // Wired by the map's builder.
     /// <summary>Makes one day's element.</summary>
@@ -217,13 +218,20 @@ public sealed class DailyRewardUIController : Component
 
     private void RemainingTimeChanged(TimeSpan remaining) => ShowCountdown();
 
-    private void RemainingTimeFinished() => remainingTimeTxt.Value = ClaimText;
+    private void RemainingTimeFinished() => LocalizedText.Show(remainingTimeTxt, ClaimText);
 
     private void ShowCountdown()
     {
         if (drm is not null)
         {
-            remainingTimeTxt.Value = drm.isEligibleForReward ? ClaimText : FormatRemaining(drm.remainingTime);
+            if (drm.isEligibleForReward)
+            {
+                LocalizedText.Show(remainingTimeTxt, ClaimText);
+            }
+            else
+            {
+                LocalizedText.Plain(remainingTimeTxt, FormatRemaining(drm.remainingTime));
+            }
         }
     }
 

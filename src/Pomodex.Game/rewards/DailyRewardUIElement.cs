@@ -1,5 +1,6 @@
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 
 namespace Pomodex.Game.Rewards;
 
@@ -58,7 +59,7 @@ public sealed class DailyRewardUIElement : Component
         {
             claim.interactable = item.status == DailyRewardItemStatus.Ready;
         }
-        dayText.Value = item.rewardType;
+        ShowDay(dayText, item.rewardType);
     }
 
     /// <summary>Plays the claimed mark's animation.</summary>
@@ -71,5 +72,17 @@ public sealed class DailyRewardUIElement : Component
         {
             manager.ClaimNextReward();
         }
+    }
+
+    /// <summary>
+    /// Shows a day's logged name ("Day 3", "Day 7+") in the current language; the name itself stays as it is logged.
+    /// </summary>
+    public static void ShowDay(Text text, string rewardType)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(rewardType);
+        var last = rewardType.EndsWith('+');
+        var number = rewardType.Replace("Day ", "", StringComparison.Ordinal).TrimEnd('+');
+        LocalizedText.Show(text, last ? MenuTexts.DailyLastDay : MenuTexts.DailyDay, number);
     }
 }

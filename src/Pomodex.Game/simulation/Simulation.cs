@@ -82,6 +82,7 @@ public sealed partial class Simulation : IDisposable
             store.SetInt(StoreKeys.NumCoins, coins);
         }
         services = database is null ? null : options.Services?.Invoke(rt, database);
+        rt.Services.SystemLanguages = options.Language is { } language ? [language] : [];
     }
 
     /// <summary>The system clock under the run's clock service, for shifting as a player would set the computer's clock.</summary>
@@ -97,6 +98,10 @@ public sealed partial class Simulation : IDisposable
     public static Simulation Create(SimulationOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.Language is { } language && !Locale.Languages.IsKnown(language))
+        {
+            throw new SimulationException($"--language: '{language}' is not a language of the game ({string.Join(", ", Locale.Languages.All.Select(l => l.Tag))}).");
+        }
         string? levelText = null;
         string? configText = null;
         Level level;

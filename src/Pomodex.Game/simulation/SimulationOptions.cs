@@ -52,6 +52,9 @@ public sealed class SimulationOptions
     /// </summary>
     public Func<Engine.Scenes.Runtime, Engine.Storage.SqliteKeyValueStore, IDisposable?>? Services { get; init; }
 
+    /// <summary>The language the run speaks, as a tag ("de", "pt_BR"); null for English.</summary>
+    public string? Language { get; init; }
+
     /// <summary>The notifications still to come, for the lines' "notifications"; none when not given.</summary>
     public Func<Engine.Scenes.Runtime, IEnumerable<Engine.Services.LocalNotification>>? PendingNotifications { get; init; }
 

@@ -161,7 +161,7 @@ public sealed class PowerupTests
         var before = board.Rows;
 
         Assert.True(board.PressBar(SimulationStep.UsePowerup(PowerupType.Hammer, 0, 0)));
-        Assert.Equal(Scenes.GameScene.powerupPrompts[PowerupType.Hammer], board.Scene.ingameBoosterText!.Value);
+        Assert.Equal(Scenes.GameScene.powerupPrompts[PowerupType.Hammer].Text, board.Scene.ingameBoosterText!.Value);
         board.Host.RunFor(0.5f);
         // Over the score, where only the prompt can take the press.
         board.Host.PressAt(new System.Numerics.Vector2(Game.Simulation.Simulation.ScreenWidth / 2f, 120));

@@ -105,7 +105,7 @@ public sealed class DailyRewardTests
         run.SetClock(day + TimeSpan.FromSeconds(5));
         run.RunFor(1.5f);
 
-        Assert.Equal(DailyRewardUIController.ClaimText, panel.remainingTimeTxt.Value);
+        Assert.Equal(DailyRewardUIController.ClaimText.Text, panel.remainingTimeTxt.Value);
         Assert.Equal(DailyRewardItemStatus.Ready, panel.Manager!.items[1].status);
         run.Click("claimButton");
         Assert.Equal(75, run.Store.GetInt(StoreKeys.NumCoins));

@@ -16,7 +16,7 @@ public sealed class RewardRun : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-rewards-").FullName;
     private TestAnalyticsPlatform? analytics;
 
-    public RewardRun(IReadOnlyList<SimulationStep>? steps = null)
+    public RewardRun(IReadOnlyList<SimulationStep>? steps = null, string? contentRoot = null, string? language = null)
     {
         Notifications = new HeldNotifications();
         // Before the run subscribes to the SDK's events, which a reset would drop.
@@ -25,7 +25,8 @@ public sealed class RewardRun : IDisposable
         {
             Scene = "map",
             DataDir = folder,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            Language = language,
             Steps = steps ?? [],
             Services = (rt, _) =>
             {

@@ -136,6 +136,6 @@ public sealed class RewardedVideoTests
         var after = run.Runtime.Services.Clock.UtcNow;
         Assert.InRange(after - before, TimeSpan.FromSeconds(86460), TimeSpan.FromSeconds(86520));
         Assert.Equal(TimeSpan.FromSeconds(86460 - (3 * 86400)), run.Simulation.WallClock.Offset);
-        Assert.Equal(Pomodex.Game.Rewards.DailyRewardUIController.ClaimText, run.Runtime.FindFirst<Pomodex.Game.Rewards.DailyRewardUIController>()!.remainingTimeTxt.Value);
+        Assert.Equal(Pomodex.Game.Rewards.DailyRewardUIController.ClaimText.Text, run.Runtime.FindFirst<Pomodex.Game.Rewards.DailyRewardUIController>()!.remainingTimeTxt.Value);
     }
 }

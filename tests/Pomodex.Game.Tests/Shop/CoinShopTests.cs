@@ -52,7 +52,7 @@ public sealed class CoinShopTests
 
         clock.Advance(new TimeSpan(1, 5, 9));
         board.Host.RunFor(1.05f);
-        Assert.Equal(IapRow.ClaimText, free.buttonTxt.Value);
+        Assert.Equal(IapRow.ClaimText.Text, free.buttonTxt.Value);
         Assert.Equal("UI/PopupButtonGreen", free.buttonImage.SpriteName);
 
         board.Press(shop, "freeButton");

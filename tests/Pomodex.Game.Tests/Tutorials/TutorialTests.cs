@@ -191,7 +191,7 @@ public sealed class TutorialTests
         var tutorial = run.WaitForTutorial();
 
         Assert.Equal(type, TutorialPopup.currentTutorial);
-        Assert.Equal(TutorialKinds.TextOf(type), tutorial.tutorialText.Value);
+        Assert.Equal(TutorialKinds.TextOf(type)?.Text, tutorial.tutorialText.Value);
         Assert.Equal(targets, TutorialPopup.targetObjects.Count);
         var controls = TutorialKinds.ControlsOf(type);
         Assert.Equal(controls.Ok, tutorial.okButton.ActiveSelf);

@@ -82,7 +82,7 @@ public sealed class ScoreTextTests : IDisposable
         Assert.Equal(list != 0, label.titleText.GameObject.ActiveSelf);
         if (list != 0)
         {
-            Assert.Contains(label.titleText.Value, words);
+            Assert.Contains(label.titleText.Value, words.Select(w => w.Text));
             Assert.InRange(label.titleText.Transform.LocalRotation, -8f, 8f);
             Assert.Contains(label.titleText.OutlineColor, label.titleTextOutlineColors);
             hud.Host.RunFor(1.3f);

@@ -3,7 +3,7 @@ using Pomodex.Engine.Scenes;
 namespace Pomodex.Game.Common;
 
 /// <summary>
-/// Placed in the first scene: clones the manager template once, when no manager lives yet. Without a template
+/// Placed in the first scene: makes the catalogue of texts, and clones the manager template once, when no manager lives yet. Without a template
 /// of its own it uses the one registered under <see cref="PuzzleMatchManager.TemplatePath"/>, registering the
 /// plain manager template there first if nothing is.
 /// </summary>
@@ -15,6 +15,11 @@ public sealed class Loader : Component
     /// <inheritdoc />
     protected override void OnCreated()
     {
+        // Before the scene's texts, which are shown in its language from their first frame.
+        if (Locale.Catalogue.Current is null)
+        {
+            Locale.Catalogue.Create(Runtime);
+        }
         if (PuzzleMatchManager.instance is not null)
         {
             return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -24,10 +25,16 @@ public sealed class AlertPopup : Popup
 #pragma warning restore CS8618
 
     /// <summary>Replaces the headline.</summary>
-    public void SetTitle(string title) => titleText.Value = title;
+    public void SetTitle(string title) => LocalizedText.Plain(titleText, title);
+
+    /// <summary>Sets the title to <paramref name="title"/> in the current language.</summary>
+    public void SetTitle(TextEntry title) => LocalizedText.Show(titleText, title);
 
     /// <summary>Replaces the message.</summary>
-    public void SetText(string text) => bodyText.Value = text;
+    public void SetText(string text) => LocalizedText.Plain(bodyText, text);
+
+    /// <summary>Sets the message to <paramref name="text"/> with <paramref name="args"/>, in the current language.</summary>
+    public void SetText(TextEntry text, params object[] args) => LocalizedText.Show(bodyText, text, args);
 
     /// <summary>The OK button: closes the popup.</summary>
     public void OnButtonPressed() => Close();
@@ -44,9 +51,9 @@ public sealed class AlertPopup : Popup
             var (root, panel) = PopupFrame.Create(rt, nameof(AlertPopup), new Vector2(880, 620));
             var popup = root.AddComponent<AlertPopup>();
             var centre = new Vector2(0.5f, 0.5f);
-            popup.titleText = UiBuild.Text(panel.Transform, "Title", DefaultTitle, 76, centre, new Vector2(0, 210), new Vector2(780, 110));
+            popup.titleText = UiBuild.Text(panel.Transform, "Title", MenuTexts.NoticeTitle, 76, centre, new Vector2(0, 210), new Vector2(780, 110));
             popup.bodyText = UiBuild.Text(panel.Transform, "Body", "", 50, centre, new Vector2(0, 30), new Vector2(760, 240));
-            PopupButton.Create(panel.Transform, "okButton", "OK", "UI/PopupButtonBlue", centre, new Vector2(0, -200),
+            PopupButton.Create(panel.Transform, "okButton", MenuTexts.Ok, "UI/PopupButtonBlue", centre, new Vector2(0, -200),
                 new Vector2(360, 130), popup.OnButtonPressed);
             PopupButton.Create(panel.Transform, "closeButton", "", "UI/Cross", centre, new Vector2(400, 270),
                 new Vector2(110, 110), popup.OnCloseButtonPressed);

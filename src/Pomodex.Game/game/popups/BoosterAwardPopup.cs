@@ -4,6 +4,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Timing;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -46,9 +47,9 @@ public sealed class BoosterAwardPopup : Popup
             root.AddComponent<BoosterAwardPopup>();
             var p = panel.Transform;
             var c = new Vector2(0.5f, 0.5f);
-            var title = UiBuild.Text(p, "Title", "Level complete!", 88, c, new Vector2(0, 60), new Vector2(900, 120));
+            var title = UiBuild.Text(p, "Title", LevelTexts.LevelComplete, 88, c, new Vector2(0, 60), new Vector2(900, 120));
             title.Color = Color.FromHex("#FFF3B0");
-            UiBuild.Text(p, "Text", "Moves left become boosters!", 56, c, new Vector2(0, -70), new Vector2(900, 90));
+            UiBuild.Text(p, "Text", LevelTexts.MovesToBoosters, 56, c, new Vector2(0, -70), new Vector2(900, 90));
             return root;
         });
     }

@@ -1,5 +1,6 @@
 using Pomodex.Engine.Scenes;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -25,10 +26,10 @@ public sealed class BuyBoostersPopup : ItemShopPopup
         var type = button.boosterType;
         var (sprite, name, description) = type switch
         {
-            BoosterType.HorizontalBomb => (horizontalBombSprite, "Horizontal bomb", "Destroys all the blocks in the same row."),
-            BoosterType.VerticalBomb => (verticalBombSprite, "Vertical bomb", "Destroys all the blocks in the same column."),
-            BoosterType.Dynamite => (dynamiteSprite, "Dynamite", "Destroys all the adjacent blocks."),
-            BoosterType.ColorBomb => (colorBombSprite, "Color bomb", "Destroys all the blocks of the same random color."),
+            BoosterType.HorizontalBomb => (horizontalBombSprite, ShopTexts.HorizontalBomb, ShopTexts.HorizontalBombText),
+            BoosterType.VerticalBomb => (verticalBombSprite, ShopTexts.VerticalBomb, ShopTexts.VerticalBombText),
+            BoosterType.Dynamite => (dynamiteSprite, ShopTexts.Dynamite, ShopTexts.DynamiteText),
+            BoosterType.ColorBomb => (colorBombSprite, ShopTexts.ColorBomb, ShopTexts.ColorBombText),
             _ => throw new ArgumentException($"{type} is not a booster on sale.", nameof(button)),
         };
         var config = Config;

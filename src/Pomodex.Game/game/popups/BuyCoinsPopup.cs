@@ -4,6 +4,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -109,7 +110,7 @@ public sealed class BuyCoinsPopup : Popup
             var popup = root.AddComponent<BuyCoinsPopup>();
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
-            PopupRibbon.Create(p, "Title", "Coins", "#F5A623");
+            PopupRibbon.Create(p, "Title", ShopTexts.Coins, "#F5A623");
             var balance = UiBuild.Image(p, "Balance", "UI/BarBack", top, new Vector2(0, -150), new Vector2(360, 104));
             balance.RaycastTarget = false;
             UiBuild.Image(balance.Transform, "Coin", "UI/Coin", new Vector2(0f, 0.5f), new Vector2(40, 4), new Vector2(96, 96)).RaycastTarget = false;

@@ -5,6 +5,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -76,9 +77,8 @@ public sealed class BuyLivesPopup : Popup
         {
             scene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
             {
-                alert.SetTitle("Not enough coins");
-                alert.SetText("A refill costs " + NumberStrings.Format(config.livesRefillCost)
-                    + " coins. Win levels to earn more.");
+                alert.SetTitle(ShopTexts.NotEnoughCoins);
+                alert.SetText(ShopTexts.RefillCosts, NumberStrings.Format(config.livesRefillCost));
                 alert.onClose.AddListener(() => scene.OpenPopup<BuyLivesPopup>(Path));
             });
         }
@@ -116,14 +116,14 @@ public sealed class BuyLivesPopup : Popup
 
     private void OnCountdownUpdated(TimeSpan t, int lives)
     {
-        timeToNextLifeText.Value = BuyLivesBar.Countdown(t);
+        LocalizedText.Plain(timeToNextLifeText, BuyLivesBar.Countdown(t));
         nextLifeTitle.GameObject.SetActive(true);
         FillLives(lives);
     }
 
     private void OnCountdownFinished(int lives)
     {
-        timeToNextLifeText.Value = BuyLivesBar.FullText;
+        LocalizedText.Show(timeToNextLifeText, BuyLivesBar.FullText);
         nextLifeTitle.GameObject.SetActive(false);
         FillLives(lives);
     }
@@ -154,7 +154,7 @@ public sealed class BuyLivesPopup : Popup
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
             var centre = new Vector2(0.5f, 0.5f);
-            PopupRibbon.Create(p, "Title", "Lives", "#FF6F91");
+            PopupRibbon.Create(p, "Title", ShopTexts.Lives, "#FF6F91");
             for (var i = 0; i < 5; i++)
             {
                 var heart = UiBuild.Image(p, "Life" + (i + 1).ToString(CultureInfo.InvariantCulture), "UI/HeartOff", top,
@@ -168,11 +168,11 @@ public sealed class BuyLivesPopup : Popup
             popup.lifeParticles.size = 60f;
             popup.lifeParticles.count = 10;
 
-            popup.nextLifeTitle = UiBuild.Text(p, "NextLifeTitle", "Next life in", 48, top, new Vector2(0, -370), new Vector2(760, 70));
+            popup.nextLifeTitle = UiBuild.Text(p, "NextLifeTitle", ShopTexts.NextLifeIn, 48, top, new Vector2(0, -370), new Vector2(760, 70));
             popup.nextLifeTitle.Color = Color.FromHex("#BFD4FF");
             popup.timeToNextLifeText = UiBuild.Text(p, "TimeToNextLife", "", 96, top, new Vector2(0, -460), new Vector2(760, 120));
             popup.timeToNextLifeText.Color = Color.FromHex("#FFE27A");
-            UiBuild.Text(p, "Offer", "Refill all your lives", 50, top, new Vector2(0, -580), new Vector2(780, 70));
+            UiBuild.Text(p, "Offer", ShopTexts.RefillLives, 50, top, new Vector2(0, -580), new Vector2(780, 70));
 
             popup.refillButton = PopupButton.Create(p, "refillButton", "", "UI/PopupButtonGreen", new Vector2(0.5f, 0f),
                 new Vector2(0, 140), new Vector2(460, 150), popup.OnRefillButtonPressed);

@@ -1,5 +1,6 @@
 using Pomodex.Engine.Scenes;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -25,10 +26,10 @@ public sealed class BuyPowerupsPopup : ItemShopPopup
         var type = button.powerupType;
         var (sprite, name, description) = type switch
         {
-            PowerupType.Hammer => (hammerSprite, "Hammer", "Destroys a block without spending a move."),
-            PowerupType.Mixer => (mixerSprite, "Mixer", "Regenerates the board."),
-            PowerupType.RowDestroyer => (rowDestroyerSprite, "Clean Row", "Cleans all the tiles in a row without spending a move."),
-            PowerupType.ColumnDestroyer => (columnDestroyerSprite, "Clean Column", "Cleans all the tiles in a column without spending a move."),
+            PowerupType.Hammer => (hammerSprite, ShopTexts.Hammer, ShopTexts.HammerText),
+            PowerupType.Mixer => (mixerSprite, ShopTexts.Mixer, ShopTexts.MixerText),
+            PowerupType.RowDestroyer => (rowDestroyerSprite, ShopTexts.CleanRow, ShopTexts.CleanRowText),
+            PowerupType.ColumnDestroyer => (columnDestroyerSprite, ShopTexts.CleanColumn, ShopTexts.CleanColumnText),
             _ => throw new ArgumentException($"{type} is not a powerup on sale.", nameof(button)),
         };
         var config = Config;

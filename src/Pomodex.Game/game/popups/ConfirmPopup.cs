@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -29,12 +30,12 @@ public sealed class ConfirmPopup : Popup
     private Action? onConfirm;
 
     /// <summary>Fills the dialog; <paramref name="confirm"/> runs when the player confirms, after the dialog has closed.</summary>
-    public void Ask(string title, string question, string confirmText, string cancelText, Action confirm)
+    public void Ask(TextEntry title, TextEntry question, TextEntry confirmText, TextEntry cancelText, Action confirm)
     {
-        titleText.Value = title;
-        bodyText.Value = question;
-        confirmLabel.Value = confirmText;
-        cancelLabel.Value = cancelText;
+        LocalizedText.Show(titleText, title);
+        LocalizedText.Show(bodyText, question);
+        LocalizedText.Show(confirmLabel, confirmText);
+        LocalizedText.Show(cancelLabel, cancelText);
         onConfirm = confirm;
     }
 

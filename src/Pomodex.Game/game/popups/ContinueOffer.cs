@@ -6,6 +6,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Scenes;
 using Pomodex.Game.UI;
 
@@ -38,8 +39,8 @@ internal static class ContinueOffer
         {
             timeGroup.SetActive(false);
             movesGroup.SetActive(true);
-            title1.Value = "Out of moves!";
-            title2.Value = string.Format(c, "Add +{0} extra moves to continue.", NumberStrings.Format(config.numExtraMoves));
+            LocalizedText.Show(title1, LevelTexts.OutOfMoves);
+            LocalizedText.Show(title2, LevelTexts.AddMoves, NumberStrings.Format(config.numExtraMoves));
             cost.Value = NumberStrings.Format(config.extraMovesCost);
             extraMoves.Value = "+" + NumberStrings.Format(config.numExtraMoves);
         }
@@ -47,8 +48,8 @@ internal static class ContinueOffer
         {
             movesGroup.SetActive(false);
             timeGroup.SetActive(true);
-            title1.Value = "Out of time!";
-            title2.Value = string.Format(c, "Add +{0} extra seconds to continue.", NumberStrings.Format(config.numExtraTime));
+            LocalizedText.Show(title1, LevelTexts.OutOfTime);
+            LocalizedText.Show(title2, LevelTexts.AddSeconds, NumberStrings.Format(config.numExtraTime));
             cost.Value = NumberStrings.Format(config.extraTimeCost);
             extraTime.Value = "+" + NumberStrings.Format(config.numExtraTime);
         }
@@ -109,26 +110,26 @@ internal static class ContinueOffer
         var moves = UiBuild.Place(p, "MovesGroup", centre, new Vector2(0, 90), new Vector2(600, 300));
         var extraMoves = UiBuild.Text(moves.Transform, "NumExtraMoves", "", 190, centre, new Vector2(0, 30), new Vector2(600, 220));
         extraMoves.Color = Color.FromHex("#7CFF6B");
-        UiBuild.Text(moves.Transform, "Unit", "moves", 56, centre, new Vector2(0, -110), new Vector2(600, 80));
+        UiBuild.Text(moves.Transform, "Unit", LevelTexts.MovesUnit, 56, centre, new Vector2(0, -110), new Vector2(600, 80));
         var time = UiBuild.Place(p, "TimeGroup", centre, new Vector2(0, 90), new Vector2(600, 300));
         var extraTime = UiBuild.Text(time.Transform, "NumExtraTime", "", 190, centre, new Vector2(0, 30), new Vector2(600, 220));
         extraTime.Color = Color.FromHex("#7CD8FF");
-        UiBuild.Text(time.Transform, "Unit", "seconds", 56, centre, new Vector2(0, -110), new Vector2(600, 80));
+        UiBuild.Text(time.Transform, "Unit", LevelTexts.SecondsUnit, 56, centre, new Vector2(0, -110), new Vector2(600, 80));
 
         var bottom = new Vector2(0.5f, 0f);
         var balance = UiBuild.Place(p, "Balance", bottom, new Vector2(0, 400), new Vector2(600, 70));
-        UiBuild.Text(balance.Transform, "Label", "You have", 44, centre, new Vector2(-110, 0), new Vector2(260, 70));
+        UiBuild.Text(balance.Transform, "Label", LevelTexts.YouHave, 44, centre, new Vector2(-110, 0), new Vector2(260, 70));
         UiBuild.Image(balance.Transform, "Coin", "UI/PopupCoin", centre, new Vector2(40, 0), new Vector2(60, 60));
         var coins = UiBuild.Text(balance.Transform, "NumCoins", "0", 50, centre, new Vector2(170, 0), new Vector2(200, 70));
 
-        var playButton = PopupButton.Create(p, "playButton", "Play", "UI/Button", bottom, new Vector2(0, 270), new Vector2(520, 150), play);
+        var playButton = PopupButton.Create(p, "playButton", MenuTexts.Play, "UI/Button", bottom, new Vector2(0, 270), new Vector2(520, 150), play);
         var b = playButton.GameObject.Transform;
         var label = playButton.GameObject.GetComponentInChildren<Text>()!;
         label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-90, 6);
         UiBuild.Image(b, "Coin", "UI/PopupCoin", centre, new Vector2(70, 4), new Vector2(72, 72));
         var cost = UiBuild.Text(b, "Cost", "", 60, centre, new Vector2(175, 6), new Vector2(150, 100));
         cost.OutlineColor = Color.FromHex("#1B2440");
-        PopupButton.Create(p, "exitButton", "Give up", "UI/PopupButtonRed", bottom, new Vector2(0, 105), new Vector2(400, 120), exit);
+        PopupButton.Create(p, "exitButton", LevelTexts.GiveUp, "UI/PopupButtonRed", bottom, new Vector2(0, 105), new Vector2(400, 120), exit);
         return new Parts(root, moves, time, title1, title2, extraMoves, extraTime, cost, coins);
     }
 

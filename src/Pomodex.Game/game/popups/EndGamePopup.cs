@@ -5,6 +5,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Scenes;
 using Pomodex.Game.UI;
 
@@ -40,7 +41,7 @@ public abstract class EndGamePopup : Popup
     public void SetLevel(int n)
     {
         levelIndex = n;
-        levelText.Value = "Level " + NumberStrings.Format(n);
+        LocalizedText.Show(levelText, LevelTexts.LevelNumber, NumberStrings.Format(n));
     }
 
     /// <summary>Shows the score.</summary>
@@ -138,7 +139,7 @@ public abstract class EndGamePopup : Popup
     }
 
     /// <summary>The frame, texts and goal row every end popup shows; returns the panel.</summary>
-    protected static Image BuildCommon(EndGamePopup popup, GameObject root, Image panel, string headline, string headlineColor)
+    protected static Image BuildCommon(EndGamePopup popup, GameObject root, Image panel, TextEntry headline, string headlineColor)
     {
         ArgumentNullException.ThrowIfNull(popup);
         ArgumentNullException.ThrowIfNull(panel);
@@ -150,7 +151,7 @@ public abstract class EndGamePopup : Popup
         popup.levelText = UiBuild.Text(ribbon.Transform, "LevelText", "", 84, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(620, 130));
         var title = UiBuild.Text(p, "Headline", headline, 70, top, new Vector2(0, -150), new Vector2(840, 100));
         title.Color = Color.FromHex(headlineColor);
-        UiBuild.Text(p, "ScoreTitle", "Score", 48, top, new Vector2(0, -560), new Vector2(600, 70));
+        UiBuild.Text(p, "ScoreTitle", LevelTexts.Score, 48, top, new Vector2(0, -560), new Vector2(600, 70));
         popup.scoreText = UiBuild.Text(p, "ScoreText", "0", 96, top, new Vector2(0, -650), new Vector2(600, 120));
         popup.goalGroup = UiBuild.Place(p, "Goals", top, new Vector2(0, -830), new Vector2(840, 170)).Transform;
         return panel;

@@ -3,6 +3,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Scenes;
 using Pomodex.Game.UI;
 
@@ -66,16 +67,16 @@ public sealed class ExitGamePopup : Popup
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
             var centre = new Vector2(0.5f, 0.5f);
-            PopupRibbon.Create(p, "Title", "Leave level?", "#F0553F", fontSize: 76f);
+            PopupRibbon.Create(p, "Title", LevelTexts.LeaveLevel, "#F0553F", fontSize: 76f);
             var heart = UiBuild.Image(p, "Heart", "UI/HeartOff", top, new Vector2(0, -240), new Vector2(170, 170));
             heart.RaycastTarget = false;
             var minus = UiBuild.Text(heart.Transform, "LifeLost", "-1", 64, centre, new Vector2(0, 6), new Vector2(160, 100));
             minus.RaycastTarget = false;
-            UiBuild.Text(p, "Warning", "You will lose a life.", 50, top, new Vector2(0, -400), new Vector2(780, 70));
+            UiBuild.Text(p, "Warning", LevelTexts.WillLoseLife, 50, top, new Vector2(0, -400), new Vector2(780, 70));
             var bottom = new Vector2(0.5f, 0f);
             var size = new Vector2(340, 140);
-            PopupButton.Create(p, "exitButton", "Exit", "UI/PopupButtonRed", bottom, new Vector2(-195, 130), size, popup.OnExitButtonPressed);
-            PopupButton.Create(p, "resumeButton", "Resume", "UI/PopupButtonGreen", bottom, new Vector2(195, 130), size, popup.OnResumeButtonPressed);
+            PopupButton.Create(p, "exitButton", LevelTexts.Exit, "UI/PopupButtonRed", bottom, new Vector2(-195, 130), size, popup.OnExitButtonPressed);
+            PopupButton.Create(p, "resumeButton", LevelTexts.Resume, "UI/PopupButtonGreen", bottom, new Vector2(195, 130), size, popup.OnResumeButtonPressed);
             PopupButton.Create(p, "closeButton", "", "UI/Cross", top, new Vector2(390, -40), new Vector2(110, 110), popup.OnCloseButtonPressed);
             return root;
         });

@@ -5,6 +5,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -92,7 +93,7 @@ public sealed class HelpPopup : Popup
         var content = page.Content!;
         var top = new Vector2(0.5f, 1f);
         var y = 0f;
-        var question = UiBuild.Text(content.Transform, "Question", HelpTexts.Question, 50, top, new Vector2(0, -45), new Vector2(PageWidth, 90));
+        var question = UiBuild.Text(content.Transform, "Question", HelpPageTexts.Question, 50, top, new Vector2(0, -45), new Vector2(PageWidth, 90));
         question.RaycastTarget = false;
         y += 100f;
         var n = 0;
@@ -213,7 +214,7 @@ public sealed class HelpPopup : Popup
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
             var bottom = new Vector2(0.5f, 0f);
-            PopupRibbon.Create(p, "Title", HelpTexts.Title, "#5AB4FF");
+            PopupRibbon.Create(p, "Title", HelpPageTexts.Title, "#5AB4FF");
 
             var view = UiBuild.Image(p, "Page", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             // Clear, but there to take the wheel and the drag anywhere on the page.
@@ -230,7 +231,7 @@ public sealed class HelpPopup : Popup
             contentRect.Pivot = new Vector2(0.5f, 1f);
             popup.page.Content = contentRect;
 
-            PopupButton.Create(p, "okButton", HelpTexts.Ok, "UI/PopupButtonBlue", bottom, new Vector2(0, 100), new Vector2(360, 130),
+            PopupButton.Create(p, "okButton", HelpPageTexts.Ok, "UI/PopupButtonBlue", bottom, new Vector2(0, 100), new Vector2(360, 130),
                 popup.OnButtonPressed);
             PopupButton.Create(p, "closeButton", "", "UI/Cross", top, new Vector2((Width / 2f) - 60f, -60), new Vector2(110, 110),
                 popup.OnCloseButtonPressed);

@@ -4,6 +4,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -101,17 +102,17 @@ public sealed class InGameSettingsPopup : Popup
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
             var centre = new Vector2(0.5f, 0.5f);
-            PopupRibbon.Create(p, "Title", "Settings", "#5AB4FF");
+            PopupRibbon.Create(p, "Title", MenuTexts.SettingsTitle, "#5AB4FF");
             popup.soundButton = PopupButton.Create(p, "soundButton", "", "UI/SoundOn", top, new Vector2(-150, -270), new Vector2(220, 220),
                 popup.OnSoundButtonPressed);
             popup.musicButton = PopupButton.Create(p, "musicButton", "", "UI/MusicOn", top, new Vector2(150, -270), new Vector2(220, 220),
                 popup.OnMusicButtonPressed);
             var label = Color.FromHex("#BFD4FF");
-            UiBuild.Text(p, "SoundLabel", "Sound", 46, top, new Vector2(-150, -420), new Vector2(260, 70)).Color = label;
-            UiBuild.Text(p, "MusicLabel", "Music", 46, top, new Vector2(150, -420), new Vector2(260, 70)).Color = label;
-            PopupButton.Create(p, "helpButton", "Help", "UI/PopupButtonBlue", top, new Vector2(0, -540), new Vector2(300, 110),
+            UiBuild.Text(p, "SoundLabel", MenuTexts.Sound, 46, top, new Vector2(-150, -420), new Vector2(260, 70)).Color = label;
+            UiBuild.Text(p, "MusicLabel", MenuTexts.Music, 46, top, new Vector2(150, -420), new Vector2(260, 70)).Color = label;
+            PopupButton.Create(p, "helpButton", MenuTexts.Help, "UI/PopupButtonBlue", top, new Vector2(0, -540), new Vector2(300, 110),
                 popup.OnHelpButtonPressed);
-            PopupButton.Create(p, "exitButton", "Exit level", "UI/PopupButtonRed", new Vector2(0.5f, 0f), new Vector2(0, 130),
+            PopupButton.Create(p, "exitButton", LevelTexts.ExitLevel, "UI/PopupButtonRed", new Vector2(0.5f, 0f), new Vector2(0, 130),
                 new Vector2(480, 140), popup.OnExitButtonPressed);
             PopupButton.Create(p, "closeButton", "", "UI/Cross", top, new Vector2(370, -40), new Vector2(110, 110), popup.OnCloseButtonPressed);
             return root;

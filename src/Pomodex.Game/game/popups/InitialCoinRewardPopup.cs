@@ -5,6 +5,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Ads;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Scenes;
 using Pomodex.Game.UI;
 
@@ -83,24 +84,24 @@ public sealed class InitialCoinRewardPopup : Popup
             var popup = root.AddComponent<InitialCoinRewardPopup>();
             var p = panel.Transform;
             var centre = new Vector2(0.5f, 0.5f);
-            var title = UiBuild.Text(p, "Title", "Welcome!", 96, centre, new Vector2(0, 470), new Vector2(800, 120));
+            var title = UiBuild.Text(p, "Title", ShopTexts.Welcome, 96, centre, new Vector2(0, 470), new Vector2(800, 120));
             title.Color = Color.FromHex("#FFE27A");
             UiBuild.Image(p, "AvatarFrame", "Home/AvatarFrame", centre, new Vector2(0, 255), new Vector2(260, 260)).RaycastTarget = false;
             popup.avatarImage = UiBuild.Image(p, "Avatar", "UI/AvatarGirl", centre, new Vector2(0, 255), new Vector2(210, 210));
             popup.avatarImage.RaycastTarget = false;
-            var line = UiBuild.Text(p, "Line", "A gift to start your journey:", 50, centre, new Vector2(0, 70), new Vector2(820, 80));
+            var line = UiBuild.Text(p, "Line", ShopTexts.GiftLine, 50, centre, new Vector2(0, 70), new Vector2(820, 80));
             line.Wrap = true;
             UiBuild.Image(p, "CoinHeap", "Rewards/CoinHeap", centre, new Vector2(-110, -70), new Vector2(220, 154)).RaycastTarget = false;
             popup.coinAmountTxt = UiBuild.Text(p, "CoinAmount", "0", 120, centre, new Vector2(130, -70), new Vector2(300, 150));
             popup.coinAmountTxt.Color = Color.FromHex("#FFD54A");
-            PopupButton.Create(p, "claimButton", "Claim", "UI/PopupButtonGreen", centre, new Vector2(0, -230), new Vector2(520, 140),
+            PopupButton.Create(p, "claimButton", ShopTexts.WelcomeClaim, "UI/PopupButtonGreen", centre, new Vector2(0, -230), new Vector2(520, 140),
                 popup.ClaimPressed);
-            var video = PopupButton.Create(p, "claimWithVideoButton", "Double it!", "UI/PopupButtonBlue", centre, new Vector2(0, -385),
+            var video = PopupButton.Create(p, "claimWithVideoButton", ShopTexts.DoubleIt, "UI/PopupButtonBlue", centre, new Vector2(0, -385),
                 new Vector2(520, 140), popup.ClaimWithVideoAdPressed);
             var label = video.GameObject.GetComponentInChildren<Text>()!;
             label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(40, 6);
             UiBuild.Image(video.Transform, "Film", "Rewards/Film", new Vector2(0f, 0.5f), new Vector2(80, 4), new Vector2(84, 63)).RaycastTarget = false;
-            UiBuild.Text(p, "VideoNote", "Watch a short video for twice the coins.", 36, centre, new Vector2(0, -490), new Vector2(840, 56))
+            UiBuild.Text(p, "VideoNote", ShopTexts.VideoNote, 36, centre, new Vector2(0, -490), new Vector2(840, 56))
                 .Color = Color.FromHex("#AFC0EE");
             return root;
         });

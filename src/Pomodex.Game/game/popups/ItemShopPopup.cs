@@ -4,6 +4,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -57,11 +58,11 @@ public abstract class ItemShopPopup : Popup
     }
 
     /// <summary>Shows one kind of item.</summary>
-    protected void Show(string sprite, string name, string description, int amount, int cost)
+    protected void Show(string sprite, TextEntry name, TextEntry description, int amount, int cost)
     {
         boosterImage.SpriteName = sprite;
-        boosterNameText.Value = name;
-        boosterDescriptionText.Value = description;
+        LocalizedText.Show(boosterNameText, name);
+        LocalizedText.Show(boosterDescriptionText, description);
         boosterAmountText.Value = "x" + NumberStrings.Format(amount);
         boosterCostText.Value = NumberStrings.Format(cost);
     }

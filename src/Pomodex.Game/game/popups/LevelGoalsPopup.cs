@@ -7,6 +7,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Timing;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Scenes;
 using Pomodex.Game.UI;
 
@@ -79,8 +80,8 @@ public sealed class LevelGoalsPopup : Popup
             var p = panel.Transform;
             popup.avatarImage = UiBuild.Image(p, "Avatar", null, new Vector2(0.5f, 1f), new Vector2(0, 20), new Vector2(220, 220));
             popup.avatarImage.PreserveAspect = true;
-            popup.goalHeadline = UiBuild.Text(p, "GoalHeadline", "Collect", 72, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(800, 100));
-            popup.scoreGoalHeadline = UiBuild.Text(p, "ScoreGoalHeadline", "Reach", 72, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(800, 100));
+            popup.goalHeadline = UiBuild.Text(p, "GoalHeadline", LevelTexts.Collect, 72, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(800, 100));
+            popup.scoreGoalHeadline = UiBuild.Text(p, "ScoreGoalHeadline", LevelTexts.Reach, 72, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(800, 100));
             popup.goalGroup = UiBuild.Place(p, "Goals", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 220)).Transform;
             popup.scoreGoalAmountText = UiBuild.Text(p, "ScoreGoalAmount", "", 110, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 150));
             popup.scoreGoalAmountText.Color = Color.FromHex("#FFE27A");

@@ -3,6 +3,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -42,7 +43,7 @@ public sealed class LoadingPopup : Popup
         var loading = cover.GameObject.AddComponent<LoadingPopup>();
         loading.spinner = UiBuild.Image(cover.Transform, "Spinner", "Shop/Spinner", new Vector2(0.5f, 0.5f), new Vector2(0, 40),
             new Vector2(180, 180)).Transform;
-        UiBuild.Text(cover.Transform, "Label", "Waiting for the store...", 48, new Vector2(0.5f, 0.5f), new Vector2(0, -110),
+        UiBuild.Text(cover.Transform, "Label", ShopTexts.Waiting, 48, new Vector2(0.5f, 0.5f), new Vector2(0, -110),
             new Vector2(700, 80)).RaycastTarget = false;
         cover.GameObject.SetActive(false);
         return loading;

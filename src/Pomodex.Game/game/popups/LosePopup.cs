@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -19,16 +20,16 @@ public sealed class LosePopup : EndGamePopup
         {
             var (root, panel) = PopupFrame.Create(rt, "LosePopup", new Vector2(920, 1240));
             var popup = root.AddComponent<LosePopup>();
-            BuildCommon(popup, root, panel, "Level failed", "#FF9C8A");
+            BuildCommon(popup, root, panel, LevelTexts.LevelFailed, "#FF9C8A");
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
-            var life = UiBuild.Text(p, "LifeLost", "-1 life", 110, top, new Vector2(0, -320), new Vector2(700, 150));
+            var life = UiBuild.Text(p, "LifeLost", LevelTexts.LifeLost, 110, top, new Vector2(0, -320), new Vector2(700, 150));
             life.Color = Color.FromHex("#FF6F91");
-            UiBuild.Text(p, "TryAgain", "Don't give up, try again!", 50, top, new Vector2(0, -440), new Vector2(840, 80));
+            UiBuild.Text(p, "TryAgain", LevelTexts.TryAgain, 50, top, new Vector2(0, -440), new Vector2(840, 80));
             var bottom = new Vector2(0.5f, 0f);
             var size = new Vector2(340, 130);
-            PopupButton.Create(p, "homeButton", "Home", "UI/PopupButtonBlue", bottom, new Vector2(-200, 115), size, popup.OnHomeButtonPressed);
-            PopupButton.Create(p, "replayButton", "Replay", "UI/Button", bottom, new Vector2(200, 115), size, popup.OnReplayButtonPressed);
+            PopupButton.Create(p, "homeButton", LevelTexts.HomeButton, "UI/PopupButtonBlue", bottom, new Vector2(-200, 115), size, popup.OnHomeButtonPressed);
+            PopupButton.Create(p, "replayButton", LevelTexts.Replay, "UI/Button", bottom, new Vector2(200, 115), size, popup.OnReplayButtonPressed);
             // The corner cross leaves for the map, as Home does: closing alone would strand a finished board.
             PopupButton.Create(p, "closeButton", "", "UI/Cross", top, new Vector2(420, -40), new Vector2(110, 110), popup.OnHomeButtonPressed);
             return root;

@@ -5,6 +5,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -75,7 +76,7 @@ public sealed class OpenChestPopup : Popup
         GenerateChestItems();
         revealing = true;
         itemsParent.ScaleTo(itemsParent.LocalScale.X * 1.2f, 3.5f, Ease.OutElastic).SetDelay(0.5f).OnComplete(() => revealing = false);
-        openTxt.Value = "Claim";
+        LocalizedText.Show(openTxt, ShopTexts.ChestClaim);
         chestPurchasedAction.Invoke();
     }
 
@@ -140,7 +141,7 @@ public sealed class OpenChestPopup : Popup
             var popup = root.AddComponent<OpenChestPopup>();
             var p = panel.Transform;
             var centre = new Vector2(0.5f, 0.5f);
-            UiBuild.Text(p, "Title", "Star Chest", 80, centre, new Vector2(0, 440), new Vector2(700, 110)).RaycastTarget = false;
+            UiBuild.Text(p, "Title", ShopTexts.StarChest, 80, centre, new Vector2(0, 440), new Vector2(700, 110)).RaycastTarget = false;
 
             var shine = UiBuild.Image(p, "Shine", "Map/Shine", centre, new Vector2(0, 150), new Vector2(560, 560));
             shine.RaycastTarget = false;
@@ -175,7 +176,7 @@ public sealed class OpenChestPopup : Popup
                 popup.powerupHolder[i] = holder.GameObject;
             }
 
-            var open = PopupButton.Create(p, "openButton", "Open", "Home/ButtonGreen", centre, new Vector2(0, -400), new Vector2(420, 136),
+            var open = PopupButton.Create(p, "openButton", ShopTexts.Open, "Home/ButtonGreen", centre, new Vector2(0, -400), new Vector2(420, 136),
                 popup.OnOpenButtonPressed);
             popup.openTxt = open.Transform.Children[0].GameObject.GetComponent<Text>()!;
             PopupButton.Create(p, "closeButton", "", "UI/Cross", centre, new Vector2(400, 500), new Vector2(120, 120), popup.OnCloseButtonPressed);

@@ -4,6 +4,7 @@ using Pomodex.Engine.Animation;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -11,6 +12,15 @@ namespace Pomodex.Game.Popups;
 /// <summary>The popups' buttons: a drawn button with its label, pressed through <see cref="AnimatedButton"/>.</summary>
 public static class PopupButton
 {
+    /// <summary>A button named <paramref name="name"/> showing <paramref name="label"/> in the current language, firing <paramref name="action"/>.</summary>
+    public static AnimatedButton Create(Transform parent, string name, TextEntry label, string sprite, Vector2 anchor, Vector2 position,
+        Vector2 size, Action action)
+    {
+        var button = Create(parent, name, "", sprite, anchor, position, size, action);
+        LocalizedText.Show(button.Transform.Find("Label")!.GameObject.GetComponent<Engine.UI.Text>()!, label);
+        return button;
+    }
+
     /// <summary>A button named <paramref name="name"/> showing <paramref name="label"/>, firing <paramref name="action"/>.</summary>
     public static AnimatedButton Create(Transform parent, string name, string label, string sprite, Vector2 anchor, Vector2 position,
         Vector2 size, Action action)

@@ -6,6 +6,7 @@ using Pomodex.Engine.Services;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Art;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -50,7 +51,14 @@ public sealed class PurchaseDialogPopup : Popup
         productTitleText.Value = product.LocalizedTitle;
         priceText.Value = product.LocalizedPriceString;
         var pack = PuzzleMatchManager.instance?.gameConfig.iapItems.Find(p => p.storeId == product.Id);
-        productCoinsText.Value = pack is null ? "" : NumberStrings.Format(pack.numCoins) + " coins";
+        if (pack is null)
+        {
+            LocalizedText.Plain(productCoinsText, "");
+        }
+        else
+        {
+            LocalizedText.Show(productCoinsText, ShopTexts.PackCoins, NumberStrings.Format(pack.numCoins));
+        }
         if (pack is not null)
         {
             productImage.SpriteName = ShopArt.CoinIcons[Math.Clamp((int)pack.coinIcon, 0, ShopArt.CoinIcons.Count - 1)];
@@ -102,7 +110,7 @@ public sealed class PurchaseDialogPopup : Popup
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
             var bottom = new Vector2(0.5f, 0f);
-            PopupRibbon.Create(p, "Title", "Confirm purchase", "#3E9BF0", 680f, 68f);
+            PopupRibbon.Create(p, "Title", ShopTexts.ConfirmPurchase, "#3E9BF0", 680f, 68f);
             UiBuild.Image(p, "Halo", "Shop/ItemHalo", top, new Vector2(0, -300), new Vector2(340, 340)).RaycastTarget = false;
             popup.productImage = UiBuild.Image(p, "Pack", ShopArt.CoinIcons[0], top, new Vector2(0, -300), new Vector2(260, 216));
             popup.productImage.RaycastTarget = false;
@@ -110,12 +118,12 @@ public sealed class PurchaseDialogPopup : Popup
             popup.productCoinsText = UiBuild.Text(p, "ProductCoins", "", 44, top, new Vector2(0, -560), new Vector2(780, 60));
             popup.productCoinsText.Color = Color.FromHex("#FFE27A");
             popup.priceText = UiBuild.Text(p, "Price", "", 84, top, new Vector2(0, -635), new Vector2(780, 100));
-            var note = UiBuild.Text(p, "FreeBuild", FreeBuildText, 34, bottom, new Vector2(0, 245), new Vector2(760, 60));
+            var note = UiBuild.Text(p, "FreeBuild", ShopTexts.FreeBuild, 34, bottom, new Vector2(0, 245), new Vector2(760, 60));
             note.Color = Color.FromHex("#BFD4FF");
             note.Wrap = true;
-            PopupButton.Create(p, "cancelButton", "Cancel", "UI/PopupButtonRed", bottom, new Vector2(-190, 120), new Vector2(320, 130),
+            PopupButton.Create(p, "cancelButton", MenuTexts.Cancel, "UI/PopupButtonRed", bottom, new Vector2(-190, 120), new Vector2(320, 130),
                 popup.OnCancelButtonPressed);
-            PopupButton.Create(p, "confirmBuyButton", "Buy", "UI/PopupButtonGreen", bottom, new Vector2(190, 120), new Vector2(320, 130),
+            PopupButton.Create(p, "confirmBuyButton", ShopTexts.Buy, "UI/PopupButtonGreen", bottom, new Vector2(190, 120), new Vector2(320, 130),
                 popup.OnBuyButtonPressed);
             return root;
         });

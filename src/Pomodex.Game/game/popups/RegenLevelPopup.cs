@@ -4,6 +4,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Timing;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -38,11 +39,11 @@ public sealed class RegenLevelPopup : Popup
 
     private IEnumerator Animate()
     {
-        text.Value = "Regenerating level.";
+        LocalizedText.Show(text, LevelTexts.Regenerating1);
         yield return dotWait;
-        text.Value = "Regenerating level..";
+        LocalizedText.Show(text, LevelTexts.Regenerating2);
         yield return dotWait;
-        text.Value = "Regenerating level...";
+        LocalizedText.Show(text, LevelTexts.Regenerating3);
         yield return dotWait;
         Close();
     }
@@ -56,7 +57,7 @@ public sealed class RegenLevelPopup : Popup
             var (root, panel) = PopupFrame.Create(rt, nameof(RegenLevelPopup), new Vector2(860, 260));
             var popup = root.AddComponent<RegenLevelPopup>();
             // Left-aligned, so that the growing dots do not shift the words.
-            popup.text = UiBuild.Text(panel.Transform, "Text", "Regenerating level.", 68, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 120));
+            popup.text = UiBuild.Text(panel.Transform, "Text", LevelTexts.Regenerating1, 68, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 120));
             popup.text.Alignment = TextAlignment.Left;
             return root;
         });

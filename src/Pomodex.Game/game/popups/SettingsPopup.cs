@@ -5,6 +5,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Scenes;
 using Pomodex.Game.UI;
 
@@ -46,14 +47,16 @@ public sealed class SettingsPopup : Popup
     public int currentAvatar, currentSound, currentMusic, currentNotifications;
 
     /// <summary>The About text's body: the game, its version and a credit line.</summary>
-    public static string AboutText
+    public static string AboutText => MenuTexts.AboutText.Format(Version);
+
+    private static string Version
     {
         get
         {
             var version = typeof(SettingsPopup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
                 ?? typeof(SettingsPopup).Assembly.GetName().Version?.ToString() ?? "";
             var plus = version.IndexOf('+', StringComparison.Ordinal);
-            return $"Pomodex {(plus >= 0 ? version[..plus] : version)}\nMade with care by the Pomodex team.";
+            return plus >= 0 ? version[..plus] : version;
         }
     }
 
@@ -78,7 +81,7 @@ public sealed class SettingsPopup : Popup
     public void OnCloseButtonPressed() => Close();
 
     /// <summary>The question the reset asks first.</summary>
-    public const string ResetQuestion = "Reset your progress? Your stars on levels 1–30 and your place on the map will be lost.";
+    public static TextEntry ResetQuestion => MenuTexts.ResetQuestion;
 
     /// <summary>Asks first: a reset cannot be undone, and Close does not bring it back.</summary>
     public void OnResetProgressButtonPressed()
@@ -88,7 +91,7 @@ public sealed class SettingsPopup : Popup
             return;
         }
         parentScene.OpenPopup<ConfirmPopup>(ConfirmPopup.Path, dialog =>
-            dialog.Ask("Reset progress", ResetQuestion, "Reset", "Cancel", ResetProgress));
+            dialog.Ask(MenuTexts.ResetTitle, ResetQuestion, MenuTexts.ResetConfirm, MenuTexts.Cancel, ResetProgress));
     }
 
     /// <summary>Clears levels 1 to 30 and brings the frontier back to the start, at once; once per opening.</summary>
@@ -112,14 +115,51 @@ public sealed class SettingsPopup : Popup
         resetProgressButton.interactable = false;
     }
 
+    /// <summary>The language choice and the name on it.</summary>
+    public AnimatedButton? languageButton;
+
+    /// <summary>The name of the language chosen, in itself ("System" when the game follows the system).</summary>
+    public Text? languageText;
+
+    /// <summary>The choices the language button steps through: the system's, then every language.</summary>
+    public static IReadOnlyList<string?> LanguageChoices { get; } = [null, .. Locale.Languages.All.Select(l => l.Tag)];
+
+    /// <summary>Steps to the next language and shows it at once; kept in the preferences, not by Save.</summary>
+    public void OnLanguageButtonPressed()
+    {
+        if (Locale.Catalogue.Current is not { } catalogue)
+        {
+            return;
+        }
+        var index = LanguageChoices.ToList().IndexOf(catalogue.Chosen);
+        catalogue.Choose(LanguageChoices[(index + 1) % LanguageChoices.Count]);
+        ShowLanguage();
+    }
+
+    private void ShowLanguage()
+    {
+        if (languageText is null)
+        {
+            return;
+        }
+        if (Locale.Catalogue.Current?.Chosen is { } tag)
+        {
+            Locale.LocalizedText.Plain(languageText, Locale.Languages.All.First(l => l.Tag == tag).Name);
+        }
+        else
+        {
+            Locale.LocalizedText.Show(languageText, Locale.MenuTexts.SystemLanguage);
+        }
+    }
+
     /// <summary>Shows Help: its question and how to play.</summary>
     public void OnHelpButtonPressed() => parentScene?.OpenPopup<HelpPopup>(HelpPopup.Path, darkenBackground: false);
 
     /// <summary>Shows what the game is and who made it.</summary>
     public void OnInfoButtonPressed() => parentScene?.OpenPopup<AlertPopup>(AlertPopup.Path, popup =>
     {
-        popup.SetTitle("About");
-        popup.SetText(AboutText);
+        popup.SetTitle(MenuTexts.About);
+        popup.SetText(MenuTexts.AboutText, Version);
     }, darkenBackground: false);
 
     /// <summary>The girl avatar's toggle changed.</summary>
@@ -149,6 +189,7 @@ public sealed class SettingsPopup : Popup
     protected override void Start()
     {
         base.Start();
+        ShowLanguage();
         var store = Runtime.Store;
         // The copies start from the store: a Save that touched nothing must change nothing.
         currentAvatar = Math.Clamp(store.GetInt(StoreKeys.AvatarSelected), 0, avatarToggleGroup.Count - 1);

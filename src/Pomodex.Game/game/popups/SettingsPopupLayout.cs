@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -28,7 +29,7 @@ public static class SettingsPopupLayout
     {
         ArgumentNullException.ThrowIfNull(popup);
         ArgumentNullException.ThrowIfNull(panel);
-        var title = UiBuild.Text(panel, "Title", "Settings", 84, centre, new Vector2(0, 620), new Vector2(700, 120));
+        var title = UiBuild.Text(panel, "Title", MenuTexts.SettingsTitle, 84, centre, new Vector2(0, 620), new Vector2(700, 120));
         title.RaycastTarget = false;
 
         popup.avatarToggleGroup =
@@ -37,26 +38,33 @@ public static class SettingsPopupLayout
             AvatarToggle(panel, "boyToggle", "UI/AvatarBoy", new Vector2(160, 410), popup.OnBoyAvatarSelected),
         ];
 
-        Label(panel, "SoundLabel", "Sound", 200);
-        popup.soundSlider = Switch(panel, "soundSlider", 200, popup.OnSoundSliderValueChanged);
-        Label(panel, "MusicLabel", "Music", 60);
-        popup.musicSlider = Switch(panel, "musicSlider", 60, popup.OnMusicSliderValueChanged);
-        Label(panel, "NotificationsLabel", "Notifications", -80);
-        popup.notificationsToggle = CheckBox(panel, "notificationsToggle", new Vector2(250, -80), popup.OnNotificationsToggleChanged);
+        Label(panel, "SoundLabel", MenuTexts.Sound, 230);
+        popup.soundSlider = Switch(panel, "soundSlider", 230, popup.OnSoundSliderValueChanged);
+        Label(panel, "MusicLabel", MenuTexts.Music, 100);
+        popup.musicSlider = Switch(panel, "musicSlider", 100, popup.OnMusicSliderValueChanged);
+        Label(panel, "NotificationsLabel", MenuTexts.Notifications, -30);
+        popup.notificationsToggle = CheckBox(panel, "notificationsToggle", new Vector2(250, -30), popup.OnNotificationsToggleChanged);
 
-        popup.resetProgressButton = PopupButton.Create(panel, "resetButton", "Reset progress", "UI/PopupButtonRed", centre, new Vector2(0, -250),
+        Label(panel, "LanguageLabel", MenuTexts.Language, -160);
+        popup.languageButton = PopupButton.Create(panel, "languageButton", "", "UI/PopupButtonBlue", centre, new Vector2(220, -160),
+            new Vector2(330, 100), popup.OnLanguageButtonPressed);
+        popup.languageText = popup.languageButton.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        // A long name ("Português (Brasil)") is drawn smaller on one line rather than broken in two.
+        popup.languageText.Wrap = false;
+        popup.languageText.Rect.SizeDelta = new Vector2(290, 100);
+        popup.resetProgressButton = PopupButton.Create(panel, "resetButton", MenuTexts.ResetProgress, "UI/PopupButtonRed", centre, new Vector2(0, -280),
             new Vector2(600, 124), popup.OnResetProgressButtonPressed);
         popup.resetProgressImage = popup.resetProgressButton.GetComponent<Image>()!;
-        PopupButton.Create(panel, "helpButton", "Help", "UI/PopupButtonBlue", centre, new Vector2(-170, -410), new Vector2(310, 116),
+        PopupButton.Create(panel, "helpButton", MenuTexts.Help, "UI/PopupButtonBlue", centre, new Vector2(-170, -430), new Vector2(310, 116),
             popup.OnHelpButtonPressed);
-        PopupButton.Create(panel, "infoButton", "About", "UI/PopupButtonBlue", centre, new Vector2(170, -410), new Vector2(310, 116),
+        PopupButton.Create(panel, "infoButton", MenuTexts.About, "UI/PopupButtonBlue", centre, new Vector2(170, -430), new Vector2(310, 116),
             popup.OnInfoButtonPressed);
-        PopupButton.Create(panel, "saveButton", "Save", "Home/ButtonGreen", centre, new Vector2(0, -590), new Vector2(440, 136),
+        PopupButton.Create(panel, "saveButton", MenuTexts.Save, "Home/ButtonGreen", centre, new Vector2(0, -590), new Vector2(440, 136),
             popup.OnSaveButtonPressed);
         PopupButton.Create(panel, "closeButton", "", "UI/Cross", centre, new Vector2(410, 670), new Vector2(120, 120), popup.OnCloseButtonPressed);
     }
 
-    private static void Label(Transform panel, string name, string text, float y)
+    private static void Label(Transform panel, string name, TextEntry text, float y)
     {
         var label = UiBuild.Text(panel, name, text, 58, centre, new Vector2(-170, y), new Vector2(440, 90));
         label.Alignment = TextAlignment.Left;

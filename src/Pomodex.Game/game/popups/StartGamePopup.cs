@@ -5,6 +5,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -53,7 +54,7 @@ public sealed class StartGamePopup : Popup
     {
         this.numLevel = numLevel;
         var number = numLevel.ToString(CultureInfo.InvariantCulture);
-        levelText.Value = "Level " + number;
+        LocalizedText.Show(levelText, LevelTexts.LevelNumber, number);
         Level level;
         try
         {
@@ -63,7 +64,7 @@ public sealed class StartGamePopup : Popup
         {
             // The level cannot be played: say so here rather than fail in the game scene.
             Runtime.Log.Error(e.Message);
-            goalText.Value = "This level could not be loaded.";
+            LocalizedText.Show(goalText, LevelTexts.NotLoaded);
             scoreGoalTitleText.GameObject.SetActive(false);
             scoreGoalAmountText.GameObject.SetActive(false);
             playButton.interactable = false;
@@ -148,7 +149,7 @@ public sealed class StartGamePopup : Popup
             var top = new Vector2(0.5f, 1f);
             var centre = new Vector2(0.5f, 0.5f);
 
-            popup.levelText = PopupRibbon.Create(p, "LevelText", "Level", "#F2994A", 640f);
+            popup.levelText = PopupRibbon.Create(p, "LevelText", "", "#F2994A", 640f);
             popup.star1Image = UiBuild.Image(p, "Star1", "UI/PopupStarOff", top, new Vector2(-200, -200), new Vector2(150, 150));
             popup.star2Image = UiBuild.Image(p, "Star2", "UI/PopupStarOff", top, new Vector2(0, -170), new Vector2(190, 190));
             popup.star3Image = UiBuild.Image(p, "Star3", "UI/PopupStarOff", top, new Vector2(200, -200), new Vector2(150, 150));
@@ -156,15 +157,15 @@ public sealed class StartGamePopup : Popup
             var goalBox = UiBuild.Image(p, "GoalBox", "UI/HudSlotWide", top, new Vector2(0, -470), new Vector2(800, 300));
             goalBox.RaycastTarget = false;
             var g = goalBox.Transform;
-            popup.goalText = UiBuild.Text(g, "GoalText", "Collect", 50, top, new Vector2(0, -40), new Vector2(760, 70));
+            popup.goalText = UiBuild.Text(g, "GoalText", LevelTexts.Collect, 50, top, new Vector2(0, -40), new Vector2(760, 70));
             popup.goalText.Color = Color.FromHex("#BFD4FF");
-            popup.scoreGoalTitleText = UiBuild.Text(g, "ScoreGoalTitle", "Reach the score", 50, top, new Vector2(0, -40), new Vector2(760, 70));
+            popup.scoreGoalTitleText = UiBuild.Text(g, "ScoreGoalTitle", LevelTexts.ReachTheScore, 50, top, new Vector2(0, -40), new Vector2(760, 70));
             popup.scoreGoalTitleText.Color = Color.FromHex("#BFD4FF");
             popup.scoreGoalAmountText = UiBuild.Text(g, "ScoreGoalAmount", "", 100, centre, new Vector2(0, -30), new Vector2(760, 130));
             popup.scoreGoalAmountText.Color = Color.FromHex("#FFE27A");
             popup.goalGroup = UiBuild.Place(g, "Goals", centre, new Vector2(0, -30), new Vector2(760, 180)).Transform;
 
-            UiBuild.Text(p, "BoostersTitle", "Take boosters along", 48, top, new Vector2(0, -680), new Vector2(800, 70));
+            UiBuild.Text(p, "BoostersTitle", LevelTexts.TakeBoosters, 48, top, new Vector2(0, -680), new Vector2(800, 70));
             const float slot = 170f;
             for (var i = 0; i < BoosterKinds.Count; i++)
             {
@@ -172,7 +173,7 @@ public sealed class StartGamePopup : Popup
                 popup.powerupUiElements.Add(SelectBoosterUiElement.Create(p, BoosterKinds[i], top, new Vector2(x, -830), slot));
             }
 
-            popup.playButton = PopupButton.Create(p, "playButton", "Play", "UI/PopupButtonGreen", new Vector2(0.5f, 0f), new Vector2(0, 140),
+            popup.playButton = PopupButton.Create(p, "playButton", MenuTexts.Play, "UI/PopupButtonGreen", new Vector2(0.5f, 0f), new Vector2(0, 140),
                 new Vector2(460, 150), popup.OnPlayButtonPressed);
             PopupButton.Create(p, "closeButton", "", "UI/Cross", top, new Vector2(420, -40), new Vector2(110, 110), popup.OnCloseButtonPressed);
             return root;

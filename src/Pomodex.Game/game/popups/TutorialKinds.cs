@@ -1,4 +1,5 @@
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 
 namespace Pomodex.Game.Popups;
 
@@ -6,27 +7,27 @@ namespace Pomodex.Game.Popups;
 public static class TutorialKinds
 {
     /// <summary>The sentence of a tutorial kind; null for <see cref="TutorialType.UseBooster"/>, which keeps its text.</summary>
-    public static string? TextOf(TutorialType type) => type switch
+    public static TextEntry? TextOf(TutorialType type) => type switch
     {
-        TutorialType.BlockBlast => "Tap on 2 or more CUBES of the same color and collect them!",
-        TutorialType.GoalItems => "Collect cubes and complete the GOAL!",
-        TutorialType.BoosterBomb => "Try matching 5 cubes to form a ROCKET!",
-        TutorialType.BlastBomb => "Great! Now tap the ROCKET to clear the line!",
-        TutorialType.BoosterDynamite => "Now tap a match of 7 CUBES!",
-        TutorialType.BlastDynamite => "Amazing! Tap the BOMB to pop its neighbors!",
-        TutorialType.BoosterColorBomb => "Match 9 cubes of the same color to create a SPINNER!",
-        TutorialType.BlastColorBomb => "Awesome! Tap the SPINNER to collect every cube of that color!",
-        TutorialType.BoosterCombo => "Tap 2 special items to combine their powers!",
-        TutorialType.BubbleBlast => "Match the cubes in BUBBLE to collect them!",
-        TutorialType.IceBlast => "Match the cubes in ICE to collect them!",
-        TutorialType.BlastStone => "Match cubes next to a STONE to collect it!",
-        TutorialType.BlastBeachball => "Match cubes next to a BEACH BALL to collect it",
-        TutorialType.BlastFootball => "Match cubes next to a COLORED BALL to collect it!",
-        TutorialType.BlastBalloon => "Match cubes next to a BALLOON to color it, then pop the balloon by matching!",
-        TutorialType.BlastLego => "LEGO Block can only be cleared by Rocket or Bomb!",
-        TutorialType.CollectItem => "Collect the TOYS by bringing them to the ground",
-        TutorialType.TimeMode => "Collect the cubes before TIME IS UP!",
-        TutorialType.PressNext => "Tap next button to proceed to next level.",
+        TutorialType.BlockBlast => TutorialTexts.BlockBlast,
+        TutorialType.GoalItems => TutorialTexts.GoalItems,
+        TutorialType.BoosterBomb => TutorialTexts.BoosterBomb,
+        TutorialType.BlastBomb => TutorialTexts.BlastBomb,
+        TutorialType.BoosterDynamite => TutorialTexts.BoosterDynamite,
+        TutorialType.BlastDynamite => TutorialTexts.BlastDynamite,
+        TutorialType.BoosterColorBomb => TutorialTexts.BoosterColorBomb,
+        TutorialType.BlastColorBomb => TutorialTexts.BlastColorBomb,
+        TutorialType.BoosterCombo => TutorialTexts.BoosterCombo,
+        TutorialType.BubbleBlast => TutorialTexts.BubbleBlast,
+        TutorialType.IceBlast => TutorialTexts.IceBlast,
+        TutorialType.BlastStone => TutorialTexts.BlastStone,
+        TutorialType.BlastBeachball => TutorialTexts.BlastBeachball,
+        TutorialType.BlastFootball => TutorialTexts.BlastFootball,
+        TutorialType.BlastBalloon => TutorialTexts.BlastBalloon,
+        TutorialType.BlastLego => TutorialTexts.BlastLego,
+        TutorialType.CollectItem => TutorialTexts.CollectItem,
+        TutorialType.TimeMode => TutorialTexts.TimeMode,
+        TutorialType.PressNext => TutorialTexts.PressNext,
         _ => null,
     };
 

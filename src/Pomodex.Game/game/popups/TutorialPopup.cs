@@ -5,6 +5,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Art;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -89,7 +90,7 @@ public sealed class TutorialPopup : Popup
         nextLevelButton.SetActive(false);
         if (TutorialKinds.TextOf(type) is { } text)
         {
-            tutorialText.Value = text;
+            LocalizedText.Show(tutorialText, text);
         }
         var (showHand, showArrow, showOk, showNext) = TutorialKinds.ControlsOf(type);
         if (targetObjects.Count == 0)
@@ -250,11 +251,11 @@ public sealed class TutorialPopup : Popup
             tutorial.popup = panel.GameObject;
             tutorial.tutorialText = UiBuild.Text(panel.Transform, "Text", "", 56, new Vector2(0.5f, 1f), new Vector2(0, -135),
                 new Vector2(PanelWidth - 80f, 220f));
-            var ok = PopupButton.Create(panel.Transform, "okButton", "OK", "UI/PopupButtonBlue", new Vector2(0.5f, 0f),
+            var ok = PopupButton.Create(panel.Transform, "okButton", MenuTexts.Ok, "UI/PopupButtonBlue", new Vector2(0.5f, 0f),
                 new Vector2(0, 90), new Vector2(320, 120), tutorial.OnButtonPressed);
             tutorial.okButton = ok.GameObject;
             var centre = new Vector2(0.5f, 0.5f);
-            var next = PopupButton.Create(root.Transform, "nextLevelButton", "Next", "UI/Button", centre, Vector2.Zero,
+            var next = PopupButton.Create(root.Transform, "nextLevelButton", LevelTexts.Next, "UI/Button", centre, Vector2.Zero,
                 new Vector2(260, 130), tutorial.OnNextLevelButtonPressed);
             tutorial.nextLevelButton = next.GameObject;
             tutorial.hand = Pointer(root.Transform, "hand", TutorialArt.Hand, new Vector2(TutorialArt.HandWidth, TutorialArt.HandHeight));

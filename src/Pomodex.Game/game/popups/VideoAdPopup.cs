@@ -3,6 +3,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -113,7 +114,7 @@ public sealed class VideoAdPopup : Popup
             panel.Color = Color.FromHex("#1B2550");
             var popup = root.AddComponent<VideoAdPopup>();
             var centre = new Vector2(0.5f, 0.5f);
-            UiBuild.Text(panel.Transform, "Title", "Video", 72, centre, new Vector2(0, 480), new Vector2(760, 100));
+            UiBuild.Text(panel.Transform, "Title", ShopTexts.VideoTitle, 72, centre, new Vector2(0, 480), new Vector2(760, 100));
             UiBuild.Image(panel.Transform, "Screen", "Ads/VideoScreen", centre, new Vector2(0, 150), new Vector2(820, 532)).RaycastTarget = false;
             popup.countdownText = UiBuild.Text(panel.Transform, "Countdown", "5", 96, centre, new Vector2(0, -210), new Vector2(300, 120));
             var bar = UiBuild.Image(panel.Transform, "Progress", "Ads/ProgressFrame", centre, new Vector2(0, -320), new Vector2(760, 72));
@@ -124,8 +125,8 @@ public sealed class VideoAdPopup : Popup
             popup.progressFill.Type = ImageType.FilledHorizontal;
             popup.progressFill.FillAmount = 0f;
             popup.progressFill.RaycastTarget = false;
-            UiBuild.Text(panel.Transform, "Note", "Watch to the end for your reward.", 44, centre, new Vector2(0, -420), new Vector2(860, 70));
-            UiBuild.Text(panel.Transform, "StandIn", StandInText, 34, centre, new Vector2(0, -490), new Vector2(860, 60)).Color = Color.FromHex("#AFC0EE");
+            UiBuild.Text(panel.Transform, "Note", ShopTexts.WatchToEnd, 44, centre, new Vector2(0, -420), new Vector2(860, 70));
+            UiBuild.Text(panel.Transform, "StandIn", ShopTexts.StandIn, 34, centre, new Vector2(0, -490), new Vector2(860, 60)).Color = Color.FromHex("#AFC0EE");
             popup.closeButton = PopupButton.Create(panel.Transform, "closeButton", "", "UI/Cross", centre, new Vector2(420, 530),
                 new Vector2(110, 110), popup.OnCloseButtonPressed);
             return root;

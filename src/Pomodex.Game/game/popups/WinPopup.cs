@@ -4,6 +4,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Popups;
@@ -66,7 +67,7 @@ public sealed class WinPopup : EndGamePopup
         {
             var (root, panel) = PopupFrame.Create(rt, "WinPopup", new Vector2(920, 1240));
             var popup = root.AddComponent<WinPopup>();
-            BuildCommon(popup, root, panel, "Level complete!", "#FFE27A");
+            BuildCommon(popup, root, panel, LevelTexts.LevelComplete, "#FFE27A");
             var p = panel.Transform;
             var top = new Vector2(0.5f, 1f);
             popup.star1 = UiBuild.Image(p, "Star1", "UI/Star", top, new Vector2(-235, -380), new Vector2(190, 190));
@@ -74,9 +75,9 @@ public sealed class WinPopup : EndGamePopup
             popup.star3 = UiBuild.Image(p, "Star3", "UI/Star", top, new Vector2(235, -380), new Vector2(190, 190));
             var bottom = new Vector2(0.5f, 0f);
             var size = new Vector2(260, 130);
-            PopupButton.Create(p, "homeButton", "Home", "UI/PopupButtonBlue", bottom, new Vector2(-290, 115), size, popup.OnHomeButtonPressed);
-            PopupButton.Create(p, "replayButton", "Replay", "UI/PopupButtonBlue", bottom, new Vector2(0, 115), size, popup.OnReplayButtonPressed);
-            var next = PopupButton.Create(p, "nextButton", "Next", "UI/Button", bottom, new Vector2(290, 115), size, popup.OnNextLevelButtonPressed);
+            PopupButton.Create(p, "homeButton", LevelTexts.HomeButton, "UI/PopupButtonBlue", bottom, new Vector2(-290, 115), size, popup.OnHomeButtonPressed);
+            PopupButton.Create(p, "replayButton", LevelTexts.Replay, "UI/PopupButtonBlue", bottom, new Vector2(0, 115), size, popup.OnReplayButtonPressed);
+            var next = PopupButton.Create(p, "nextButton", LevelTexts.Next, "UI/Button", bottom, new Vector2(290, 115), size, popup.OnNextLevelButtonPressed);
             popup.nextButtonLocation = next.GameObject.Transform;
             // The corner cross leaves for the map, as Home does: closing alone would strand a finished board.
             PopupButton.Create(p, "closeButton", "", "UI/Cross", top, new Vector2(420, -40), new Vector2(110, 110), popup.OnHomeButtonPressed);

@@ -3,6 +3,7 @@ using Pomodex.Engine.Input;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 using Pomodex.Game.UI;
 
@@ -11,16 +12,16 @@ namespace Pomodex.Game.Scenes;
 public sealed partial class GameScene
 {
     /// <summary>Prompts of the overlay, by powerup.</summary>
-    public static readonly IReadOnlyDictionary<PowerupType, string> powerupPrompts = new Dictionary<PowerupType, string>
+    public static readonly IReadOnlyDictionary<PowerupType, TextEntry> powerupPrompts = new Dictionary<PowerupType, TextEntry>
     {
-        [PowerupType.Hammer] = "Select a tile to use the hammer",
-        [PowerupType.Mixer] = "Select a tile to use the mixer",
-        [PowerupType.RowDestroyer] = "Select a tile to use the row cleaner",
-        [PowerupType.ColumnDestroyer] = "Select a tile to use the column cleaner",
+        [PowerupType.Hammer] = LevelTexts.HammerPrompt,
+        [PowerupType.Mixer] = LevelTexts.MixerPrompt,
+        [PowerupType.RowDestroyer] = LevelTexts.RowPrompt,
+        [PowerupType.ColumnDestroyer] = LevelTexts.ColumnPrompt,
     };
 
     /// <summary>The overlay's prompt while a bought booster waits for its cell.</summary>
-    public const string BoosterPrompt = "Select a tile in which to place your booster";
+    public static TextEntry BoosterPrompt => LevelTexts.BoosterPrompt;
 
     /// <summary>The four powerup buttons; which powerup each carries is set on the button.</summary>
     public BuyPowerupButton? buyPowerup1Button, buyPowerup2Button, buyPowerup3Button, buyPowerup4Button;
@@ -200,7 +201,7 @@ public sealed partial class GameScene
         }
     }
 
-    private void FadeInOverlay(string prompt)
+    private void FadeInOverlay(TextEntry prompt)
     {
         if (ingameBoosterPanel is null)
         {
@@ -208,7 +209,7 @@ public sealed partial class GameScene
         }
         if (ingameBoosterText is not null)
         {
-            ingameBoosterText.Value = prompt;
+            LocalizedText.Show(ingameBoosterText, prompt);
         }
         Runtime.Tweens.KillById(ingameBoosterBgTweenId);
         var panel = ingameBoosterPanel.GetComponent<CanvasGroup>();

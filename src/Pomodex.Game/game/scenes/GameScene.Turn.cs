@@ -3,7 +3,7 @@ using System.Numerics;
 using Pomodex.Core;
 using Pomodex.Engine.Timing;
 using Pomodex.Game.Common;
-
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Scenes;
@@ -42,12 +42,12 @@ public sealed partial class GameScene
         UpdateLimitText();
         if (level.limitType == LimitType.Time)
         {
-            SetLimitTitle("Time");
+            SetLimitTitle(LevelTexts.Time);
             StartCountdown();
         }
         else
         {
-            SetLimitTitle("Moves");
+            SetLimitTitle(LevelTexts.Moves);
         }
         gameUi?.SetGoals(level.goals);
         OpenLevelTutorial();
@@ -225,11 +225,11 @@ public sealed partial class GameScene
         }
     }
 
-    private void SetLimitTitle(string title)
+    private void SetLimitTitle(TextEntry title)
     {
         if (gameUi is not null)
         {
-            gameUi.limitTitleText.Value = title;
+            LocalizedText.Show(gameUi.limitTitleText, title);
         }
     }
 }

@@ -3,6 +3,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Scenes;
@@ -154,7 +155,7 @@ public sealed partial class GameScene : BaseScene
         {
             // Nothing of the board is built: the player is told and taken back to the map.
             Runtime.Log.Error(e.Message);
-            NoticeBanner.Show(Runtime, $"Level {manager.lastSelectedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)} could not be loaded. Its file is damaged.");
+            NoticeBanner.Show(Runtime, MenuTexts.LevelNotLoaded, Core.NumberStrings.Format(manager.lastSelectedLevel));
             Runtime.Scenes.LoadScene(LevelScene.SceneName);
             return;
         }

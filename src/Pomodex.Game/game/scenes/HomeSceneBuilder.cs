@@ -6,6 +6,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 using Pomodex.Game.UI;
 
@@ -25,7 +26,7 @@ public static class HomeSceneBuilder
     }
 
     /// <summary>A round icon button named <paramref name="name"/>: a caption first, then the icon that swaps between two sprites.</summary>
-    public static AnimatedButton RoundButton(Transform parent, string name, string caption, string onSprite, string offSprite,
+    public static AnimatedButton RoundButton(Transform parent, string name, TextEntry caption, string onSprite, string offSprite,
         Vector2 anchor, Vector2 position, float size, Action action)
     {
         var hit = UiBuild.Image(parent, name, null, anchor, position, new Vector2(size, size));
@@ -89,21 +90,21 @@ public static class HomeSceneBuilder
         title.OutlineColor = Color.FromHex("#8A2114");
         title.OutlineWidth = 10;
         title.RaycastTarget = false;
-        var motto = UiBuild.Text(content, "Motto", "Tap a group. Clear the board.", 52, centre, new Vector2(0, 190), new Vector2(1000, 80));
+        var motto = UiBuild.Text(content, "Motto", MenuTexts.Motto, 52, centre, new Vector2(0, 190), new Vector2(1000, 80));
         motto.RaycastTarget = false;
 
         SceneTransition? toMap = null;
-        var play = PopupButton.Create(content, "playButton", "Play", "UI/Button", centre, new Vector2(0, -200), new Vector2(560, 200),
+        var play = PopupButton.Create(content, "playButton", MenuTexts.Play, "UI/Button", centre, new Vector2(0, -200), new Vector2(560, 200),
             () => toMap?.PerformTransition());
         toMap = play.GameObject.AddComponent<SceneTransition>();
         toMap.scene = LevelScene.SceneName;
 
         var bottom = new Vector2(0.5f, 0f);
-        scene.soundButton = RoundButton(content, "soundButton", "Sound", "Home/SoundOn", "Home/SoundOff", bottom, new Vector2(-260, 300), 180,
+        scene.soundButton = RoundButton(content, "soundButton", MenuTexts.Sound, "Home/SoundOn", "Home/SoundOff", bottom, new Vector2(-260, 300), 180,
             scene.OnSoundButtonPressed);
-        scene.musicButton = RoundButton(content, "musicButton", "Music", "Home/MusicOn", "Home/MusicOff", bottom, new Vector2(0, 300), 180,
+        scene.musicButton = RoundButton(content, "musicButton", MenuTexts.Music, "Home/MusicOn", "Home/MusicOff", bottom, new Vector2(0, 300), 180,
             scene.OnMusicButtonPressed);
-        RoundButton(content, "settingsButton", "Settings", "Home/Gear", "Home/Gear", bottom, new Vector2(260, 300), 180,
+        RoundButton(content, "settingsButton", MenuTexts.Settings, "Home/Gear", "Home/Gear", bottom, new Vector2(260, 300), 180,
             scene.OnSettingsButtonPressed);
     }
 }

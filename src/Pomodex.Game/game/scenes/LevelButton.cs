@@ -3,6 +3,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 
 namespace Pomodex.Game.Scenes;
@@ -120,7 +121,7 @@ public sealed class LevelButton : Component
         }
         else
         {
-            scene.OpenPopup<AlertPopup>(AlertPopup.Path, popup => popup.SetText("This level does not exist."));
+            scene.OpenPopup<AlertPopup>(AlertPopup.Path, popup => popup.SetText(MenuTexts.LevelMissing));
         }
     }
 

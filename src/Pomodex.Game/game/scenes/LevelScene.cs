@@ -6,6 +6,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 
 namespace Pomodex.Game.Scenes;
@@ -88,8 +89,8 @@ public sealed partial class LevelScene : BaseScene
         {
             OpenPopup<AlertPopup>(AlertPopup.Path, popup =>
             {
-                popup.SetTitle("Open Chest");
-                popup.SetText("You must have at least 20 stars to open a chest!");
+                popup.SetTitle(MenuTexts.ChestTitle);
+                popup.SetText(MenuTexts.ChestNeedsStars, NumberStrings.Format(requiredStarCount));
             }, darkenBackground: false);
             return;
         }
@@ -104,7 +105,7 @@ public sealed partial class LevelScene : BaseScene
     public void ChestPurchased()
     {
         numStars = Runtime.Store.GetInt(StoreKeys.NumStars);
-        starsAmountTxt.Value = StarsLabel();
+        ShowStars();
     }
 
     /// <summary>Scrolls so that level <paramref name="level"/> stands in the middle of the view, as far as the map allows.</summary>
@@ -138,7 +139,7 @@ public sealed partial class LevelScene : BaseScene
         }
         videoCoinAmountTxt.Value = NumberStrings.Format(manager.gameConfig.rewardedAdCoins);
         numStars = Runtime.Store.GetInt(StoreKeys.NumStars);
-        starsAmountTxt.Value = StarsLabel();
+        ShowStars();
         if (numStars >= requiredStarCount)
         {
             InviteToOpenChest();
@@ -220,9 +221,17 @@ public sealed partial class LevelScene : BaseScene
         chestIcon.ScaleTo(1.1f, 1.5f, Ease.InBack).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private string StarsLabel() => numStars >= requiredStarCount
-        ? "OPEN"
-        : string.Create(CultureInfo.InvariantCulture, $"{numStars}/{requiredStarCount}");
+    private void ShowStars()
+    {
+        if (numStars >= requiredStarCount)
+        {
+            LocalizedText.Show(starsAmountTxt, MenuTexts.ChestOpen);
+        }
+        else
+        {
+            LocalizedText.Plain(starsAmountTxt, string.Create(CultureInfo.InvariantCulture, $"{numStars}/{requiredStarCount}"));
+        }
+    }
 
     // The manager computes its state before the map asks, whatever order the two start in.
     private void ShowDailyRewardIfEligible() => dailyRewardManager?.ShowIfEligible();

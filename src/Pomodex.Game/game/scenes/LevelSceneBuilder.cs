@@ -7,6 +7,7 @@ using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Ads;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Rewards;
 using Pomodex.Game.UI;
 
@@ -118,7 +119,7 @@ public static class LevelSceneBuilder
         BuildChest(edges, scene);
         var bottomLeft = new Vector2(0f, 0f);
         SceneTransition? toHome = null;
-        var home = HomeSceneBuilder.RoundButton(edges, "homeButton", "Home", "Home/Back", "Home/Back", bottomLeft, new Vector2(130, 150), 150,
+        var home = HomeSceneBuilder.RoundButton(edges, "homeButton", MenuTexts.Home, "Home/Back", "Home/Back", bottomLeft, new Vector2(130, 150), 150,
             () => toHome?.PerformTransition());
         toHome = home.GameObject.AddComponent<SceneTransition>();
         toHome.scene = HomeScene.SceneName;

@@ -2,6 +2,7 @@ using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Services;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 
 namespace Pomodex.Game.Shop;
@@ -23,16 +24,16 @@ public sealed class IapManager : SharedComponent<IapManager>, IPurchaseListener
     private static List<IapItem> Packs => PuzzleMatchManager.instance?.gameConfig.iapItems ?? [];
 
     /// <summary>The player-facing text of a failure reason.</summary>
-    public static string GetPurchaseFailureReasonString(PurchaseFailureReason reason) => reason switch
+    public static TextEntry GetPurchaseFailureReasonString(PurchaseFailureReason reason) => reason switch
     {
-        PurchaseFailureReason.PurchasingUnavailable => "Purchasing is not available.",
-        PurchaseFailureReason.ExistingPurchasePending => "Existing purchase pending.",
-        PurchaseFailureReason.ProductUnavailable => "Product is not available.",
-        PurchaseFailureReason.SignatureInvalid => "Invalid signature.",
-        PurchaseFailureReason.UserCancelled => "User cancelled.",
-        PurchaseFailureReason.PaymentDeclined => "Payment was declined.",
-        PurchaseFailureReason.DuplicateTransaction => "Duplicate transaction.",
-        _ => "Unknown error.",
+        PurchaseFailureReason.PurchasingUnavailable => ShopTexts.Unavailable,
+        PurchaseFailureReason.ExistingPurchasePending => ShopTexts.Pending,
+        PurchaseFailureReason.ProductUnavailable => ShopTexts.ProductUnavailable,
+        PurchaseFailureReason.SignatureInvalid => ShopTexts.SignatureInvalid,
+        PurchaseFailureReason.UserCancelled => ShopTexts.UserCancelled,
+        PurchaseFailureReason.PaymentDeclined => ShopTexts.Declined,
+        PurchaseFailureReason.DuplicateTransaction => ShopTexts.Duplicate,
+        _ => ShopTexts.UnknownError,
     };
 
     /// <inheritdoc />
@@ -66,8 +67,8 @@ public sealed class IapManager : SharedComponent<IapManager>, IPurchaseListener
         {
             scene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
             {
-                alert.SetTitle("Purchase");
-                alert.SetText($"You purchased {NumberStrings.Format(pack.numCoins)} coins!");
+                alert.SetTitle(ShopTexts.PurchaseTitle);
+                alert.SetText(ShopTexts.Purchased, NumberStrings.Format(pack.numCoins));
             }, darkenBackground: false);
             Tarnwick.Analytics.Analytics.LogEvent("IAPPurchased", new Dictionary<string, object>
             {
@@ -89,8 +90,8 @@ public sealed class IapManager : SharedComponent<IapManager>, IPurchaseListener
         }
         scene.OpenPopup<AlertPopup>(AlertPopup.Path, alert =>
         {
-            alert.SetTitle("Error");
-            alert.SetText($"There was an error when purchasing {product.LocalizedTitle}: {GetPurchaseFailureReasonString(reason)}");
+            alert.SetTitle(ShopTexts.ErrorTitle);
+            alert.SetText(ShopTexts.PurchaseError, product.LocalizedTitle, GetPurchaseFailureReasonString(reason));
         }, darkenBackground: false);
     }
 

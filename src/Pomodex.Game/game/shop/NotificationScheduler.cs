@@ -1,5 +1,6 @@
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Services;
+using Pomodex.Game.Locale;
 
 namespace Pomodex.Game.Shop;
 
@@ -48,9 +49,9 @@ public sealed class NotificationScheduler : SharedComponent<NotificationSchedule
     /// <summary>The title and text of a kind.</summary>
     public static (string Title, string Text) Content(NotificationType type) => type switch
     {
-        NotificationType.FreeCoinsFilled => ("Come and get your prize!", "Free coins are waiting for you :)"),
-        NotificationType.FreeCoinsRemember => ("Don't forget to claim your prize!", "Free coins are waiting for you :)"),
-        NotificationType.LivesFilled => ("Your lives are filled!", "You can continue playing :)"),
+        NotificationType.FreeCoinsFilled => (ShopTexts.FreeCoinsTitle.Text, ShopTexts.FreeCoinsText.Text),
+        NotificationType.FreeCoinsRemember => (ShopTexts.FreeCoinsRememberTitle.Text, ShopTexts.FreeCoinsText.Text),
+        NotificationType.LivesFilled => (ShopTexts.LivesFilledTitle.Text, ShopTexts.LivesFilledText.Text),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a notification kind"),
     };
 

@@ -5,6 +5,7 @@ using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 
 namespace Pomodex.Game.UI;
 
@@ -12,7 +13,7 @@ namespace Pomodex.Game.UI;
 public sealed class BuyLivesBar : Component
 {
     /// <summary>What the countdown says when every life is there.</summary>
-    public const string FullText = "FULL";
+    public static TextEntry FullText => ShopTexts.Full;
 
     /// <summary>The lives popup the button opens.</summary>
     public const string BuyLivesPopupPath = "Popups/BuyLivesPopup";
@@ -99,14 +100,14 @@ public sealed class BuyLivesBar : Component
 
     private void OnCountdownUpdated(TimeSpan t, int lives)
     {
-        timeToNextLifeText.Value = Countdown(t);
+        LocalizedText.Plain(timeToNextLifeText, Countdown(t));
         ShowLives(lives);
         buttonImage.SpriteName = lives != MaxLives ? enabledButtonSprite : disabledButtonSprite;
     }
 
     private void OnCountdownFinished(int lives)
     {
-        timeToNextLifeText.Value = FullText;
+        LocalizedText.Show(timeToNextLifeText, FullText);
         ShowLives(lives);
         buttonImage.SpriteName = disabledButtonSprite;
     }

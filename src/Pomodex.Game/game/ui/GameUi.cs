@@ -8,6 +8,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Scenes;
 
 namespace Pomodex.Game.UI;
@@ -95,14 +96,14 @@ public sealed class GameUi : Component
         ui.panelRect = panel.Rect;
 
         var limitSlot = Slot(p, "LimitSlot", "UI/HudSlot", new Vector2(0f, 1f), new Vector2(145, -144), new Vector2(250, 240));
-        ui.limitTitleText = Title(limitSlot, "LimitTitle", "Moves");
+        ui.limitTitleText = Title(limitSlot, "LimitTitle", LevelTexts.Moves);
         ui.limitText = UiBuild.Text(limitSlot, "Limit", "", MovesFontSize, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(240, 140));
         ui.limitText.OutlineColor = Color.FromHex("#1A2248");
         ui.limitSlot = Rect(limitSlot);
 
         var goalSlot = Slot(p, "GoalSlot", "UI/HudSlotWide", top, new Vector2(0, -144), new Vector2(480, 240));
-        ui.goalHeadline = Title(goalSlot, "GoalHeadline", "Goals");
-        ui.scoreGoalHeadline = Title(goalSlot, "ScoreGoalHeadline", "Reach");
+        ui.goalHeadline = Title(goalSlot, "GoalHeadline", LevelTexts.Goals);
+        ui.scoreGoalHeadline = Title(goalSlot, "ScoreGoalHeadline", LevelTexts.Reach);
         ui.scoreGoalAmountText = UiBuild.Text(goalSlot, "ScoreGoalAmount", "", 96, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(460, 120));
         ui.scoreGoalAmountText.Color = Color.FromHex("#FFE27A");
         ui.scoreGoalAmountText.GameObject.SetActive(false);
@@ -113,7 +114,7 @@ public sealed class GameUi : Component
         ui.goalSlot = Rect(goalSlot);
 
         var scoreSlot = Slot(p, "ScoreSlot", "UI/HudSlot", new Vector2(1f, 1f), new Vector2(-145, -144), new Vector2(250, 240));
-        Title(scoreSlot, "ScoreTitle", "Score");
+        Title(scoreSlot, "ScoreTitle", LevelTexts.Score);
         ui.scoreText = UiBuild.Text(scoreSlot, "Score", "0", ScoreFontSize, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(240, 110));
         ui.scoreText.OutlineColor = Color.FromHex("#1A2248");
         ui.scoreSlot = Rect(scoreSlot);
@@ -150,7 +151,7 @@ public sealed class GameUi : Component
     public void ResetForLevel(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        limitTitleText.Value = level.limitType == LimitType.Time ? "Time" : "Moves";
+        LocalizedText.Show(limitTitleText, level.limitType == LimitType.Time ? LevelTexts.Time : LevelTexts.Moves);
         limitText.Value = LimitText(level.limitType, level.limit);
         limits!.Prepare(0, Math.Min(level.limit, 4095));
         limitText.FontSize = level.limitType == LimitType.Time ? TimeFontSize : MovesFontSize;
@@ -282,7 +283,7 @@ public sealed class GameUi : Component
             var points = NumberStrings.Format(scoreGoal.score);
             scoreGoalAmountText.Value = points;
             // Beside collection goals the score to reach shares the headline; alone it stands large below it.
-            scoreGoalHeadline.Value = shown == 0 ? "Reach" : "Reach " + points;
+            LocalizedText.Show(scoreGoalHeadline, shown == 0 ? LevelTexts.Reach : LevelTexts.ReachPoints, points);
         }
     }
 
@@ -357,7 +358,7 @@ public sealed class GameUi : Component
         return slot.Transform;
     }
 
-    private static Text Title(Transform slot, string name, string value)
+    private static Text Title(Transform slot, string name, TextEntry value)
     {
         var width = slot.GameObject.GetComponent<RectTransform>()!.SizeDelta.X - 20;
         var text = UiBuild.Text(slot, name, value, 42, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(width, 56));

@@ -6,6 +6,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Art;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Popups;
 using Pomodex.Game.Shop;
 
@@ -21,7 +22,7 @@ public sealed class IapRow : Component
     public const int FreeCoins = 25;
 
     /// <summary>The free button's text once the pack can be taken.</summary>
-    public const string ClaimText = "Claim!";
+    public static TextEntry ClaimText => ShopTexts.Claim;
 
     /// <summary>The shop the row belongs to.</summary>
     public BuyCoinsPopup? buyCoinsPopup;
@@ -115,7 +116,7 @@ public sealed class IapRow : Component
     /// <summary>The free pack is still waiting: the time left as HH:MM:SS.</summary>
     public void HandleRemainingTimeChanged(TimeSpan remaining)
     {
-        buttonTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", remaining.Hours, remaining.Minutes, remaining.Seconds);
+        LocalizedText.Plain(buttonTxt, string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", remaining.Hours, remaining.Minutes, remaining.Seconds));
         buttonImage.SpriteName = buttonIcons[0];
     }
 
@@ -123,7 +124,7 @@ public sealed class IapRow : Component
     public void HandleRemainingTimeFinished()
     {
         buttonImage.SpriteName = buttonIcons[1];
-        buttonTxt.Value = ClaimText;
+        LocalizedText.Show(buttonTxt, ShopTexts.Claim);
     }
 
     /// <summary>A row named <paramref name="name"/> under <paramref name="parent"/> at <paramref name="position"/> from its top.</summary>
@@ -146,13 +147,13 @@ public sealed class IapRow : Component
         row.numCoinsText.Color = Color.FromHex("#2C3C78");
         row.numCoinsText.OutlineColor = Color.FromHex("#FFFFFF");
         row.numCoinsText.RaycastTarget = false;
-        var caption = UiBuild.Text(t, "Caption", free ? "Free gift" : "coins", 30, left, new Vector2(330, -44), new Vector2(260, 40));
+        var caption = UiBuild.Text(t, "Caption", free ? ShopTexts.FreeGift : ShopTexts.CoinsCaption, 30, left, new Vector2(330, -44), new Vector2(260, 40));
         caption.Color = Color.FromHex("#5B6AA0");
         caption.OutlineColor = Color.FromHex("#FFFFFF");
         caption.RaycastTarget = false;
 
-        row.mostPopular = Tag(t, "MostPopular", "Shop/BadgePopular", "MOST POPULAR");
-        row.bestValue = Tag(t, "BestValue", "Shop/BadgeValue", "BEST VALUE");
+        row.mostPopular = Tag(t, "MostPopular", "Shop/BadgePopular", ShopTexts.MostPopular);
+        row.bestValue = Tag(t, "BestValue", "Shop/BadgeValue", ShopTexts.BestValue);
         var burst = UiBuild.Image(t, "Discount", "Shop/Discount", left, new Vector2(520, 0), new Vector2(104, 104));
         burst.RaycastTarget = false;
         row.discount = burst.GameObject;
@@ -180,7 +181,7 @@ public sealed class IapRow : Component
         }
     }
 
-    private static GameObject Tag(Transform row, string name, string sprite, string text)
+    private static GameObject Tag(Transform row, string name, string sprite, TextEntry text)
     {
         var tag = UiBuild.Image(row, name, sprite, new Vector2(0f, 1f), new Vector2(150, -6), new Vector2(230, 56));
         tag.RaycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 
 namespace Pomodex.Game.UI;
 
@@ -13,6 +14,14 @@ public sealed class NoticeBanner : Component
 
     /// <summary>Seconds the notice stays on screen.</summary>
     public float seconds = 12f;
+
+    /// <summary>Shows <paramref name="text"/> with <paramref name="args"/> in the current language, as <see cref="Show(Runtime, string)"/> does.</summary>
+    public static NoticeBanner Show(Runtime runtime, TextEntry text, params object[] args)
+    {
+        var banner = Show(runtime, "");
+        LocalizedText.Show(banner.GameObject.GetComponentInChildren<Text>()!, text, args);
+        return banner;
+    }
 
     /// <summary>Shows <paramref name="text"/> on a canvas of its own that survives scene loads.</summary>
     public static NoticeBanner Show(Runtime runtime, string text)

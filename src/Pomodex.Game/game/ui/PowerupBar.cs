@@ -6,6 +6,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
 using Pomodex.Game.Common;
+using Pomodex.Game.Locale;
 
 namespace Pomodex.Game.UI;
 
@@ -116,8 +117,8 @@ public sealed class PowerupBar : Component
         panel.RaycastTarget = false;
         var bar = panel.GameObject.AddComponent<PowerupBar>();
         var p = panel.Transform;
-        bar.powerupsHeading = Heading(p, "PowerupsHeading", "Powerups", -262);
-        bar.boostersHeading = Heading(p, "BoostersHeading", "Boosters", 262);
+        bar.powerupsHeading = Heading(p, "PowerupsHeading", LevelTexts.Powerups, -262);
+        bar.boostersHeading = Heading(p, "BoostersHeading", LevelTexts.Boosters, 262);
         for (var i = 0; i < 4; i++)
         {
             var type = (PowerupType)i;
@@ -172,7 +173,7 @@ public sealed class PowerupBar : Component
 
     private static float SlotX(float groupCentre, int i) => groupCentre + ((i - 1.5f) * (ButtonSize + 10f));
 
-    private static Text Heading(Transform panel, string name, string value, float x)
+    private static Text Heading(Transform panel, string name, TextEntry value, float x)
     {
         var text = UiBuild.Text(panel, name, value, 36, new Vector2(0.5f, 1f), new Vector2(x, -40), new Vector2(480, 48));
         text.Color = Color.FromHex("#BFD4FF");

@@ -5,6 +5,7 @@ using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Timing;
 using Pomodex.Engine.Tweens;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 
 namespace Pomodex.Game.UI;
 
@@ -24,15 +25,21 @@ public sealed class ScoreText : Component
     public const float Lifetime = 1.4f;
 
     /// <summary>Words of a good turn (40 to 99 points).</summary>
-    public static IReadOnlyList<string> GoodWords { get; } =
-        ["GREAT!", "AMAZING!", "GOOD!", "WONDERFUL!", "AWESOME!", "NICE!", "TREMENDOUS!", "FANTASTIC!"];
+    public static IReadOnlyList<TextEntry> GoodWords { get; } =
+    [
+        LevelTexts.PraiseGreat, LevelTexts.PraiseAmazing, LevelTexts.PraiseGood, LevelTexts.PraiseWonderful,
+        LevelTexts.PraiseAwesome, LevelTexts.PraiseNice, LevelTexts.PraiseTremendous, LevelTexts.PraiseFantastic,
+    ];
 
     /// <summary>Words of a great turn (100 to 199 points).</summary>
-    public static IReadOnlyList<string> GreatWords { get; } =
-        ["MARVELOUS!", "FASCINATING!", "INCREDIBLE!", "WOW!", "PERFECT!", "VERY GOOD!", "PRETTY!"];
+    public static IReadOnlyList<TextEntry> GreatWords { get; } =
+    [
+        LevelTexts.PraiseMarvelous, LevelTexts.PraiseFascinating, LevelTexts.PraiseIncredible, LevelTexts.PraiseWow,
+        LevelTexts.PraisePerfect, LevelTexts.PraiseVeryGood, LevelTexts.PraisePretty,
+    ];
 
     /// <summary>Words of a huge turn (200 points and more).</summary>
-    public static IReadOnlyList<string> HugeWords { get; } = ["FIZZBROOK!", "SUPER!", "BOOM!"];
+    public static IReadOnlyList<TextEntry> HugeWords { get; } = [LevelTexts.PraiseFizzbrook, LevelTexts.PraiseSuper, LevelTexts.PraiseBoom];
 
 #pragma warning disable CS8618 // Wired by the template.
     /// <summary>The "+points" text.</summary>
@@ -59,7 +66,7 @@ public sealed class ScoreText : Component
     ];
 
     /// <summary>The words a turn of <paramref name="score"/> points draws from; empty below 40.</summary>
-    public static IReadOnlyList<string> WordsFor(int score) => score switch
+    public static IReadOnlyList<TextEntry> WordsFor(int score) => score switch
     {
         < MinimumAnnouncedScore => [],
         < 100 => GoodWords,
@@ -142,7 +149,7 @@ public sealed class ScoreText : Component
         var random = Runtime.EffectsRandom;
         titleText.Alpha = 1f;
         titleText.GameObject.SetActive(true);
-        titleText.Value = words[random.Range(0, words.Count)];
+        titleText.Value = words[random.Range(0, words.Count)].Text;
         titleText.FadeTo(0f, 0.5f).SetDelay(0.75f).Release();
         titleText.Transform.LocalRotation = random.Range(-8f, 8f);
         if (titleTextOutlineColors.Count > 0)

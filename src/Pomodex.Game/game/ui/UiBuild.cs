@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomodex.Engine.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.UI;
+using Pomodex.Game.Locale;
 
 namespace Pomodex.Game.UI;
 
@@ -46,6 +47,10 @@ public static class UiBuild
         image.SpriteName = sprite;
         return image;
     }
+
+    /// <summary>A new text element with the game's outline, showing <paramref name="entry"/> in the current language.</summary>
+    public static Text Text(Transform parent, string name, TextEntry entry, float fontSize, Vector2 anchor, Vector2 position, Vector2 size) =>
+        LocalizedText.Show(Text(parent, name, "", fontSize, anchor, position, size), entry);
 
     /// <summary>A new text element with the game's outline.</summary>
     public static Text Text(Transform parent, string name, string value, float fontSize, Vector2 anchor, Vector2 position, Vector2 size)
