@@ -76,6 +76,15 @@ public sealed partial class ShownNumbersAndPicturesTests
         Assert.InRange(coins, Coins, Coins + 100);
         Assert.Equal($"{coins / 1000},{coins % 1000:D3}", bar.numCoinsText.Value);
         AssertGrouped("the map", bar.GameObject);
+
+        // Chosen in the settings above the map: the balance in view is written again at once.
+        using (new SpokenForms("de"))
+        {
+            run.Host.Frame();
+            Assert.Equal($"{coins / 1000}.{coins % 1000:D3}", bar.numCoinsText.Value);
+        }
+        run.Host.Frame();
+        Assert.Equal($"{coins / 1000},{coins % 1000:D3}", bar.numCoinsText.Value);
     }
 
     [Fact]
