@@ -18,9 +18,10 @@ public sealed class LocalForms
     private readonly NumberFormatInfo numbers;
     private readonly bool groupsFourDigits;
 
-    internal LocalForms(string tag, string groupSeparator, bool groupsFourDigits, DateTimeFormatInfo dates)
+    internal LocalForms(string tag, string groupSeparator, bool groupsFourDigits, DateTimeFormatInfo dates, string characters)
     {
         Tag = tag;
+        Characters = characters;
         var n = (NumberFormatInfo)NumberFormatInfo.InvariantInfo.Clone();
         n.NumberGroupSeparator = groupSeparator;
         numbers = NumberFormatInfo.ReadOnly(n);
@@ -30,6 +31,12 @@ public sealed class LocalForms
 
     /// <summary>The language's tag, one of <see cref="Tags"/>.</summary>
     public string Tag { get; }
+
+    /// <summary>
+    /// Every character these forms may write (a few more, never fewer), for a font that holds only the glyphs in
+    /// use: French groups with U+202F, Polish and Russian with U+00A0.
+    /// </summary>
+    public string Characters { get; }
 
     /// <summary>The language's names of months and days and its date and time patterns.</summary>
     public DateTimeFormatInfo Dates { get; }

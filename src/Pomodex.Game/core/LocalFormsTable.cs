@@ -93,6 +93,7 @@ internal static class LocalFormsTable
             AMDesignator = e.Am,
             PMDesignator = e.Pm,
         };
-        return new LocalForms(e.Tag, e.GroupSeparator, e.GroupsFourDigits, dates);
+        var characters = string.Concat(["0123456789-: ", e.GroupSeparator, e.LongDate, e.LongTime, e.Am, e.Pm, .. e.Days, .. e.Months, .. e.MonthsAfterDay ?? []]);
+        return new LocalForms(e.Tag, e.GroupSeparator, e.GroupsFourDigits, dates, new string([.. characters.Distinct().Order()]));
     }
 }

@@ -44,6 +44,19 @@ public sealed class LocalFormsTests : IDisposable
         Assert.Equal(("0", "-2.147.483.648"), (LocalForms.Of("de").Number(0), LocalForms.Of("de").Number(int.MinValue)));
     }
 
+    [Fact]
+    public void A_font_given_a_languages_characters_can_draw_all_its_numbers_and_dates()
+    {
+        foreach (var tag in LocalForms.Tags)
+        {
+            var forms = LocalForms.Of(tag);
+            var written = string.Concat(forms.Number(int.MinValue), forms.Number(1234567),
+                string.Concat(Enumerable.Range(0, 12).Select(m => reminder.AddMonths(m).AddDays(m).AddHours(m * 2))
+                    .Select(t => forms.LongDate(t) + forms.LongTime(t))));
+            Assert.All(written, c => Assert.True(forms.Characters.Contains(c, StringComparison.Ordinal), $"{tag}: U+{(int)c:X4}"));
+        }
+    }
+
     [Theory]
     [InlineData("de-DE", "de")]
     [InlineData("DE", "de")]
