@@ -46,6 +46,13 @@ public sealed partial class ShownNumbersAndPicturesTests
         board.Scene.UpdateScore(12345);
         AssertGrouped("the level's bar", board.Scene.gameUi!.GameObject);
         Assert.Equal(Grouped("12,345"), board.Scene.gameUi.scoreText.Value);
+        using (new SpokenForms(language == "en" ? "fr" : "en"))
+        {
+            board.Host.Frame();
+            Assert.NotEqual(Grouped("12,345"), board.Scene.gameUi.scoreText.Value);
+        }
+        board.Host.Frame();
+        Assert.Equal(Grouped("12,345"), board.Scene.gameUi.scoreText.Value);
 
         var booster = board.Scene.GameObject.AddComponent<BuyBoosterButton>();
         booster.boosterType = BoosterType.Dynamite;
