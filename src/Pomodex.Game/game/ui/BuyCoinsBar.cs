@@ -71,6 +71,10 @@ public sealed class BuyCoinsBar : Component
         }
     }
 
+    // The update only answers the settings, as input does: frames in which nothing happens may still run as one.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     private void ShowBalance()
     {
         shownIn = LocalForms.Current;

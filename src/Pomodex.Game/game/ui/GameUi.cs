@@ -182,6 +182,10 @@ public sealed class GameUi : Component
         }
     }
 
+    // The update only answers the settings, as input does: frames in which nothing happens may still run as one.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
     /// <summary>
     /// The score's font size for its <paramref name="text"/>: smaller from the first digit that would not fit. A
     /// group separator takes about half a digit's width.
