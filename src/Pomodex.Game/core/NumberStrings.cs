@@ -1,21 +1,38 @@
-using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Pomodex.Core;
 
 /// <summary>
 /// How the screens write numbers (<see cref="Format"/>, the one way), and the texts of numbers a screen shows again and again (moves left, amounts of a goal, "+points"), each made
 /// once: <see cref="Prepare"/> makes a range ahead of play, and any other number is kept once it was shown, up to
-/// a bound, so the labels of a turn make no string of their own.
+/// a bound, so the labels of a turn make no string of their own. When the language changes, every text made so
+/// far is made again at once, in the new language's forms, so that play still makes none.
 /// </summary>
-public sealed class NumberStrings(Func<int, string> format, int capacity = 1024)
+public sealed class NumberStrings
 {
+    // Every live set, weakly: a set goes with the screen that made it.
+    private static readonly ConditionalWeakTable<NumberStrings, object> live = [];
+    private static readonly object mark = new();
+
+    private readonly Func<int, string> format;
+    private readonly int capacity;
     private readonly Dictionary<int, string> made = [];
 
+    static NumberStrings() => LocalForms.Changed += RemakeAll;
+
+    /// <summary>Texts of numbers as <paramref name="format"/> writes them, at most <paramref name="capacity"/> kept.</summary>
+    public NumberStrings(Func<int, string> format, int capacity = 1024)
+    {
+        this.format = format;
+        this.capacity = capacity;
+        live.Add(this, mark);
+    }
+
     /// <summary>
-    /// A number as every screen shows it: thousands grouped ("5,025"), in the invariant culture while the game
-    /// speaks one language.
+    /// A number as every screen shows it: thousands grouped the way the game's language groups them ("5,025",
+    /// "5.025", "5 025"; see <see cref="LocalForms.Number"/>).
     /// </summary>
-    public static string Format(int n) => n.ToString("n0", CultureInfo.InvariantCulture);
+    public static string Format(int n) => LocalForms.Current.Number(n);
 
     /// <summary>Numbers as <see cref="Format"/> writes them, after <paramref name="prefix"/>.</summary>
     public static NumberStrings Shown(string prefix = "") => new(n => prefix + Format(n));
@@ -41,6 +58,22 @@ public sealed class NumberStrings(Func<int, string> format, int capacity = 1024)
         for (var n = from; n <= to && made.Count < capacity; n++)
         {
             _ = Of(n);
+        }
+    }
+
+    private void Remake()
+    {
+        foreach (var n in made.Keys.ToArray())
+        {
+            made[n] = format(n);
+        }
+    }
+
+    private static void RemakeAll()
+    {
+        foreach (var (strings, _) in live)
+        {
+            strings.Remake();
         }
     }
 }

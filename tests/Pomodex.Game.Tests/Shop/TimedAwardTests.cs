@@ -1,5 +1,6 @@
 using Pomodex.Game.Common;
 using Pomodex.Game.Shop;
+using Pomodex.Game.Tests.Support;
 
 namespace Pomodex.Game.Tests.Shop;
 
@@ -26,6 +27,25 @@ public sealed class TimedAwardTests
         Assert.Equal(new DateTime(2026, 5, day, dueHour, dueMinute, 0), pending.FireTime);
         Assert.Equal(("icon_0", "icon_1"), (pending.SmallIcon, pending.LargeIcon));
         Assert.Equal(("fizzbrook_notification_channel", 4), (notifications.Channels[0].Id, notifications.Channels[0].Importance));
+    }
+
+    [Theory]
+    [InlineData("en", "Saturday, May 2, 2026 / 10:00:00 AM")]
+    [InlineData("de", "Samstag, 2. Mai 2026 / 10:00:00")]
+    [InlineData("ja", "2026年5月2日土曜日 / 10:00:00")]
+    public void The_reminders_date_and_time_are_logged_as_the_players_language_writes_them(string language, string shown)
+    {
+        using var spoken = new SpokenForms(language);
+        using var board = ShopBoard.Start(new DateTime(2026, 5, 1, 20, 30, 0), out _, out var notifications, out _);
+        var award = TimedAwardSystem.instance!;
+        award.Register(_ => { }, () => { });
+        Assert.True(award.GiveReward());
+
+        board.Host.Host.SetPaused(true);
+        board.Host.Frame();
+
+        Assert.Equal(new DateTime(2026, 5, 2, 10, 0, 0), Assert.Single(notifications.Pending.Values).FireTime);
+        Assert.Contains(board.Host.Runtime.Log.Recent, l => l.EndsWith("Notifications scheduled at: " + shown, StringComparison.Ordinal));
     }
 
     [Fact]

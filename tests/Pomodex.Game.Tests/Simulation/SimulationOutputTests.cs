@@ -1,9 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Pomodex.Core;
 using Pomodex.Game.Common;
 using Pomodex.Game.Popups;
 using Pomodex.Game.Simulation;
 using Pomodex.Game.Tests.Board;
+using Pomodex.Game.Tests.Support;
 using GameSimulation = Pomodex.Game.Simulation.Simulation;
 
 namespace Pomodex.Game.Tests.Simulation;
@@ -132,6 +134,41 @@ public sealed class SimulationOutputTests : IDisposable
 
     private static string Refused(SimulationOptions options) =>
         Assert.Throws<SimulationException>(() => GameSimulation.Create(options)).Message;
+
+    [Fact]
+    public void Only_the_texts_on_screen_change_with_the_language_not_the_store_the_events_or_the_numbers()
+    {
+        List<JsonObject> Printed()
+        {
+            using var run = GameSimulation.Create(new SimulationOptions
+            {
+                LevelFile = Write("level.json", FixtureLevel.Json(["1 1 2", "3+Ice 4 Duck"], limit: 1500)),
+                ConfigFile = Write("config.json", FixtureLevel.Configuration),
+                Taps = [(0, 0), (1, 1)],
+                DataDir = Path.Combine(folder, "data-" + LocalForms.Current.Tag),
+            });
+            using var output = new StringWriter();
+            run.Run(output);
+            return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!.AsObject())];
+        }
+        var english = Printed();
+        List<JsonObject> french;
+        using (new SpokenForms("fr"))
+        {
+            french = Printed();
+        }
+
+        Assert.Contains("\"1,500\"", english[0]["layout"]!.ToJsonString(), StringComparison.Ordinal);
+        Assert.Contains("\"1\\u202F500\"", french[0]["layout"]!.ToJsonString(), StringComparison.Ordinal);
+        Assert.Equal(english.Count, french.Count);
+        for (var i = 0; i < english.Count; i++)
+        {
+            Assert.NotEmpty(english[i]["store"]!.AsObject());
+            english[i].Remove("layout");
+            french[i].Remove("layout");
+            Assert.Equal(english[i].ToJsonString(), french[i].ToJsonString());
+        }
+    }
 
     private List<JsonElement> Run(string[] rows, IReadOnlyList<(int, int)> taps)
     {

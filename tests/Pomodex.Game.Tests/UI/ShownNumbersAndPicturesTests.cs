@@ -6,6 +6,7 @@ using Pomodex.Game.Tests.Board;
 using Pomodex.Game.Tests.LevelEnd;
 using Pomodex.Game.Tests.Meta;
 using Pomodex.Game.Tests.Screens;
+using Pomodex.Game.Tests.Support;
 using Pomodex.Game.UI;
 
 namespace Pomodex.Game.Tests.UI;
@@ -29,9 +30,14 @@ public sealed partial class ShownNumbersAndPicturesTests
     [GeneratedRegex(@"\d{4,}")]
     private static partial Regex Ungrouped();
 
-    [Fact]
-    public void Coins_prices_amounts_and_scores_are_grouped_on_the_level_bar_and_every_shop()
+    [Theory]
+    [InlineData("en", ",")]
+    [InlineData("de", ".")]
+    [InlineData("ru", "\u00A0")]
+    public void Coins_prices_amounts_and_scores_are_grouped_on_the_level_bar_and_every_shop(string language, string separator)
     {
+        using var spoken = new SpokenForms(language);
+        string Grouped(string n) => n.Replace(",", separator, StringComparison.Ordinal);
         using var board = BoardFixture.Prepare(FixtureLevel.Json(MetaBoard.Rows, limit: 1500), configuration);
         board.Simulation.Start();
         board.Host.RunFor(0.3f);
@@ -39,22 +45,29 @@ public sealed partial class ShownNumbersAndPicturesTests
         rt.Store.SetInt(StoreKeys.NumCoins, Coins);
         board.Scene.UpdateScore(12345);
         AssertGrouped("the level's bar", board.Scene.gameUi!.GameObject);
-        Assert.Equal("12,345", board.Scene.gameUi.scoreText.Value);
+        Assert.Equal(Grouped("12,345"), board.Scene.gameUi.scoreText.Value);
+        using (new SpokenForms(language == "en" ? "fr" : "en"))
+        {
+            board.Host.Frame();
+            Assert.NotEqual(Grouped("12,345"), board.Scene.gameUi.scoreText.Value);
+        }
+        board.Host.Frame();
+        Assert.Equal(Grouped("12,345"), board.Scene.gameUi.scoreText.Value);
 
         var booster = board.Scene.GameObject.AddComponent<BuyBoosterButton>();
         booster.boosterType = BoosterType.Dynamite;
         var powerup = board.Scene.GameObject.AddComponent<BuyPowerupButton>();
         powerup.powerupType = PowerupType.Hammer;
         var boosterShop = board.Open<BuyBoostersPopup>(BuyBoostersPopup.Path, s => s.SetBooster(booster));
-        Assert.Equal(("5,025", "1,200", "x1,000"), (boosterShop.numCoinsText.Value, boosterShop.boosterCostText.Value, boosterShop.boosterAmountText.Value));
+        Assert.Equal((Grouped("5,025"), Grouped("1,200"), Grouped("x1,000")), (boosterShop.numCoinsText.Value, boosterShop.boosterCostText.Value, boosterShop.boosterAmountText.Value));
         AssertGrouped("the booster shop", boosterShop.GameObject);
         boosterShop.Close();
         var powerupShop = board.Open<BuyPowerupsPopup>(BuyPowerupsPopup.Path, s => s.SetPowerup(powerup));
-        Assert.Equal("5,025", powerupShop.numCoinsText.Value);
+        Assert.Equal(Grouped("5,025"), powerupShop.numCoinsText.Value);
         AssertGrouped("the powerup shop", powerupShop.GameObject);
         powerupShop.Close();
         var coinShop = board.Open<BuyCoinsPopup>(BuyCoinsPopup.Path);
-        Assert.Equal("5,025", coinShop.numCoinsText.Value);
+        Assert.Equal(Grouped("5,025"), coinShop.numCoinsText.Value);
         AssertGrouped("the coin shop", coinShop.GameObject);
     }
 
@@ -70,6 +83,15 @@ public sealed partial class ShownNumbersAndPicturesTests
         Assert.InRange(coins, Coins, Coins + 100);
         Assert.Equal($"{coins / 1000},{coins % 1000:D3}", bar.numCoinsText.Value);
         AssertGrouped("the map", bar.GameObject);
+
+        // Chosen in the settings above the map: the balance in view is written again at once.
+        using (new SpokenForms("de"))
+        {
+            run.Host.Frame();
+            Assert.Equal($"{coins / 1000}.{coins % 1000:D3}", bar.numCoinsText.Value);
+        }
+        run.Host.Frame();
+        Assert.Equal($"{coins / 1000},{coins % 1000:D3}", bar.numCoinsText.Value);
     }
 
     [Fact]

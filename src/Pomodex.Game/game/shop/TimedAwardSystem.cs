@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pomodex.Core;
 using Pomodex.Engine.Input;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Timing;
@@ -137,8 +138,9 @@ public sealed class TimedAwardSystem : SharedComponent<TimedAwardSystem>
             return;
         }
         scheduledNotificationId = scheduler.ScheduleNotification(kind, fireTime);
-        Runtime.Log.Info("Notifications scheduled at: " + fireTime.ToString("D", CultureInfo.InvariantCulture)
-            + " / " + fireTime.ToString("T", CultureInfo.InvariantCulture));
+        // The player may read this line (--verbose): the date and time are written the way their language writes them.
+        var forms = LocalForms.Current;
+        Runtime.Log.Info("Notifications scheduled at: " + forms.LongDate(fireTime) + " / " + forms.LongTime(fireTime));
     }
 
     /// <summary>When a reminder for an award returning at <paramref name="t"/> fires: never at night.</summary>

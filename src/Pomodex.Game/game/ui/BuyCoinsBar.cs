@@ -22,6 +22,7 @@ public sealed class BuyCoinsBar : Component
 #pragma warning restore CS8618
 
     private CoinsSystem? subscribed;
+    private LocalForms? shownIn;
 
     /// <summary>The button: the coin shop.</summary>
     public void OnBuyButtonPressed() => levelScene?.OpenPopup<Popup>(BuyCoinsPopupPath);
@@ -45,7 +46,7 @@ public sealed class BuyCoinsBar : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        numCoinsText.Value = NumberStrings.Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
+        ShowBalance();
         if (PuzzleMatchManager.instance is { } manager)
         {
             subscribed = manager.coinsSystem;
@@ -58,6 +59,26 @@ public sealed class BuyCoinsBar : Component
     {
         subscribed?.Unsubscribe(OnCoinsUpdated);
         subscribed = null;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // The bar stays in view under the settings, where the language changes.
+        if (shownIn != LocalForms.Current)
+        {
+            ShowBalance();
+        }
+    }
+
+    // The update only answers the settings, as input does: frames in which nothing happens may still run as one.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
+
+    private void ShowBalance()
+    {
+        shownIn = LocalForms.Current;
+        numCoinsText.Value = NumberStrings.Format(Runtime.Store.GetInt(StoreKeys.NumCoins));
     }
 
     private void OnCoinsUpdated(int coins) => numCoinsText.Value = NumberStrings.Format(coins);

@@ -163,10 +163,29 @@ public sealed class GameUi : Component
     /// <summary>The score, in a font small enough for all its digits to stay inside the slot.</summary>
     public void ShowScore(int score)
     {
+        shownScore = score;
+        shownIn = LocalForms.Current;
         var text = NumberStrings.Format(score);
         scoreText.Value = text;
         scoreText.FontSize = ScoreFontSizeFor(text);
     }
+
+    private int shownScore;
+    private LocalForms? shownIn;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // The settings can change the language during a level: the score in view follows at once.
+        if (shownIn is not null && shownIn != LocalForms.Current)
+        {
+            ShowScore(shownScore);
+        }
+    }
+
+    // The update only answers the settings, as input does: frames in which nothing happens may still run as one.
+    /// <inheritdoc />
+    protected override double QuietUntil(float frameLength) => double.PositiveInfinity;
 
     /// <summary>
     /// The score's font size for its <paramref name="text"/>: smaller from the first digit that would not fit. A
