@@ -1,19 +1,26 @@
+using Pomodex.Desktop.Startup;
+using Pomodex.Engine.Diagnostics;
 using Pomodex.Engine.Services;
 
 namespace Pomodex.Desktop.Platform;
 
 /// <summary>
-/// The window's preferences (the language chosen in the settings). Kept for the session only: they are to be
-/// read from and written to the data folder's <c>preferences.json</c> beside the window's size, through the
-/// desktop's preferences file, which lives on another branch; the wiring is done where the two meet.
+/// The game's preferences (the language chosen in the settings) in the data folder's <c>preferences.json</c>,
+/// beside the window's place; a choice is written at once, so a kill keeps it.
 /// </summary>
-public sealed class DesktopPreferenceService : IPreferences
+public sealed class DesktopPreferenceService(DesktopPreferences file, Logger log) : IPreferences
 {
-    private readonly MemoryPreferences values = new();
+    /// <inheritdoc />
+    public string? Get(string name) => file.GetText(name);
 
     /// <inheritdoc />
-    public string? Get(string name) => values.Get(name);
-
-    /// <inheritdoc />
-    public void Set(string name, string? value) => values.Set(name, value);
+    public void Set(string name, string? value)
+    {
+        if (file.GetText(name) == value)
+        {
+            return;
+        }
+        file.SetText(name, value);
+        file.Save(log);
+    }
 }

@@ -16,6 +16,7 @@ using Pomodex.Engine.Raylib.Rendering;
 using Pomodex.Engine.Scenes;
 using Pomodex.Game;
 using Pomodex.Game.Art;
+using Pomodex.Game.Locale;
 using Pomodex.Game.Scenes;
 using Pomodex.Game.UI;
 
@@ -101,8 +102,9 @@ public static class DesktopApp
             return DesktopCommandLine.UsageError;
         }
         var settings = DesktopSettings.Load(store.Folder, log);
-        // --size is for one run: the window's remembered place is neither used nor changed.
-        var preferences = options.Size is null ? DesktopPreferences.Load(store.Folder, log) : null;
+        // --size is for one run: the window's remembered place is neither used nor changed (the language is).
+        var preferences = DesktopPreferences.Load(store.Folder, log);
+        var rememberedWindow = options.Size is null ? preferences.Window : null;
         var replay = options.Replay is { } replayPath ? DesktopReplay.Read(replayPath, Console.Error) : null;
         if (options.Replay is not null && replay is null)
         {
@@ -114,19 +116,18 @@ public static class DesktopApp
         // the cache's lines wait.
         timeline.Mark("store and settings");
         var catalog = GameSetup.CreateCatalog();
-        var artScale = options.ArtScale ?? GuessArtScale(options.Size ?? (preferences?.Window is { } left ? (left.Width, left.Height) : (540, 960)));
+        var artScale = options.ArtScale ?? GuessArtScale(options.Size ?? (rememberedWindow is { } left ? (left.Width, left.Height) : (540, 960)));
         var atlasBake = AtlasBake.Start(catalog, (c, lines) => ReadOrBakeAtlas(c, lines, artScale), timeline);
         var soundBake = Task.Run(() => timeline.Time("sounds", () => SoundBaker.Prepare(GameSetup.SoundClips(), new Dictionary<string, MusicTune> { ["Tune"] = GameSounds.Tune })));
         var warmUp = GameSetup.WarmUp(options.Level, options.ContentRoot);
         warmUp.ContinueWith(_ => timeline.Mark("serializer warm-up"), TaskScheduler.Default);
         var configuredFont = Environment.GetEnvironmentVariable(FontVariable) ?? settings.Font;
-        // The language's texts decide these once they are translated; English needs no more than the base set.
-        const string fontLanguage = "en";
-        IEnumerable<int> fontCharacters = FontLoader.Codepoints;
+        var systemLanguages = SystemLanguage.Candidates(Environment.GetEnvironmentVariable);
+        var fontLanguage = LanguageFont.StartLanguage(preferences.GetText(Catalogue.PreferenceName), Environment.GetEnvironmentVariable);
         var systemFonts = Task.Run(() => timeline.Time("font lookup", () => SystemFonts.Find(fontLanguage)));
         var icon = Task.Run(() => AppIcon.Draw(WindowIconSize));
         timeline.Mark("workers started");
-        using var window = OpenWindow(options, preferences?.Window);
+        using var window = OpenWindow(options, rememberedWindow);
         timeline.Mark("window");
         if (window is null)
         {
@@ -153,16 +154,20 @@ public static class DesktopApp
         timeline.Mark("sounds uploaded");
         // Rasterised here rather than beside the window's opening: a worker's pages of the C allocator stay with the
         // process (about 20 MB) for the 20 ms that would save.
-        using var font = FontLoader.Load(configuredFont, fontLanguage, fontCharacters, log.Info, _ => systemFonts.GetAwaiter().GetResult());
+        // The language decides the font's glyphs: the catalogue is made now, before the first scene's loader.
+        runtime.Services.SystemLanguages = systemLanguages;
+        runtime.Services.Preferences = new Platform.DesktopPreferenceService(preferences, log);
+        var texts = Catalogue.Create(runtime);
+        using var font = LanguageFont.Load(configuredFont, texts, log.Info,
+            language => language == fontLanguage ? systemFonts.GetAwaiter().GetResult() : SystemFonts.Find(language));
         timeline.Mark("font loaded");
-        using var renderer = new RaylibRenderer(textures, font, log.Warning);
+        using var renderer = new RaylibRenderer(textures, font.Font, log.Warning);
+        font.Follow(texts, renderer);
         if (options.ArtScale is null)
         {
             window.BeforeFrame = new AtlasRescale(catalog, textures, renderer, window, ReadOrBakeAtlas, artScale, log).BeforeFrame;
         }
         using var services = StartupServices.Create(runtime, store, settings);
-        runtime.Services.SystemLanguages = Game.Locale.SystemLanguage.Candidates(Environment.GetEnvironmentVariable);
-        runtime.Services.Preferences = new Platform.DesktopPreferenceService();
         timeline.Mark("renderer and services");
         // Read while the window opened; without its configuration the game cannot start.
         if (warmUp.GetAwaiter().GetResult() is { } brokenConfiguration)
@@ -251,7 +256,7 @@ public static class DesktopApp
         {
             result = window.Run(host, renderer, new RunLimits(options.ExitAfter, options.Screenshot));
         }
-        if (preferences is not null)
+        if (options.Size is null)
         {
             preferences.Window = window.Placement;
             preferences.Save(log);

@@ -80,6 +80,23 @@ public sealed class DesktopPreferences
         return new DesktopPreferences(path, root, window);
     }
 
+    /// <summary>A text the game keeps under <paramref name="key"/> (the language chosen), or null when there is none.</summary>
+    public string? GetText(string key) =>
+        root[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+
+    /// <summary>Keeps <paramref name="text"/> under <paramref name="key"/>, or forgets the key when it is null.</summary>
+    public void SetText(string key, string? text)
+    {
+        if (text is null)
+        {
+            root.Remove(key);
+        }
+        else
+        {
+            root[key] = text;
+        }
+    }
+
     /// <summary>Writes the file whole (beside it, flushed, renamed over it); a failure is reported, never thrown.</summary>
     public bool Save(Logger log)
     {
@@ -102,7 +119,7 @@ public sealed class DesktopPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{Path}: the window's place could not be remembered: {ErrorText.Shorten(e.Message)}");
+            log.Warning($"{Path}: the game's preferences could not be written: {ErrorText.Shorten(e.Message)}");
             try
             {
                 File.Delete(Path + ".tmp");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pomodex.Core;
 using Pomodex.Engine.Scenes;
 using Pomodex.Engine.Storage;
 
@@ -71,6 +72,9 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         translations = next == Languages.English ? new(StringComparer.Ordinal) : Load(next);
         var changed = next != Tag;
         Tag = next;
+        // Numbers and dates follow the texts; set even when the tag is the same, since a runtime made after
+        // another one in this process starts from whatever that one left.
+        LocalForms.Use(next);
         if (!changed)
         {
             return;
