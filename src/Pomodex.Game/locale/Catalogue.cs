@@ -48,6 +48,16 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         return catalogue;
     }
 
+    /// <inheritdoc />
+    protected override void OnInstanceDestroyed()
+    {
+        // The forms are the process's: a game that leaves them in its language leaves them for the next one too.
+        if (Tag != Languages.English)
+        {
+            LocalForms.Use(Languages.English);
+        }
+    }
+
     /// <summary>The text of <paramref name="entry"/> in the language shown.</summary>
     public string Get(TextEntry entry)
     {
@@ -72,13 +82,12 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         translations = next == Languages.English ? new(StringComparer.Ordinal) : Load(next);
         var changed = next != Tag;
         Tag = next;
-        // Numbers and dates follow the texts; set even when the tag is the same, since a runtime made after
-        // another one in this process starts from whatever that one left.
-        LocalForms.Use(next);
         if (!changed)
         {
             return;
         }
+        // Numbers and dates follow the texts.
+        LocalForms.Use(next);
         RefreshAll();
         Changed?.Invoke(Tag);
     }
