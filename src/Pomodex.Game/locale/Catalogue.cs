@@ -19,6 +19,9 @@ public sealed class Catalogue : SharedComponent<Catalogue>
     /// <summary>The most a translation file may weigh.</summary>
     public const long MaxFileBytes = 1 << 20;
 
+    // Whether the number and date forms are a catalogue's language rather than English or a caller's own choice.
+    private static bool formsFollowACatalogue;
+
     private Dictionary<string, PoReader.Translation> translations = new(StringComparer.Ordinal);
 
     /// <summary>The catalogue of the running game, or null before the game has made one.</summary>
@@ -41,6 +44,12 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         {
             return made;
         }
+        if (formsFollowACatalogue)
+        {
+            // A game before this one in the process left the forms in its language, and went without a word.
+            formsFollowACatalogue = false;
+            LocalForms.Use(Languages.English);
+        }
         var catalogue = runtime.CreateObject("Catalogue").AddComponent<Catalogue>();
         catalogue.Show(catalogue.Chosen ?? Languages.Pick(runtime.Services.SystemLanguages));
         // Texts a scene made before its loader made the catalogue were written in English.
@@ -54,6 +63,7 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         // The forms are the process's: a game that leaves them in its language leaves them for the next one too.
         if (Tag != Languages.English)
         {
+            formsFollowACatalogue = false;
             LocalForms.Use(Languages.English);
         }
     }
@@ -88,6 +98,7 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         }
         // Numbers and dates follow the texts.
         LocalForms.Use(next);
+        formsFollowACatalogue = next != Languages.English;
         RefreshAll();
         Changed?.Invoke(Tag);
     }
