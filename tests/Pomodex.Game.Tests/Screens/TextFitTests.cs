@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Pomodex.Game.Locale;
+using Pomodex.Game.Scenes;
 using Pomodex.Game.Simulation;
+using Pomodex.Game.UI;
 using GameSimulation = Pomodex.Game.Simulation.Simulation;
 
 namespace Pomodex.Game.Tests.Screens;
@@ -78,6 +80,31 @@ public sealed class TextFitTests
         {
             Assert.NotEqual(LevelTexts.Moves.English, moves);
         }
+    }
+
+    public static TheoryData<string> OtherLanguages() => [.. Languages.All.Select(l => l.Tag).Where(t => t != Languages.English)];
+
+    // A player who picks a language in the level's settings sees the bar follow at once.
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void TheLevelBarFollowsALanguagePickedDuringTheLevel(string language)
+    {
+        using var simulation = GameSimulation.Create(new SimulationOptions { Level = 7, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        var host = simulation.Host;
+        var rt = host.Runtime;
+        GameSetup.CreateManager(rt).lastSelectedLevel = 7;
+        rt.Scenes.LoadScene(GameScene.SceneName);
+        host.RunUntil(() => rt.FindFirst<GameScene>()?.AcceptsTaps == true, 10f);
+        var bar = rt.FindFirst<GameUi>()!;
+        Assert.Equal(LevelTexts.Moves.English, bar.limitTitleText.Value);
+
+        Catalogue.Current!.Choose(language);
+        host.Frame();
+
+        Assert.NotEqual(LevelTexts.Moves.English, bar.limitTitleText.Value);
+        Assert.Equal(Catalogue.Current.Get(LevelTexts.Moves), bar.limitTitleText.Value);
+        var faults = Faults(simulation, $"{language} picked during level 7").ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     private static IEnumerable<string> Faults(GameSimulation simulation, string where)
