@@ -9,8 +9,11 @@ using GameSimulation = Pomodex.Game.Simulation.Simulation;
 namespace Pomodex.Game.Tests.Locale;
 
 /// <summary>The game in another language: the choice in the settings, what a translation lacks, a damaged file.</summary>
-public sealed class CatalogueTests
+public sealed class CatalogueTests : IDisposable
 {
+    // The number and date forms are the process's: a test that changed the language leaves English behind.
+    public void Dispose() => Pomodex.Core.LocalForms.Use("en");
+
     [Fact]
     public void Choosing_a_language_in_the_settings_rewrites_the_screen_at_once_and_is_kept_in_the_preferences()
     {

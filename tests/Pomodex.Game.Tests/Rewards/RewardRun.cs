@@ -90,6 +90,8 @@ public sealed class RewardRun : IDisposable
     public void Dispose()
     {
         Simulation.Dispose();
+        // The number and date forms are the process's: a run in another language leaves English behind.
+        Pomodex.Core.LocalForms.Use("en");
         Sdk.Reset();
         analytics?.Dispose();
         try

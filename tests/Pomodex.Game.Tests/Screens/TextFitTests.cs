@@ -12,8 +12,11 @@ namespace Pomodex.Game.Tests.Screens;
 /// the map, a shop, the start popup and a level's first line. Each visible text keeps inside its box and is not
 /// shrunk past reading.
 /// </summary>
-public sealed class TextFitTests
+public sealed class TextFitTests : IDisposable
 {
+    // The number and date forms are the process's: a test that changed the language leaves English behind.
+    public void Dispose() => Pomodex.Core.LocalForms.Use("en");
+
     // Texts shrink to 40 % at the most; past 45 % a title is too small to read beside its neighbours. On this walk
     // English, the language the boxes were drawn for, keeps 98 % of its sizes, and no language goes below 80 %.
     private const float ReadableShare = 0.45f;
