@@ -73,6 +73,8 @@ public sealed class ScriptFontWindowTests(XDisplay display) : IClassFixture<XDis
 
             // A rebuilt font is measured as itself from then on, under a measure of its own.
             var drawer = new TextDrawer(fonts[0], new Quads());
+            // The no-break space that groups digits ("10 000") takes room, as a space does.
+            Assert.True(drawer.Width("10\u00A0000", 40) > drawer.Width("10000", 40) + 5, "the grouping space has no width");
             var before = drawer.Measure;
             var russian = ScriptSamples.Sentences["ru"];
             var width = drawer.Width(russian, 40);

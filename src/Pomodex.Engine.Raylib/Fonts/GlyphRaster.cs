@@ -42,6 +42,27 @@ internal sealed unsafe class GlyphRaster : IDisposable
         return true;
     }
 
+    // raylib gives a glyph with no ink no advance unless it is the plain space, so the spaces that group digits
+    // ("10 000", "1 234 567") would draw as nothing: they take the space's width, the narrow ones part of it.
+    private static void GiveBlanksTheirWidth(GlyphInfo* glyphs, int count)
+    {
+        var space = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Value == ' ')
+            {
+                space = glyphs[i].AdvanceX;
+            }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].AdvanceX == 0 && glyphs[i].Value is 0x00A0 or 0x2009 or 0x202F)
+            {
+                glyphs[i].AdvanceX = glyphs[i].Value == 0x00A0 ? space : (space * 2) / 3;
+            }
+        }
+    }
+
     /// <summary>The atlas of every glyph added, with its mip levels; the built-in font if it cannot be made.</summary>
     public PreparedFont Finish(List<string> lines)
     {
@@ -56,6 +77,7 @@ internal sealed unsafe class GlyphRaster : IDisposable
             at += count;
         }
         parts.Clear();
+        GiveBlanksTheirWidth(glyphs, total);
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, total, GameFont.RasterSize, Padding, 0);
         try
