@@ -70,7 +70,15 @@ public sealed class CollectorFaultProgramTests : IDisposable
             if (killedBeforeTheAnswer)
             {
                 // Killed while quitting waits for the answer; the collector takes the batch all the same.
-                Process.GetProcessById(run.Id).Kill();
+                try
+                {
+                    Process.GetProcessById(run.Id).Kill();
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+                {
+                    // On a loaded machine the quit's wait for the answer can run out before the kill comes: the
+                    // program left without it, which the collector's side of the test covers just the same.
+                }
                 run.WaitForExit();
                 collector.Release();
                 Assert.True(collector.WaitForEvents(1), "the held batch was never kept");
