@@ -17,7 +17,7 @@ namespace Pomodex.Game.UI;
 /// The level's head-up display: moves or time left, the goals, the score with its star bar, the settings button,
 /// and the floating score labels of each turn.
 /// </summary>
-public sealed class GameUi : Component
+public sealed partial class GameUi : Component
 {
 #pragma warning disable CS8618 // Wired by Create.
     /// <summary>"Moves" or "Time".</summary>
@@ -201,66 +201,6 @@ public sealed class GameUi : Component
         }
         return Math.Min(ScoreFontSize, ScoreWidth / (Math.Max(1f, digits) * DigitAdvance));
     }
-
-    /// <summary>
-    /// Lays the bar out across the top of a portrait window, or as a column to stand beside the board in a
-    /// landscape one (moves and score side by side over the goals, then the score bar, the settings at the foot).
-    /// Where the column stands is the caller's to say.
-    /// </summary>
-    public void Arrange(bool landscape)
-    {
-        var image = panelRect.GetComponent<Image>()!;
-        var top = new Vector2(0.5f, 1f);
-        if (landscape)
-        {
-            image.SpriteName = "UI/HudColumn";
-            panelRect.SizeDelta = ColumnSize;
-            Set(limitSlot, new Vector2(0f, 1f), new Vector2(145, -140));
-            Set(scoreSlot, new Vector2(1f, 1f), new Vector2(-145, -140));
-            Set(goalSlot, top, new Vector2(0, -400));
-            progressBar.Resize(new Vector2(0, 218), 440f, "UI/ProgressFrameShort", "UI/ProgressFillShort");
-            Set(settingsRect, new Vector2(1f, 0f), new Vector2(-80, 90));
-        }
-        else
-        {
-            image.SpriteName = "UI/HudPanel";
-            Set(panelRect, top, new Vector2(0, -216));
-            panelRect.SizeDelta = PortraitSize;
-            panelRect.Transform.LocalScale = Vector3.One;
-            Set(limitSlot, new Vector2(0f, 1f), new Vector2(145, -144));
-            Set(scoreSlot, new Vector2(1f, 1f), new Vector2(-145, -144));
-            Set(goalSlot, top, new Vector2(0, -144));
-            progressBar.Resize(new Vector2(-62, 70), 800f, "UI/ProgressFrame", "UI/ProgressFill");
-            Set(settingsRect, new Vector2(1f, 0f), new Vector2(-80, 70));
-        }
-    }
-
-    /// <summary>
-    /// Widens the layers that stand over the whole screen (the score labels, which are placed by viewport point,
-    /// and the powerup prompt's darkening) by <paramref name="extraWidth"/> canvas units beyond the layout's area,
-    /// so that they reach the window's sides when the window is wider than the area.
-    /// </summary>
-    public void CoverWindow(float extraWidth)
-    {
-        var size = new Vector2(Math.Max(0f, extraWidth), 0f);
-        labelLayer.SizeDelta = size;
-        if (powerupBar is not null)
-        {
-            powerupBar.overlayPanel.Rect.SizeDelta = size;
-        }
-    }
-
-    /// <summary>The bar's own rectangle, which a landscape layout places.</summary>
-    public RectTransform Panel => panelRect;
-
-    private static void Set(RectTransform rect, Vector2 anchor, Vector2 position)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-    }
-
-    private static RectTransform Rect(Transform t) => t.GameObject.GetComponent<RectTransform>()!;
 
     /// <summary>
     /// Builds the goal row: one element per collection goal in list order (score and booster goals get none),
