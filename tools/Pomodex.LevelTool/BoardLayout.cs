@@ -145,6 +145,10 @@ public sealed class BoardLayout
             case "dots":
                 for (var y = H - 2; y >= 2 && cells.Count < 4 * n; y -= 3) { for (var x = 1; x < half; x += 3) { Add(x, y); } }
                 break;
+            // One cell and its mirror, given as x × 100 + y.
+            case "cell":
+                Add(n / 100, n % 100);
+                break;
             case "scatter":
                 var free = (from y in Enumerable.Range(2, Math.Max(0, H - 2)) from x in Enumerable.Range(0, half) where OnBoard(x, y) && !taken[x + y * W] select (x, y)).ToList();
                 for (var k = 0; k < n && free.Count > 0; k++)
@@ -191,6 +195,8 @@ public sealed class BoardLayout
                 "FootBall" or "FootBalls" => Coloured("FootBall", footballColour),
                 "Balloon" => Coloured("Balloon", "None"),
                 "Rocket" => Booster(rocket++ % 2 == 0 ? "HorizontalBomb" : "VerticalBomb"),
+                "HRocket" => Booster("HorizontalBomb"),
+                "VRocket" => Booster("VerticalBomb"),
                 "Bomb" => Booster("Dynamite"),
                 "Spinner" => Booster("ColorBomb"),
                 _ => throw new FormatException($"level {row.Level}: the obstacle kind \"{kind}\" is not one the tool knows"),
@@ -218,7 +224,13 @@ public sealed class BoardLayout
                 tiles[i] = tile;
                 taken[i] = true;
             }
-            var name = kind.StartsWith("Stone", StringComparison.Ordinal) ? "Stone" : kind == "FootBalls" ? "FootBall" : kind;
+            var name = kind switch
+            {
+                _ when kind.StartsWith("Stone", StringComparison.Ordinal) => "Stone",
+                "FootBalls" => "FootBall",
+                "HRocket" or "VRocket" => "Rocket",
+                _ => kind,
+            };
             Placed[name] = Placed.GetValueOrDefault(name) + 1;
         }
     }
