@@ -36,7 +36,9 @@ public sealed partial class BoardModel
             }
             if (piece is not null)
             {
-                Events.Add(new BoardEvent(BoardEventKind.Spark, piece, target, -1));
+                // The cube leaves at once; its cell stays open while the spark flies, and a fall may reach it.
+                TakeOff(target);
+                Events.Add(new BoardEvent(BoardEventKind.Spark, null, target, -1));
                 var elapsed = 0f;
                 while (elapsed < AwardTrailSeconds)
                 {

@@ -12,7 +12,9 @@ public sealed partial class BoardModel
 {
     private readonly Piece?[] cells;
     private readonly BlockerType[] overlays;
-    private readonly Dictionary<PieceKind, Stack<Piece>> spares = [];
+    // Spare pieces by kind, cubes by colour: a piece is reused as its look's object was, which an area taken
+    // before a wait and cleared after it can meet again elsewhere.
+    private readonly Dictionary<(PieceKind, BlockType), Stack<Piece>> spares = [];
 
     /// <summary>Makes the board of <paramref name="level"/>; <see cref="Reset"/> lays it out.</summary>
     public BoardModel(Level level, GameConfiguration config, IRandom random)
@@ -150,7 +152,7 @@ public sealed partial class BoardModel
     private Piece Take(PieceKind kind, BlockType colour, BlockType startColour = BlockType.None, int startLayers = 0)
     {
         Piece? spare = null;
-        var reused = spares.TryGetValue(kind, out var stack) && stack.TryPop(out spare);
+        var reused = spares.TryGetValue(SpareKey(kind, colour), out var stack) && stack.TryPop(out spare);
         var piece = reused ? spare! : new Piece(kind);
         // A spinner keeps its last colour until it is given one: a level without colours leaves it so.
         if (kind != Kinds.Spinner)
@@ -179,12 +181,16 @@ public sealed partial class BoardModel
         }
         piece.OnBoard = false;
         piece.partners.Clear();
-        if (!spares.TryGetValue(piece.Kind, out var stack))
+        var key = SpareKey(piece.Kind, piece.Colour);
+        if (!spares.TryGetValue(key, out var stack))
         {
-            spares[piece.Kind] = stack = new Stack<Piece>();
+            spares[key] = stack = new Stack<Piece>();
         }
         stack.Push(piece);
     }
+
+    private static (PieceKind, BlockType) SpareKey(PieceKind kind, BlockType colour) =>
+        (kind, kind == Kinds.Cube ? colour : BlockType.None);
 
     /// <summary>Takes the piece of a cell off the board quietly (no points, no count), if there is one.</summary>
     internal void TakeOff(int cell)

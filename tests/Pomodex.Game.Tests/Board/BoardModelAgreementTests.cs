@@ -30,9 +30,14 @@ public sealed class BoardModelAgreementTests
     [InlineData(140, 2L)]
     [InlineData(175, 3L)]
     [InlineData(196, 1L)]
-    public void The_model_plays_the_scenes_game_turn_by_turn(int level, long seed)
+    [InlineData(12, 7L, BoosterType.ColorBomb, BoosterType.HorizontalBomb)]
+    [InlineData(50, 3L, BoosterType.VerticalBomb, BoosterType.Dynamite)]
+    [InlineData(902, 3L)]
+    [InlineData(903, 4L)]
+    [InlineData(904, 1L)]
+    public void The_model_plays_the_scenes_game_turn_by_turn(int level, long seed, params BoosterType[] boosters)
     {
-        using var run = GameSimulation.Create(new SimulationOptions { ContentRoot = Content, Level = level, Seed = seed });
+        using var run = GameSimulation.Create(new SimulationOptions { ContentRoot = Content, Level = level, Seed = seed, Boosters = boosters });
         run.Start();
         var scene = run.Scene!;
         var host = run.Host;
@@ -43,9 +48,9 @@ public sealed class BoardModelAgreementTests
         var random = new SeededRandom(0) { State = scene.randomState!.Value };
         var model = new BoardModel(scene.level, scene.gameConfig, random);
         model.Reset();
-        if (scene.startBoosters is { Length: > 0 } boosters)
+        if (scene.startBoosters is { Length: > 0 } placed)
         {
-            model.PlaceStartBoosters(boosters);
+            model.PlaceStartBoosters(placed);
         }
         model.Start();
         model.InputLocked = false;
@@ -80,11 +85,22 @@ public sealed class BoardModelAgreementTests
         }
         Assert.True(scene.gameFinished, $"level {level} seed {seed}: stopped after {turns} turns");
         Assert.Equal(scene.gameFinished, model.Finished);
+        // The award of the remaining moves plays out the same.
+        for (var i = 0; i < 60 * 60; i++)
+        {
+            Step(host, model, -1);
+        }
+        Assert.True(Describe(scene) == Describe(model), $"level {level} seed {seed}, after the end:\nscene {Describe(scene)}\nmodel {Describe(model)}");
     }
 
     // One frame of the scene, then the same frame of the model, a tap in it where the scene took one.
     private static void Step(Engine.Hosting.HeadlessHost host, BoardModel model, int tap)
     {
+        if (((SeededRandom)host.Runtime.Random).State != ((SeededRandom)model.Random).State)
+        {
+            var scene = host.Runtime.FindFirst<GameScene>()!;
+            throw new InvalidOperationException($"random states part before frame {host.Runtime.Time.FrameCount}: model events {lastEvents}; scene steps {scene.RunningBoardSteps} lock {scene.currentlyInputLock} accepts {scene.AcceptsTaps} timers {scene.suggestionTime},{scene.controlTime} model steps {model.RunningBoardSteps} lock {model.InputLocked} accepts {model.AcceptsTaps} timers {model.IdleTimers} limit {scene.currentLimit}/{model.Limit}");
+        }
         var idle = model.AcceptsTaps;
         host.Frame();
         var time = host.Runtime.Time;
@@ -99,8 +115,11 @@ public sealed class BoardModelAgreementTests
             }
         }
         model.ResumeDue();
+        lastEvents = string.Join(",", Enumerable.Range(0, model.Events.Count).Select(i => model.Events[i].Kind).Where(k => k != BoardEventKind.Counted).Distinct());
         model.Events.Clear();
     }
+
+    private static string lastEvents = "";
 
     private static string Describe(GameScene scene)
     {
