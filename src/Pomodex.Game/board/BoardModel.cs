@@ -16,9 +16,14 @@ public sealed partial class BoardModel
     // before a wait and cleared after it can meet again elsewhere.
     private readonly Dictionary<(PieceKind, BlockType), Stack<Piece>> spares = [];
 
-    /// <summary>Makes the board of <paramref name="level"/>; <see cref="Reset"/> lays it out.</summary>
-    public BoardModel(Level level, GameConfiguration config, IRandom random)
+    /// <summary>
+    /// Makes the board of <paramref name="level"/> on the caller's <paramref name="clock"/> (none: the caller moves
+    /// time on with <see cref="BeginFrame"/>); <see cref="Reset"/> lays it out.
+    /// </summary>
+    public BoardModel(Level level, GameConfiguration config, IRandom random, IBoardClock? clock = null)
     {
+        Clock = clock ?? new ManualClock();
+        Steps = new StepRunner(Clock);
         Level = level ?? throw new ArgumentNullException(nameof(level));
         Config = config ?? throw new ArgumentNullException(nameof(config));
         Random = random ?? throw new ArgumentNullException(nameof(random));
@@ -50,7 +55,10 @@ public sealed partial class BoardModel
     public BoardEvents Events { get; } = new();
 
     /// <summary>The board's timed steps.</summary>
-    public StepRunner Steps { get; } = new();
+    public StepRunner Steps { get; }
+
+    /// <summary>The caller's time.</summary>
+    public IBoardClock Clock { get; }
 
     /// <summary>The number of cells.</summary>
     public int CellCount => cells.Length;
