@@ -97,6 +97,14 @@ public sealed partial class GameScene
             mainCamera.OrthographicSize = LevelFit.PortraitOrthographicSize(zoom, Runtime.Screen.Width, Runtime.Screen.Height);
         }
 
+        for (var i = 0; i < tileEntities.Count; i++)
+        {
+            if (model.At(i) is { } shown)
+            {
+                shown.View = tileEntities[i];
+            }
+        }
+
         ShowGroupMarks();
         ShowGlows();
 
@@ -108,13 +116,6 @@ public sealed partial class GameScene
             CreateBackgroundTiles();
         }
 
-        for (var i = 0; i < tileEntities.Count; i++)
-        {
-            if (model.At(i) is { } piece)
-            {
-                piece.View = tileEntities[i];
-            }
-        }
 
         AnalyticsController.instance?.LogLevelStarted(level.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
