@@ -28,7 +28,11 @@ public static class VerifyBands
             var first = BotGames.SeedOf(number, 0);
             var played = BotRun.PlayMany(new SimulationOptions
             {
-                Level = number, ContentRoot = contentRoot, Seed = first, Wait = BotGames.Wait, Player = PlayerModel.Human,
+                Level = number,
+                ContentRoot = contentRoot,
+                Seed = first,
+                Wait = BotGames.Wait,
+                Player = PlayerModel.Human,
             }, games);
             var rate = played.Count(g => g.Won) / (double)games;
             if (rate < low - tolerance || rate > high + tolerance)

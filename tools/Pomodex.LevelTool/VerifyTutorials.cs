@@ -56,7 +56,9 @@ public static class VerifyTutorials
         {
             var least = needed.GetValueOrDefault(booster, 2);
             var cubes = cells.Count(i => scene.EntityAt(i) is Block);
-            return cubes >= least ? null : $"points at a group of {cubes}, short of the {least} a {booster} takes";
+            return cubes >= least ? null
+                : booster == BoosterType.None ? $"points at {cubes} cube, no group"
+                : $"points at a group of {cubes}, short of the {least} a {booster} takes";
         }
         return type switch
         {
@@ -64,8 +66,8 @@ public static class VerifyTutorials
             TutorialType.BoosterBomb => Size(BoosterType.HorizontalBomb),
             TutorialType.BoosterDynamite => Size(BoosterType.Dynamite),
             TutorialType.BoosterColorBomb => Size(BoosterType.ColorBomb),
-            TutorialType.BubbleBlast => cells.Any(i => scene.HasBlocker(i, BlockerType.Bubble)) ? null : "points at a group without a bubble",
-            TutorialType.IceBlast => cells.Any(i => scene.HasBlocker(i, BlockerType.Ice)) ? null : "points at a group without ice",
+            TutorialType.BubbleBlast => Size(BoosterType.None) ?? (cells.Any(i => scene.HasBlocker(i, BlockerType.Bubble)) ? null : "points at a group without a bubble"),
+            TutorialType.IceBlast => Size(BoosterType.None) ?? (cells.Any(i => scene.HasBlocker(i, BlockerType.Ice)) ? null : "points at a group without ice"),
             TutorialType.BoosterCombo => cells.Any(i => cells.Any(j => Touch(scene, i, j))) ? null : "points at no two boosters side by side",
             TutorialType.BlastLego => cells.Any(i => InReach(scene, i, ItemType.Lego)) ? null : "points at no booster with a brick in its reach",
             _ => null,

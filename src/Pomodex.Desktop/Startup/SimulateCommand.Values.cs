@@ -1,8 +1,8 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Pomodex.Engine.Diagnostics;
-using Pomodex.Game.Common;
 using Pomodex.Game.Bot;
+using Pomodex.Game.Common;
 using Pomodex.Game.Simulation;
 
 namespace Pomodex.Desktop.Startup;

@@ -13,7 +13,7 @@ namespace Pomodex.Game.Bot;
 public sealed class BoardBot : IBoardPlayer
 {
     /// <summary>The best candidates of a decision kept, best first, for a player that does not always take the best.</summary>
-    internal const int KeptCandidates = 8;
+    public const int KeptCandidates = 8;
 
     private const int NotACube = -1;
     private const float ComboValue = 60f;
@@ -37,13 +37,13 @@ public sealed class BoardBot : IBoardPlayer
     public BoardBot(long seed) => state = Mix((ulong)seed);
 
     /// <summary>Taps of the last decision kept by <see cref="CandidateCell"/>, at most <see cref="KeptCandidates"/>.</summary>
-    internal int CandidateCount { get; private set; }
+    public int CandidateCount { get; private set; }
 
     /// <summary>The cell of the k-th best tap of the last decision.</summary>
-    internal int CandidateCell(int k) => candidateCell[k];
+    public int CandidateCell(int k) => candidateCell[k];
 
     /// <summary>What the k-th best tap of the last decision is worth, in the bot's own units.</summary>
-    internal float CandidateValue(int k) => candidateValue[k];
+    public float CandidateValue(int k) => candidateValue[k];
 
     /// <inheritdoc />
     /// <remarks>The bot taps the moment the board takes a tap.</remarks>
