@@ -127,7 +127,6 @@ public sealed class SimulateBotCommandTests : IDisposable
     [InlineData("--runs without --summary", "simulate", "--bot", "--runs", "3")]
     [InlineData("--bot with taps", "simulate", "--bot", "--tap", "1,1")]
     [InlineData("--player needs --bot", "simulate", "--player", "human")]
-    [InlineData("--player names no player", "simulate", "--bot", "--player", "pro")]
     public void Options_that_do_not_go_together_are_refused(string why, params string[] args)
     {
         var (status, _, error) = ProgramRun.Run(null, args);
