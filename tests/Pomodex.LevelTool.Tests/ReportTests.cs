@@ -43,6 +43,25 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    public void Levels_whose_measurement_is_missing_old_or_of_another_file_are_found()
+    {
+        set.Levels[32] = LevelSetFixture.Level(32, ["1 1 2", "2 3 3"], LevelSetFixture.Goal("Block1", 2), 10);
+        var levels = set.LayOut().ToDictionary(p => p.Key, p => p.Value.Level);
+        Measurement Line(int level, int limit, int humanGames) =>
+            new(level, "easy", "Moves", limit, 200, 0.9, 10, 1000, 100, 200, 500, 9, humanGames, humanGames > 0 ? 0.85 : double.NaN, 10);
+        var measured = new Dictionary<int, Measurement> { [9] = Line(9, 20, 200), [10] = Line(10, 25, 200), [31] = Line(31, 20, 0) };
+
+        var findings = VerifyMeasurements.Check(levels, measured);
+
+        Assert.Equal(
+        [
+            "levels 32: not measured; run measure on them",
+            "levels 31: measured before the human model; run measure on them",
+            "level 10: its file has a limit of 20 moves and stars at 100 / 200 / 500, measured.csv a limit of 25 moves and stars at 100 / 200 / 500: the file changed since it was measured",
+        ], findings);
+    }
+
+    [Fact]
     public void Outlines_show_cells_outside_the_board_and_empty_cells()
     {
         set.Levels[9] = LevelSetFixture.Level(9, ["N 1 1 N", "1 . 2 2", "N 3 3 N"], LevelSetFixture.Goal("Block1", 2), 10);

@@ -92,7 +92,8 @@ public static class Report
         }
     }
 
-    private static string Ranges(IEnumerable<int> levels)
+    /// <summary>Level numbers as runs: "1–4, 9, 12–13".</summary>
+    internal static string Ranges(IEnumerable<int> levels)
     {
         var parts = new List<string>();
         var sorted = levels.Order().ToList();

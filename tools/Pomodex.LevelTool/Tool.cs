@@ -122,7 +122,8 @@ public static class Tool
 
     /// <summary>
     /// Checks the levels without rewriting anything and prints one line per finding; 1 when there is any. The bands
-    /// are played for the chosen levels only (<paramref name="games"/> human games each, 0 for none).
+    /// are played for the chosen levels only (<paramref name="games"/> human games each, 0 for none); the results file
+    /// must describe the level files, and docs/levels.md and its chart must be what the report draws from them.
     /// </summary>
     public static int Verify(string repo, string? range, int games)
     {
@@ -132,10 +133,25 @@ public static class Tool
         var bands = Chosen(rows, range).ToDictionary(r => r.Level, r => r.Band);
         var findings = Verifier.Check(content, introductions, bands, games);
         var levels = Verifier.LoadLevels(content).ToDictionary(p => p.Key, p => p.Value.Level);
-        var docs = Pomodex.LevelTool.Report.Compose(ChartName, rows, Measurement.Read(ResultsPath(repo)), levels, introductions);
+        var measured = Measurement.Read(ResultsPath(repo));
+        findings.AddRange(VerifyMeasurements.Check(levels, measured));
+        var docs = Pomodex.LevelTool.Report.Compose(ChartName, rows, measured, levels, introductions);
         if (Verifier.OutOfDate(Path.Combine(repo, "docs", "levels.md"), docs, "run the tool's report") is { } stale)
         {
             findings.Add(stale);
+        }
+        var chart = Path.Combine(Path.GetTempPath(), $"pomodex-levels-{Environment.ProcessId}.svg");
+        try
+        {
+            CurveChart.Write(chart, rows, measured, introductions);
+            if (Verifier.OutOfDate(Path.Combine(repo, "docs", ChartName), File.ReadAllText(chart), "run the tool's report") is { } staleChart)
+            {
+                findings.Add(staleChart);
+            }
+        }
+        finally
+        {
+            File.Delete(chart);
         }
         foreach (var finding in findings)
         {
