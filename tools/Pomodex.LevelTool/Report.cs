@@ -125,7 +125,9 @@ public static class Report
         text.AppendLine("  score units: a tap worth that much less than another is taken e times less often. A group that makes a booster");
         text.AppendLine("  (16 or more units above a plain group) is seldom passed over, as a player sees a big group at once; between");
         text.AppendLine("  groups that differ in what they do for the goals (about 2 units per goal cube) the pick is often not the best,");
-        text.AppendLine("  as a casual player does not count. The seed fixes the pauses and the picks, so a seed plays the same game twice.");
+        text.AppendLine("  as a casual player does not count. On the first boards of the levels shipped when it was set, it took the bot's");
+        text.AppendLine("  best tap about three times in four, its second best one time in seven, and one of the other three the rest.");
+        text.AppendLine("  The seed fixes the pauses and the picks, so a seed plays the same game twice.");
         text.AppendLine("- It follows the tutorials as the bot does, and buys nothing.").AppendLine();
     }
 }
