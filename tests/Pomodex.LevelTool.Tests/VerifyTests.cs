@@ -46,6 +46,17 @@ public sealed class VerifyTests : IDisposable
         Assert.Equal([expected], findings);
     }
 
+    [Fact]
+    public void An_introduction_on_a_level_that_is_not_easy_is_found()
+    {
+        var bands = new Dictionary<int, string> { [9] = "easy", [10] = "hard", [31] = "easy" };
+
+        Assert.Equal(
+            ["level 10: introduces Collectables on a hard level; a mechanic is introduced on an easy one",
+             "level 10: introduces Duck on a hard level; a mechanic is introduced on an easy one"],
+            VerifyContent.HardIntroductions(set.Introductions, bands));
+    }
+
     public static TheoryData<string, string[], string> TutorialFaults() => new()
     {
         // A Block4 pair earlier in cell order than the iced one: the tutorial's first group has no ice.

@@ -132,6 +132,7 @@ public static class Tool
         var content = Path.Combine(repo, "content");
         var bands = Chosen(rows, range).ToDictionary(r => r.Level, r => r.Band);
         var findings = Verifier.Check(content, introductions, bands, games);
+        findings.AddRange(VerifyContent.HardIntroductions(introductions, rows.ToDictionary(r => r.Level, r => r.Band)));
         var levels = Verifier.LoadLevels(content).ToDictionary(p => p.Key, p => p.Value.Level);
         var measured = Measurement.Read(ResultsPath(repo));
         findings.AddRange(VerifyMeasurements.Check(levels, measured));

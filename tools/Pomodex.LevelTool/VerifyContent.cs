@@ -82,6 +82,20 @@ public static class VerifyContent
         }
     }
 
+    /// <summary>An introduction on a level that is not easy: a mechanic is first met on a point of relief.</summary>
+    public static IEnumerable<string> HardIntroductions(IReadOnlyDictionary<string, int> introductions, IReadOnlyDictionary<int, string> bands)
+    {
+        ArgumentNullException.ThrowIfNull(introductions);
+        ArgumentNullException.ThrowIfNull(bands);
+        foreach (var (mechanic, level) in introductions.OrderBy(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (bands.TryGetValue(level, out var band) && band != "easy")
+            {
+                yield return $"level {level}: introduces {mechanic} on a {band} level; a mechanic is introduced on an easy one";
+            }
+        }
+    }
+
     /// <summary>
     /// Goals the level's own pieces can never meet: a colour that neither refills nor stands on the board in that
     /// number, more collectables than start on the board and can come, an obstacle that is not on the board in that
