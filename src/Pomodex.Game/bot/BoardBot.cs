@@ -1,3 +1,4 @@
+using Pomodex.Game.Board;
 using Pomodex.Game.Common;
 using Pomodex.Game.Scenes;
 
@@ -8,7 +9,7 @@ namespace Pomodex.Game.Bot;
 /// (aimed at the goals by the cube tapped), its goal cubes and overlays, the goal obstacles beside it and the
 /// collectables it lets fall; a booster is worth what its area holds for the goals, more in a combo. Never a lone cube. Ties go to its own
 /// seeded random source, so one seed plays the same game twice and the game's own random stream is left alone.
-/// It reads the scene's board lists only, and keeps its buffers between decisions, so a decision allocates nothing.
+/// It reads the scene's board lists (or a board model's cells) only, and keeps its buffers between decisions, so a decision allocates nothing.
 /// </summary>
 public sealed class BoardBot
 {
@@ -36,7 +37,22 @@ public sealed class BoardBot
     public int ChooseCell(GameScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var cells = scene.tileEntities.Count;
+        Size(scene.tileEntities.Count, scene.level.width);
+        view.Read(scene);
+        return Choose(scene.gameConfig.boosterNeededMatches);
+    }
+
+    /// <summary>The same choice on a board model, for games played without a scene.</summary>
+    public int ChooseCell(BoardModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        Size(model.CellCount, model.Width);
+        view.Read(model);
+        return Choose(model.Config.boosterNeededMatches);
+    }
+
+    private void Size(int cells, int width)
+    {
         if (stamp.Length != cells)
         {
             stamp = new int[cells];
@@ -47,13 +63,17 @@ public sealed class BoardBot
             stampValue = 0;
             groupStamp = 0;
         }
-        if (columnStamp.Length != scene.level.width)
+        if (columnStamp.Length != width)
         {
-            columnStamp = new int[scene.level.width];
-            cleared = new int[scene.level.width];
+            columnStamp = new int[width];
+            cleared = new int[width];
             groupStamp = 0;
         }
-        view.Read(scene);
+    }
+
+    private int Choose(Dictionary<BoosterType, int> needed)
+    {
+        var cells = stamp.Length;
         stampValue++;
         var best = -1;
         var bestValue = float.MinValue;
@@ -78,7 +98,7 @@ public sealed class BoardBot
                 {
                     continue;
                 }
-                value = GroupValue(size, view.Colour(i), scene.gameConfig.boosterNeededMatches, ref tap);
+                value = GroupValue(size, view.Colour(i), needed, ref tap);
             }
             else
             {

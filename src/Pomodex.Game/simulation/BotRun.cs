@@ -153,7 +153,8 @@ public static class BotRun
     /// <summary>
     /// Plays <paramref name="runs"/> games of the options' level with the seeds <c>Seed</c> … <c>Seed</c> + runs − 1,
     /// each on a run of its own (sharing only the parsed level and configuration) so that any one of them replays
-    /// alone with its seed.
+    /// alone with its seed. Without a meter the games are played on the board model (<see cref="ModelRun"/>), with
+    /// the full run's results.
     /// </summary>
     public static List<BotGame> PlayMany(SimulationOptions options, int runs, FrameMeter? meter = null)
     {
@@ -166,6 +167,12 @@ public static class BotRun
         for (var i = 0; i < runs; i++)
         {
             var seeded = batch.WithSeed(options.Seed + i);
+            if (meter is null)
+            {
+                // Nothing on screen is asked for: the board model plays the game, the same one.
+                games.Add(ModelRun.PlayBot(seeded));
+                continue;
+            }
             using var simulation = Simulation.Create(seeded);
             games.Add(Play(simulation, seeded.Seed, options.Wait, null, meter));
         }
