@@ -164,13 +164,14 @@ public static class BotRun
         // The level and configuration are parsed once for the batch; each game builds its own runtime on them,
         // making only the clones it uses unless bytes per frame are counted.
         var batch = options.ForBatch(options.Records ?? new Engine.Scenes.RecordCache(), warmPools: meter is not null);
+        // Nothing on screen is asked for: the board model plays the games, the same ones, from one reading of the files.
+        var model = meter is null ? ModelRun.Create(batch) : null;
         for (var i = 0; i < runs; i++)
         {
             var seeded = batch.WithSeed(options.Seed + i);
-            if (meter is null)
+            if (model is not null)
             {
-                // Nothing on screen is asked for: the board model plays the game, the same one.
-                games.Add(ModelRun.PlayBot(seeded));
+                games.Add(ModelRun.PlayBot(seeded, model.WithSeed(seeded.Seed)));
                 continue;
             }
             using var simulation = Simulation.Create(seeded);

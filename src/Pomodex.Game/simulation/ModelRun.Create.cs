@@ -22,9 +22,13 @@ public sealed partial class ModelRun
     /// The bot's game of the options' seed, on the model when it follows the game and else on a full headless run:
     /// the same game either way.
     /// </summary>
-    public static BotGame PlayBot(SimulationOptions options)
+    public static BotGame PlayBot(SimulationOptions options) => PlayBot(options, Create(options));
+
+    /// <summary>The same on a run made for the options' seed (<see cref="WithSeed"/> of a run of the same options).</summary>
+    public static BotGame PlayBot(SimulationOptions options, ModelRun run)
     {
-        var run = Create(options);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(run);
         var game = run.Play(options.Wait);
         if (run.NeedsScene is null)
         {
@@ -33,6 +37,9 @@ public sealed partial class ModelRun
         using var simulation = Simulation.Create(options);
         return BotRun.Play(simulation, options.Seed, options.Wait);
     }
+
+    /// <summary>A new game of the same level, configuration and pre-level boosters with another seed: the next of a series, read once.</summary>
+    public ModelRun WithSeed(long seed) => new(model.Level, model.Config, seed, boosters);
 
     // The scene reads "game_configuration" from the content folder unless a file replaces it.
     private static GameConfiguration ReadConfiguration(SimulationOptions options)

@@ -118,14 +118,8 @@ public sealed partial class ModelRun
             waitingFor = null;
             var before = (model.State.score, model.Limit);
             lastTap = (cell % level.width, cell / level.width);
-            Frame(1, cell);
             taps++;
-            var settled = false;
-            for (var i = 0; i < limit && !(settled = Settled) && NeedsScene is null;)
-            {
-                i += Frame(limit - i, -1);
-                onFrame?.Invoke();
-            }
+            var settled = Turn(cell, limit, onFrame);
             output?.WriteLine(Line(lastTap, settled));
             if (!settled)
             {
@@ -158,10 +152,32 @@ public sealed partial class ModelRun
         return new BotGame(Seed, won, taps, model.State.score, won ? EarnedStars ?? 0 : 0, stopped);
     }
 
-    // The scene builds the board in the first frame, and the goals popup starts the level 2.4 s after its own start;
-    // input opens 3 s after the scene's start.
-    private void Start()
+    /// <summary>
+    /// The tap on <paramref name="cell"/> in a frame of its own, then frames until the board has settled, at most
+    /// <paramref name="limit"/> frame lengths of them; whether it settled.
+    /// </summary>
+    public bool Turn(int cell, int limit, Action? onFrame = null)
     {
+        Frame(1, cell);
+        var settled = false;
+        for (var i = 0; i < limit && !(settled = Settled) && NeedsScene is null;)
+        {
+            i += Frame(limit - i, -1);
+            onFrame?.Invoke();
+        }
+        return settled;
+    }
+
+    /// <summary>
+    /// Builds the board as the scene does in its first frame and plays the frames up to the level's start, which the
+    /// goals popup makes 2.4 s after its own; taps are taken 3 s after the scene's start.
+    /// </summary>
+    public void Start()
+    {
+        if (frame > 0)
+        {
+            throw new InvalidOperationException("The game has started already.");
+        }
         Frame(1, -1);
         model.Reset();
         if (boosters.Count > 0)
