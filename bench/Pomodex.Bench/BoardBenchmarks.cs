@@ -61,11 +61,10 @@ public class BoardBenchmarks
         var width = scene.level.width;
         for (var x = 0; x < width; x++)
         {
-            var cell = x + (4 * width);
-            GameScene.ReturnToPool(scene.tileEntities[cell]!);
-            scene.tileEntities[cell] = null;
+            scene.Board.TakeOff(x + (4 * width));
         }
-        scene.ApplyGravity();
+        scene.Board.ApplyGravity();
+        scene.PlayBoard();
         // The falls are the next frames' work, not this pass's.
         scene.Runtime.Tweens.KillAll();
         for (var i = 0; i < scene.tileEntities.Count; i++)

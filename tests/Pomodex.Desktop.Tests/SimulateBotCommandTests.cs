@@ -63,6 +63,21 @@ public sealed class SimulateBotCommandTests : IDisposable
         Assert.InRange(summary.GetProperty("winRate").GetDouble(), 0, 1);
         Assert.True(summary.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
         Assert.True(summary.GetProperty("frames").GetInt64() > 0);
+        Assert.Equal("movesSpentMedian", summary.EnumerateObject().Last().Name);
+    }
+
+    [Fact]
+    public void The_human_model_plays_a_series_of_its_own_and_the_bot_stays_the_default()
+    {
+        string[] series = ["simulate", "--level", "3", "--seed", "5", "--bot", "--runs", "3", "--summary"];
+        var bot = ProgramRun.Run(null, series);
+        var named = ProgramRun.Run(null, [.. series, "--player", "bot"]);
+        var human = ProgramRun.Run(null, [.. series, "--player", "human"]);
+
+        Assert.True(human.Status == 0, human.Error);
+        Assert.Equal(bot.Output, named.Output);
+        Assert.NotEqual(bot.Output, human.Output);
+        Assert.Equal("movesSpentMedian", JsonDocument.Parse(human.Output.Trim()).RootElement.EnumerateObject().Last().Name);
     }
 
     [Fact]
@@ -111,6 +126,7 @@ public sealed class SimulateBotCommandTests : IDisposable
     [InlineData("--summary needs --bot", "simulate", "--summary")]
     [InlineData("--runs without --summary", "simulate", "--bot", "--runs", "3")]
     [InlineData("--bot with taps", "simulate", "--bot", "--tap", "1,1")]
+    [InlineData("--player needs --bot", "simulate", "--player", "human")]
     public void Options_that_do_not_go_together_are_refused(string why, params string[] args)
     {
         var (status, _, error) = ProgramRun.Run(null, args);

@@ -121,6 +121,7 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--idle", "-1")]
     [InlineData("--idle", "soon")]
     [InlineData("--continue", "maybe")]
+    [InlineData("--bot", "--player", "pro")]
     [InlineData("--no-such-option")]
     [InlineData("--tap", "1")]
     [InlineData("--boosters", "Rocket")]

@@ -1,3 +1,4 @@
+using Pomodex.Game.Bot;
 using Pomodex.Game.Simulation;
 using GameSimulation = Pomodex.Game.Simulation.Simulation;
 
@@ -5,9 +6,10 @@ namespace Pomodex.LevelTool;
 
 /// <summary>
 /// One bot game: its end, how much of the limit it had spent when the goals were complete (−1: never), and its score
-/// then, before the remaining moves were paid out (its final score when the goals were never complete).
+/// then, before the remaining moves were paid out (its final score when the goals were never complete), and the moves
+/// play took off the limit (seconds on a timed level).
 /// </summary>
-public readonly record struct GameResult(bool Won, int MovesUsed, int Score, int Needed, int ScoreAtGoals);
+public readonly record struct GameResult(bool Won, int MovesUsed, int Score, int Needed, int ScoreAtGoals, int MovesSpent = 0);
 
 /// <summary>Plays bot games of a level file through the game's own rules, on the board model (a full headless run where it needs the scene).</summary>
 public static class BotGames
@@ -15,8 +17,8 @@ public static class BotGames
     /// <summary>Seconds of game time the bot waits for a turn to settle before it gives up on the game.</summary>
     public const float Wait = 10f;
 
-    /// <summary>Plays the level in <paramref name="levelFile"/> once with the bot seeded by <paramref name="seed"/>.</summary>
-    public static GameResult Play(string levelFile, string contentRoot, long seed)
+    /// <summary>Plays the level in <paramref name="levelFile"/> once with <paramref name="player"/> seeded by <paramref name="seed"/>.</summary>
+    public static GameResult Play(string levelFile, string contentRoot, long seed, PlayerModel player = PlayerModel.Bot)
     {
         var options = new SimulationOptions { LevelFile = levelFile, ContentRoot = contentRoot, Seed = seed, Wait = Wait };
         // The board model plays the game the full run would; a game it cannot follow (a tutorial's level) takes the scene.
@@ -72,12 +74,12 @@ public static class BotGames
             {
                 scoreAtGoals = run.Scene.gameState.score;
             }
-        });
+        }, player: player);
         if (game.Won && needed < 0)
         {
             needed = run.Scene!.level.limit - run.Scene.currentLimit;
         }
-        return new GameResult(game.Won, game.MovesUsed, game.Score, needed, scoreAtGoals < 0 ? game.Score : scoreAtGoals);
+        return new GameResult(game.Won, game.MovesUsed, game.Score, needed, scoreAtGoals < 0 ? game.Score : scoreAtGoals, game.MovesSpent);
     }
 
     /// <summary>The seed of game <paramref name="game"/> of level <paramref name="level"/>: fixed, and apart for every level.</summary>

@@ -1,15 +1,20 @@
+using Pomodex.Game.Scenes;
 using ScottPlot;
 
 namespace Pomodex.LevelTool;
 
-/// <summary>The chart of the curve: win rate and limit per level over the shaded bands, first levels of each obstacle marked.</summary>
+/// <summary>
+/// The chart of the curve: both players' win rates and the limit per level over the shaded bands (the human model's),
+/// the levels with a tutorial that introduces a mechanic marked.
+/// </summary>
 public static class CurveChart
 {
     /// <summary>Draws the chart into <paramref name="path"/> (SVG).</summary>
-    public static void Write(string path, IReadOnlyList<ProgressionRow> rows, SortedDictionary<int, Measurement> measured)
+    public static void Write(string path, IReadOnlyList<ProgressionRow> rows, SortedDictionary<int, Measurement> measured,
+        IReadOnlyDictionary<string, int> introductions)
     {
         var plot = new Plot();
-        plot.Title("Win rate of the bot and limit per level");
+        plot.Title("Win rates of the human model and the bot, and the limit, per level");
         plot.XLabel("level");
         plot.YLabel("win rate (%)");
         foreach (var row in rows)
@@ -21,9 +26,18 @@ public static class CurveChart
         }
         var levels = measured.Keys.Select(k => (double)k).ToArray();
         var rates = plot.Add.Scatter(levels, [.. measured.Values.Select(m => m.WinRate * 100)]);
-        rates.LegendText = "win rate";
-        rates.Color = Colors.Navy;
-        rates.MarkerSize = 3;
+        rates.LegendText = "win rate (bot)";
+        rates.Color = Colors.Gray;
+        rates.LineWidth = 1;
+        rates.MarkerSize = 2;
+        var people = measured.Values.Where(m => m.HasHuman).ToArray();
+        if (people.Length > 0)
+        {
+            var human = plot.Add.Scatter(people.Select(m => (double)m.Level).ToArray(), people.Select(m => m.HumanWinRate * 100).ToArray());
+            human.LegendText = "win rate (human model)";
+            human.Color = Colors.Navy;
+            human.MarkerSize = 3;
+        }
         var moves = measured.Values.Where(m => m.LimitType == "Moves").ToArray();
         var limit = plot.Add.ScatterPoints(moves.Select(m => (double)m.Level).ToArray(), moves.Select(m => (double)m.Limit).ToArray());
         limit.LegendText = "limit (moves)";
@@ -39,7 +53,7 @@ public static class CurveChart
             seconds.Axes.YAxis = plot.Axes.Right;
         }
         plot.Axes.Right.Label.Text = "limit";
-        foreach (var (kind, first) in FirstLevels(rows))
+        foreach (var (kind, first) in introductions.Where(p => TutorialSchedule.TryGet(p.Value, out _)).OrderBy(p => p.Value).Select(p => (p.Key, p.Value)))
         {
             var line = plot.Add.VerticalLine(first);
             line.Text = kind;
@@ -51,24 +65,5 @@ public static class CurveChart
         plot.Axes.SetLimitsX(0, rows.Count + 1);
         plot.ShowLegend(Alignment.LowerLeft);
         plot.SaveSvg(path, 1800, 700);
-    }
-
-    /// <summary>The first level of each obstacle kind in the table.</summary>
-    public static IEnumerable<(string Kind, int Level)> FirstLevels(IReadOnlyList<ProgressionRow> rows)
-    {
-        var seen = new Dictionary<string, int> { ["BeachBall"] = 8 };
-        foreach (var row in rows)
-        {
-            foreach (var kind in row.Obstacles.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(o => o.Split(':')[0]))
-            {
-                var name = kind.StartsWith("Stone", StringComparison.Ordinal) ? "Stone" : kind;
-                if (name is "Rocket" or "Bomb" or "Spinner")
-                {
-                    continue;
-                }
-                seen.TryAdd(name, row.Level);
-            }
-        }
-        return seen.OrderBy(p => p.Value).Select(p => (p.Key, p.Value));
     }
 }

@@ -88,13 +88,13 @@ public static class Tool
             Directory.Delete(work, recursive: true);
         }
         var (updated, measured) = Save(repo, rows, tuned);
-        WriteReport(repo, updated, measured, games);
+        WriteReport(repo, updated, measured);
         var failures = tuned.Values.Where(t => t.Failure is not null).OrderBy(t => t.Row.Level).Select(t => t.Failure!).ToList();
         foreach (var failure in failures)
         {
             Console.Error.WriteLine(failure);
         }
-        Console.WriteLine($"{tuned.Count} levels measured, {tuned.Count - failures.Count} inside their band.");
+        Console.WriteLine($"{tuned.Count} levels measured, {tuned.Count - failures.Count} inside their band for the human model; the other levels' lines are as they were.");
         return failures.Count == 0 ? 0 : 1;
     }
 
@@ -116,16 +116,61 @@ public static class Tool
     public static int Report(string repo)
     {
         var rows = ProgressionRow.Read(TablePath(repo));
-        var measured = Measurement.Read(ResultsPath(repo));
-        WriteReport(repo, rows, measured, measured.Values.Select(m => m.Games).DefaultIfEmpty(0).Max());
+        WriteReport(repo, rows, Measurement.Read(ResultsPath(repo)));
         return 0;
     }
 
-    private static void WriteReport(string repo, List<ProgressionRow> rows, SortedDictionary<int, Measurement> measured, int games)
+    /// <summary>
+    /// Checks the levels without rewriting anything and prints one line per finding; 1 when there is any. The bands
+    /// are played for the chosen levels only (<paramref name="games"/> human games each, 0 for none); the results file
+    /// must describe the level files, and docs/levels.md and its chart must be what the report draws from them.
+    /// </summary>
+    public static int Verify(string repo, string? range, int games)
+    {
+        var rows = ProgressionRow.Read(TablePath(repo));
+        var introductions = Introductions.Read(Introductions.PathIn(repo));
+        var content = Path.Combine(repo, "content");
+        var bands = Chosen(rows, range).ToDictionary(r => r.Level, r => r.Band);
+        var findings = Verifier.Check(content, introductions, bands, games);
+        findings.AddRange(VerifyContent.HardIntroductions(introductions, rows.ToDictionary(r => r.Level, r => r.Band)));
+        var levels = Verifier.LoadLevels(content).ToDictionary(p => p.Key, p => p.Value.Level);
+        var measured = Measurement.Read(ResultsPath(repo));
+        findings.AddRange(VerifyMeasurements.Check(levels, measured));
+        var docs = Pomodex.LevelTool.Report.Compose(ChartName, rows, measured, levels, introductions);
+        if (Verifier.OutOfDate(Path.Combine(repo, "docs", "levels.md"), docs, "run the tool's report") is { } stale)
+        {
+            findings.Add(stale);
+        }
+        var chart = Path.Combine(Path.GetTempPath(), $"pomodex-levels-{Environment.ProcessId}.svg");
+        try
+        {
+            CurveChart.Write(chart, rows, measured, introductions);
+            if (Verifier.OutOfDate(Path.Combine(repo, "docs", ChartName), File.ReadAllText(chart), "run the tool's report") is { } staleChart)
+            {
+                findings.Add(staleChart);
+            }
+        }
+        finally
+        {
+            File.Delete(chart);
+        }
+        foreach (var finding in findings)
+        {
+            Console.WriteLine(finding);
+        }
+        Console.Error.WriteLine(findings.Count == 0 ? "verify: no findings" : $"verify: {findings.Count} findings");
+        return findings.Count == 0 ? 0 : 1;
+    }
+
+    private const string ChartName = "levels-curve.svg";
+
+    private static void WriteReport(string repo, List<ProgressionRow> rows, SortedDictionary<int, Measurement> measured)
     {
         var docs = Path.Combine(repo, "docs");
-        Pomodex.LevelTool.Report.Write(Path.Combine(docs, "levels.md"), "levels-curve.svg", rows, measured, games);
-        CurveChart.Write(Path.Combine(docs, "levels-curve.svg"), rows, measured);
+        var introductions = Introductions.Read(Introductions.PathIn(repo));
+        var levels = Verifier.LoadLevels(Path.Combine(repo, "content")).ToDictionary(p => p.Key, p => p.Value.Level);
+        Pomodex.LevelTool.Report.Write(Path.Combine(docs, "levels.md"), ChartName, rows, measured, levels, introductions);
+        CurveChart.Write(Path.Combine(docs, ChartName), rows, measured, introductions);
     }
 
     private static List<ProgressionRow> Chosen(List<ProgressionRow> rows, string? range)

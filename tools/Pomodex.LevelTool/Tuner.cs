@@ -1,12 +1,14 @@
 using System.Text.Json.Nodes;
+using Pomodex.Game.Bot;
 using Pomodex.Game.Simulation;
 
 namespace Pomodex.LevelTool;
 
 /// <summary>
-/// Brings one level's limit into its band: a game of the bot does not depend on the limit until the limit runs out,
-/// so one series with a generous limit tells how much of it each seed needs; the limit that series suggests is then
-/// played for real and nudged until the measured rate is inside the band.
+/// Brings one level's limit into its band for the human model: a game does not depend on the limit until the limit
+/// runs out, so one series with a generous limit tells how much of it each seed needs; the limit that series suggests
+/// is then played for real and nudged until the measured rate is inside the band. The strong bot then plays the final
+/// limit once: its scores set the stars, and it has no band.
 /// </summary>
 public sealed class Tuner(string contentRoot, string workDir, int games)
 {
@@ -33,11 +35,11 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         }
         for (var attempt = 0; attempt < Tries; attempt++)
         {
-            var results = tried[limit] = Series(row with { Limit = limit }, shipped, "limit " + limit, probe: false);
+            var results = tried[limit] = Series(row with { Limit = limit }, shipped, "limit " + limit, probe: false, PlayerModel.Human);
             var rate = results.Count(r => r.Won) / (double)results.Length;
             if (rate >= low && rate <= high)
             {
-                return Finish(row, limit, results, null);
+                return Finish(row, shipped, limit, results, null);
             }
             needed ??= Needed(row, shipped, cap);
             // The real rate sits a little off the probe's (the award of moves does not count, a tutorial tap does): keep the offset.
@@ -56,12 +58,12 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         }
         var (bestLimit, best) = tried.MinBy(p => Distance(p.Value.Count(r => r.Won) / (double)p.Value.Length, low, high));
         var bestRate = best.Count(r => r.Won) / (double)best.Length;
-        return Finish(row, bestLimit, best,
+        return Finish(row, shipped, bestLimit, best,
             $"level {row.Level}: {bestRate:P0} won at {bestLimit} {(timed ? "s" : "moves")}, outside the {row.Band} band ({low:P0}–{high:P0})");
     }
 
     private int[] Needed(ProgressionRow row, string? shipped, int cap) =>
-        [.. Series(row with { Limit = cap }, shipped, "probe", probe: true).Select(r => r.Won ? r.Needed : int.MaxValue)];
+        [.. Series(row with { Limit = cap }, shipped, "probe", probe: true, PlayerModel.Human).Select(r => r.Won ? r.Needed : int.MaxValue)];
 
     private static int Suggest(int[] needed, double target, int floor, int cap) =>
         Enumerable.Range(floor, cap - floor + 1).FirstOrDefault(l => Share(needed, l) >= target, cap);
@@ -70,7 +72,7 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
 
     private static double Share(int[] needed, int limit) => needed.Count(n => n <= limit) / (double)needed.Length;
 
-    private GameResult[] Series(ProgressionRow row, string? shipped, string what, bool probe)
+    private GameResult[] Series(ProgressionRow row, string? shipped, string what, bool probe, PlayerModel player)
     {
         var level = JsonNode.Parse(LevelFile.Compose(row, shipped))!.AsObject();
         if (probe)
@@ -78,7 +80,7 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
             // The award of a generous limit's leftover moves would only cost time.
             level["awardBoostersWithRemainingMoves"] = false;
         }
-        var file = Path.Combine(workDir, $"{row.Level}-{what.Replace(' ', '-')}.json");
+        var file = Path.Combine(workDir, $"{row.Level}-{player}-{what.Replace(' ', '-')}.json");
         File.WriteAllText(file, level.ToJsonString());
         // One process per series: headless runs share the process's state, so games side by side need processes of their own.
         var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!)
@@ -91,7 +93,7 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         {
             start.ArgumentList.Add(typeof(Tuner).Assembly.Location);
         }
-        foreach (var a in new[] { "play", file, contentRoot, row.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), games.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { "play", file, contentRoot, row.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), games.ToString(System.Globalization.CultureInfo.InvariantCulture), player.ToString() })
         {
             start.ArgumentList.Add(a);
         }
@@ -104,7 +106,7 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
             var result = GameLine.Parse(line);
             results.Add(result);
             wins += result.Won ? 1 : 0;
-            Progress?.Invoke(row.Level, what, results.Count, wins);
+            Progress?.Invoke(row.Level, $"{player} {what}", results.Count, wins);
         }
         child.WaitForExit();
         if (child.ExitCode != 0 || results.Count != games)
@@ -115,16 +117,18 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         return [.. results];
     }
 
-    private (ProgressionRow, Measurement, string?) Finish(ProgressionRow row, int limit, GameResult[] results, string? failure)
+    private (ProgressionRow, Measurement, string?) Finish(ProgressionRow row, string? shipped, int limit, GameResult[] human, string? failure)
     {
-        var (s1, s2, s3) = Thresholds(results);
+        var bot = Series(row with { Limit = limit }, shipped, "stars", probe: false, PlayerModel.Bot);
+        var (s1, s2, s3) = Thresholds(bot);
         var tuned = row with { Limit = limit, Score1 = s1, Score2 = s2, Score3 = s3 };
-        var moves = results.Select(r => (double)r.MovesUsed).Order().ToArray();
-        var scores = results.Select(r => (double)r.Score).Order().ToArray();
-        var rate = results.Count(r => r.Won) / (double)results.Length;
-        return (tuned, new Measurement(row.Level, row.Band, row.LimitType, limit, results.Length, rate, RunSummary.Median(moves),
-            RunSummary.Median(scores), s1, s2, s3), failure);
+        return (tuned, new Measurement(row.Level, row.Band, row.LimitType, limit, bot.Length, Rate(bot), Median(bot, r => r.MovesUsed),
+            Median(bot, r => r.Score), s1, s2, s3, Median(bot, r => r.MovesSpent), human.Length, Rate(human), Median(human, r => r.MovesSpent)), failure);
     }
+
+    private static double Rate(GameResult[] results) => results.Count(r => r.Won) / (double)results.Length;
+
+    private static double Median(GameResult[] results, Func<GameResult, int> of) => RunSummary.Median([.. results.Select(r => (double)of(r)).Order()]);
 
     /// <summary>
     /// Stars from the scores of the won games: one for any win, two for the middle of the winners, three for the

@@ -1,6 +1,7 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Pomodex.Engine.Diagnostics;
+using Pomodex.Game.Bot;
 using Pomodex.Game.Common;
 using Pomodex.Game.Simulation;
 
@@ -118,6 +119,21 @@ public static partial class SimulateCommand
             }
         }
         return list;
+    }
+
+    private static PlayerModel ParsePlayer(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        switch (text)
+        {
+            case "bot":
+                return PlayerModel.Bot;
+            case "human":
+                return PlayerModel.Human;
+            default:
+                result.AddError($"--player: '{text}' is neither bot nor human.");
+                return PlayerModel.Bot;
+        }
     }
 
     private static ContinueAnswer ParseContinue(ArgumentResult result)

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Pomodex.Desktop.Platform.Notifications;
 using Pomodex.Engine.Diagnostics;
+using Pomodex.Game.Bot;
 using Pomodex.Game.Common;
 using Pomodex.Game.Simulation;
 
@@ -128,6 +129,12 @@ public static partial class SimulateCommand
         };
         var summary = new Option<bool>("--summary") { Description = "With --bot: print one JSON summary of the games instead of their lines." };
         var alloc = new Option<bool>("--alloc") { Description = "With --bot --summary: add the bytes allocated per frame of play after warm-up." };
+        var player = new Option<PlayerModel>("--player")
+        {
+            Description = "With --bot: who plays, bot (the strong bot, tapping at once) or human (a casual player's pace and picks).",
+            HelpName = "bot|human",
+            CustomParser = ParsePlayer,
+        };
         var replay = new Option<string>("--replay") { Description = "Play a recorded attempt headless and print the lines its run printed.", HelpName = "FILE" };
         var language = new Option<string>("--language") { Description = "The language the run speaks (en, de, fr, es, pt_BR, it, pl, ru, ja, zh_CN; default: English).", HelpName = "TAG" };
         var command = new Command("simulate", "Play a level without a window and print the board and the game state as JSON after every turn.")
@@ -147,6 +154,7 @@ public static partial class SimulateCommand
         command.Options.Add(clockBacks);
         command.Options.Add(size);
         command.Options.Add(language);
+        command.Options.Add(player);
         command.SetAction(result =>
         {
             var options = new SimulationOptions
@@ -166,6 +174,7 @@ public static partial class SimulateCommand
                 Continue = result.GetValue(answer),
                 Wait = result.GetValue(wait),
                 Language = result.GetValue(language),
+                Player = result.GetValue(player),
                 ScreenWidth = result.GetValue(size)?.Item1 ?? Simulation.ScreenWidth,
                 ScreenHeight = result.GetValue(size)?.Item2 ?? Simulation.ScreenHeight,
                 // Analytics as in the window, without an endpoint: events stay in the run's data folder. A series of
@@ -197,6 +206,10 @@ public static partial class SimulateCommand
                 if (result.GetValue(summary) || result.GetValue(alloc) || result.GetValue(runs) != 1)
                 {
                     throw new SimulationException("--runs, --summary and --alloc sum up bot games: add --bot.");
+                }
+                if (result.GetResult(player) is { Implicit: false })
+                {
+                    throw new SimulationException("--player says who plays a bot game: add --bot.");
                 }
                 using var simulation = Simulation.Create(options);
                 simulation.Run(output);

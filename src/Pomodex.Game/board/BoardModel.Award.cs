@@ -17,6 +17,9 @@ public sealed partial class BoardModel
     /// <summary>A booster that did not fire during the award was taken off: its cell, for the log.</summary>
     public event Action<int>? BoosterStuck;
 
+    /// <summary>Starts the award of the remaining moves, as a won level's end check does.</summary>
+    public void StartAward() => StartBoardStep(AwardRemainingMoves());
+
     private IEnumerator AwardRemainingMoves()
     {
         Events.Add(new BoardEvent(BoardEventKind.Award, Value: 0));

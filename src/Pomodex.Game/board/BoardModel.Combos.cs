@@ -34,6 +34,23 @@ public sealed partial class BoardModel
         }
     }
 
+    /// <summary>Gives the spinner in <paramref name="cell"/> a colour (a fixture, a tool); the board shows it as a change.</summary>
+    public void SetSpinnerColour(int cell, BlockType colour)
+    {
+        if (At(cell) is { } spinner && spinner.Kind == Kinds.Spinner)
+        {
+            spinner.Colour = colour;
+            Events.Add(new BoardEvent(BoardEventKind.Damaged, spinner, cell));
+        }
+    }
+
+    /// <summary>Whether a booster touched another one at the last combo check.</summary>
+    public static bool HasPartners(Piece booster)
+    {
+        ArgumentNullException.ThrowIfNull(booster);
+        return booster.partners.Count > 0;
+    }
+
     /// <summary>Fills <paramref name="connected"/> with the boosters connected to <paramref name="booster"/> and names their combo.</summary>
     public ComboType ComboOf(Piece booster, List<Piece> connected)
     {

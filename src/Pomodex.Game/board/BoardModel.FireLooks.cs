@@ -16,14 +16,20 @@ public sealed partial class BoardModel
     // Seconds a spinner combo's spark takes to reach its cube.
     private const float SparkSeconds = 0.1f;
 
-    /// <summary>The length of the frame now running, as the caller gave it.</summary>
-    public float FrameSeconds { get; private set; }
+    /// <summary>The length of the frame now running, as the caller's clock gives it.</summary>
+    public float FrameSeconds => Clock.FrameSeconds;
 
-    /// <summary>A frame begins at <paramref name="time"/> seconds of the caller's game time, <paramref name="frameSeconds"/> long.</summary>
+    /// <summary>
+    /// A frame begins at <paramref name="time"/> seconds of the caller's game time, <paramref name="frameSeconds"/>
+    /// long: for a board made without a clock of the caller's.
+    /// </summary>
     public void BeginFrame(double time, float frameSeconds)
     {
-        FrameSeconds = frameSeconds;
-        Steps.BeginFrame(time);
+        if (Clock is not ManualClock manual)
+        {
+            throw new InvalidOperationException("The board follows its caller's clock: frames begin there.");
+        }
+        manual.Begin(time, frameSeconds);
     }
 
     /// <summary>The board's steps whose wait is over resume.</summary>

@@ -36,8 +36,8 @@ public sealed partial class BoardModel
     /// <summary>Whether a fall has been asked for and has not run yet.</summary>
     public bool GravityPending => pendingGravity > 0;
 
-    /// <summary>Whether the time of a timed level stands still (the caller shows a tutorial or the settings).</summary>
-    public bool ClockPaused { get; set; }
+    /// <summary>Asked each second of a timed level: whether its time stands still (the caller shows a tutorial or the settings).</summary>
+    public Func<bool> ClockPaused { get; set; } = static () => false;
 
     /// <summary>Whether a tap now reaches the board.</summary>
     public bool AcceptsTaps => Started && !Finished && !InputLocked && !awarding && !boosterAnimating && Limit > 0;

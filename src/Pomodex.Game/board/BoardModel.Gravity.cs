@@ -21,7 +21,7 @@ public sealed partial class BoardModel
     public double LandsAt { get; private set; } = double.NegativeInfinity;
 
     /// <summary>Settles the board after <paramref name="delay"/> seconds: fall, refill, combos, collection, end check.</summary>
-    internal void Settle(double delay) => StartBoardStep(SettleRoutine(WaitOf(delay)));
+    public void Settle(double delay) => StartBoardStep(SettleRoutine(WaitOf(delay)));
 
     private StepWait WaitOf(double seconds)
     {

@@ -156,7 +156,7 @@ public sealed partial class BoardModel
             yield break;
         }
         yield return regenerateWait;
-        ReplaceCubes();
+        ReplaceCubes(false);
         ApplyGravity();
         justRegenerated = true;
         yield return regeneratedWait;
@@ -166,11 +166,11 @@ public sealed partial class BoardModel
     /// <summary>Every colour cube is replaced by a new piece (the mixer), and the board settles.</summary>
     public void Mix()
     {
-        ReplaceCubes();
+        ReplaceCubes(true);
         Settle(0.1);
     }
 
-    private void ReplaceCubes()
+    private void ReplaceCubes(bool glide)
     {
         for (var x = 0; x < Width; x++)
         {
@@ -182,7 +182,7 @@ public sealed partial class BoardModel
                     continue;
                 }
                 TakeOff(index);
-                Put(index, NewPiece());
+                Put(index, NewPiece(), 0, glide);
             }
         }
     }

@@ -10,6 +10,9 @@ public sealed partial class BoardModel
     private StepHandle countdown;
     private bool applyingPenalty;
 
+    /// <summary>Set while a penalty counts the limit down; a second penalty meanwhile is not taken.</summary>
+    public bool ApplyingPenalty => applyingPenalty;
+
     /// <summary>Whether every goal of the level is complete (also when it has none).</summary>
     public bool GoalsComplete
     {
@@ -59,6 +62,13 @@ public sealed partial class BoardModel
         }
     }
 
+    /// <summary>Sets the limit (a test, a tool): the level goes on from it.</summary>
+    public void SetLimit(int limit)
+    {
+        Limit = Math.Max(0, limit);
+        Events.Add(new BoardEvent(BoardEventKind.Counted));
+    }
+
     /// <summary>Gives the level more of its limit (a continue): moves, or seconds with the countdown again.</summary>
     public void Continue(int moreLimit)
     {
@@ -71,7 +81,8 @@ public sealed partial class BoardModel
         }
     }
 
-    private void StartCountdown()
+    /// <summary>Starts the one-second countdown of a timed level; its first second goes at once.</summary>
+    public void StartCountdown()
     {
         StopCountdown();
         countdown = Steps.Run(Countdown());
@@ -83,7 +94,7 @@ public sealed partial class BoardModel
     {
         while (Limit > 0)
         {
-            if (!ClockPaused)
+            if (!ClockPaused())
             {
                 Limit--;
                 Events.Add(new BoardEvent(BoardEventKind.Counted));

@@ -16,9 +16,15 @@ public sealed partial class BoardModel
     // before a wait and cleared after it can meet again elsewhere.
     private readonly Dictionary<(PieceKind, BlockType), Stack<Piece>> spares = [];
 
-    /// <summary>Makes the board of <paramref name="level"/>; <see cref="Reset"/> lays it out.</summary>
-    public BoardModel(Level level, GameConfiguration config, IRandom random)
+    /// <summary>
+    /// Makes the board of <paramref name="level"/> on the caller's <paramref name="clock"/> (none: the caller moves
+    /// time on with <see cref="BeginFrame"/>); <see cref="Reset"/> lays it out.
+    /// </summary>
+    public BoardModel(Level level, GameConfiguration config, IRandom random, IBoardClock? clock = null, GameState? state = null)
     {
+        State = state ?? new GameState();
+        Clock = clock ?? new ManualClock();
+        Steps = new StepRunner(Clock);
         Level = level ?? throw new ArgumentNullException(nameof(level));
         Config = config ?? throw new ArgumentNullException(nameof(config));
         Random = random ?? throw new ArgumentNullException(nameof(random));
@@ -44,13 +50,16 @@ public sealed partial class BoardModel
     public int Height { get; }
 
     /// <summary>Score and counters of this attempt.</summary>
-    public GameState State { get; } = new();
+    public GameState State { get; }
 
     /// <summary>What happened since the caller last cleared them.</summary>
     public BoardEvents Events { get; } = new();
 
     /// <summary>The board's timed steps.</summary>
-    public StepRunner Steps { get; } = new();
+    public StepRunner Steps { get; }
+
+    /// <summary>The caller's time.</summary>
+    public IBoardClock Clock { get; }
 
     /// <summary>The number of cells.</summary>
     public int CellCount => cells.Length;
@@ -193,7 +202,7 @@ public sealed partial class BoardModel
         (kind, kind == Kinds.Cube ? colour : BlockType.None);
 
     /// <summary>Takes the piece of a cell off the board quietly (no points, no count), if there is one.</summary>
-    internal void TakeOff(int cell)
+    public void TakeOff(int cell)
     {
         if (cells[cell] is not { } piece)
         {
@@ -204,12 +213,18 @@ public sealed partial class BoardModel
         Release(piece);
     }
 
-    /// <summary>Puts a new piece in an empty cell.</summary>
-    internal void Put(int cell, Piece piece, int dropRows = 0)
+    /// <summary>
+    /// Puts a new piece in an empty cell; a refill's drops <paramref name="dropRows"/> rows from above the top, a
+    /// mixer's <paramref name="glides"/> into its cell.
+    /// </summary>
+    internal void Put(int cell, Piece piece, int dropRows = 0, bool glides = false)
     {
         cells[cell] = piece;
-        Events.Add(new BoardEvent(BoardEventKind.Created, piece, cell, Value: dropRows));
+        Events.Add(new BoardEvent(BoardEventKind.Created, piece, cell, glides ? GlideIn : -1, dropRows));
     }
+
+    /// <summary>The <see cref="BoardEvent.From"/> of a piece that glides into its cell (the mixer's).</summary>
+    public const int GlideIn = -2;
 
     /// <summary>Gives a spinner its colour: <paramref name="colour"/>, or one drawn from the level's when that is none.</summary>
     internal void ChooseSpinnerColour(Piece spinner, BlockType colour)

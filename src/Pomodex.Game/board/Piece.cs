@@ -34,6 +34,9 @@ public sealed class Piece
     /// <summary>The boosters next to this one, as of the last combo check: a destroyed one since then is no partner.</summary>
     internal readonly List<Piece> partners = [];
 
+    /// <summary>The boosters next to this one at the last combo check.</summary>
+    public IReadOnlyList<Piece> Partners => partners;
+
     /// <summary>What the caller shows for this piece (its object on screen); the model never reads it.</summary>
     public object? View { get; set; }
 

@@ -20,11 +20,17 @@ public sealed class StepRunner
 
     private readonly List<Step> running = [];
     private readonly Stack<Step> free = new();
-    private long frame;
-    private double now;
 
-    /// <summary>The caller's game time, in seconds, as of the last frame.</summary>
-    public double Now => now;
+    /// <summary>Runs steps on <paramref name="clock"/>'s frames.</summary>
+    public StepRunner(IBoardClock clock) => Clock = clock ?? throw new ArgumentNullException(nameof(clock));
+
+    /// <summary>The caller's time.</summary>
+    public IBoardClock Clock { get; }
+
+    /// <summary>The caller's game time, in seconds, in the frame now running.</summary>
+    public double Now => Clock.Now;
+
+    private long CurrentFrame => Clock.Frame;
 
     /// <summary>Whether any step is running.</summary>
     public bool Busy
@@ -52,30 +58,20 @@ public sealed class StepRunner
         return new StepHandle(step, step.generation);
     }
 
-    /// <summary>
-    /// A frame begins: the caller's time is now <paramref name="time"/> seconds. Steps started from here on (a tap)
-    /// wait at least until the next frame, as the game's own steps do.
-    /// </summary>
-    public void BeginFrame(double time)
-    {
-        frame++;
-        now = time;
-    }
-
     /// <summary>Resumes the steps whose wait is over, in the order they were started.</summary>
     public void ResumeDue()
     {
         for (var i = 0; i < running.Count; i++)
         {
             var s = running[i];
-            if (!s.running || frame < s.wakeFrame)
+            if (!s.running || CurrentFrame < s.wakeFrame)
             {
                 continue;
             }
             var ready = s.wait switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.Time => now + Epsilon >= s.wakeAt,
+                WaitKind.Time => Now + Epsilon >= s.wakeAt,
                 _ => s.waitingOn is not { running: true } child || child.generation != s.waitingGeneration,
             };
             if (ready)
@@ -153,13 +149,13 @@ public sealed class StepRunner
     // Sets up the wait for what the step yielded; true when it may go on at once.
     private bool Wait(Step s, object? yielded)
     {
-        s.wakeFrame = frame + 1;
+        s.wakeFrame = CurrentFrame + 1;
         s.waitingOn = null;
         switch (yielded)
         {
             case StepWait wait:
                 s.wait = WaitKind.Time;
-                s.wakeAt = now + wait.Seconds;
+                s.wakeAt = Now + wait.Seconds;
                 return false;
             case IEnumerator nested:
                 var child = Take(nested);

@@ -11,10 +11,16 @@ namespace Pomodex.Game.Bot;
 /// seeded random source, so one seed plays the same game twice and the game's own random stream is left alone.
 /// It reads the scene's board lists (or a board model's cells) only, and keeps its buffers between decisions, so a decision allocates nothing.
 /// </summary>
-public sealed class BoardBot
+public sealed class BoardBot : IBoardPlayer
 {
+    /// <summary>The best candidates of a decision kept, best first, for a player that does not always take the best.</summary>
+    public const int KeptCandidates = 8;
+
     private const int NotACube = -1;
     private const float ComboValue = 60f;
+
+    private readonly int[] candidateCell = new int[KeptCandidates];
+    private readonly float[] candidateValue = new float[KeptCandidates];
 
     private readonly BoardView view = new();
     private ulong state;
@@ -31,9 +37,20 @@ public sealed class BoardBot
     /// <summary>A bot whose choices between equal taps follow <paramref name="seed"/>.</summary>
     public BoardBot(long seed) => state = Mix((ulong)seed);
 
-    /// <summary>
-    /// The cell (index x + y × width) to tap now, or −1 when no tap would do anything: no group, no booster.
-    /// </summary>
+    /// <summary>Taps of the last decision kept by <see cref="CandidateCell"/>, at most <see cref="KeptCandidates"/>.</summary>
+    public int CandidateCount { get; private set; }
+
+    /// <summary>The cell of the k-th best tap of the last decision.</summary>
+    public int CandidateCell(int k) => candidateCell[k];
+
+    /// <summary>What the k-th best tap of the last decision is worth, in the bot's own units.</summary>
+    public float CandidateValue(int k) => candidateValue[k];
+
+    /// <inheritdoc />
+    /// <remarks>The bot taps the moment the board takes a tap.</remarks>
+    public float ThinkingSeconds(GameScene scene) => 0f;
+
+    /// <inheritdoc />
     public int ChooseCell(GameScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -75,6 +92,7 @@ public sealed class BoardBot
     {
         var cells = stamp.Length;
         stampValue++;
+        CandidateCount = 0;
         var best = -1;
         var bestValue = float.MinValue;
         for (var i = 0; i < cells; i++)
@@ -106,6 +124,7 @@ public sealed class BoardBot
             }
             // A small jitter breaks ties the same way for the same seed.
             value += NextUnit() * 0.5f;
+            Keep(tap, value);
             if (value > bestValue)
             {
                 bestValue = value;
@@ -113,6 +132,25 @@ public sealed class BoardBot
             }
         }
         return best;
+    }
+
+    // Inserts into the short list of the best taps, best first; a worse one than all kept is dropped.
+    private void Keep(int tap, float value)
+    {
+        var k = Math.Min(CandidateCount, KeptCandidates - 1);
+        if (CandidateCount == KeptCandidates && value <= candidateValue[k])
+        {
+            return;
+        }
+        while (k > 0 && candidateValue[k - 1] < value)
+        {
+            candidateCell[k] = candidateCell[k - 1];
+            candidateValue[k] = candidateValue[k - 1];
+            k--;
+        }
+        candidateCell[k] = tap;
+        candidateValue[k] = value;
+        CandidateCount = Math.Min(CandidateCount + 1, KeptCandidates);
     }
 
     private float BoosterValue(int i)
@@ -335,7 +373,8 @@ public sealed class BoardBot
         return ((state * 2685821657736338717UL) >> 40) / (float)(1 << 24);
     }
 
-    private static ulong Mix(ulong seed)
+    /// <summary>A well-spread non-zero state for a xorshift source from any seed.</summary>
+    internal static ulong Mix(ulong seed)
     {
         var z = seed + 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;

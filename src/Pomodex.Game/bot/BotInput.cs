@@ -10,9 +10,9 @@ namespace Pomodex.Game.Bot;
 /// takes taps and has settled gets the bot's tap, pressed at the cell's screen point; the host's own input goes
 /// through otherwise.
 /// </summary>
-public sealed class BotInput(BoardBot bot, Runtime runtime, IInputSource? inner = null) : IInputSource
+public sealed class BotInput(IBoardPlayer bot, Runtime runtime, IInputSource? inner = null) : IInputSource
 {
-    private readonly BoardBot bot = bot ?? throw new ArgumentNullException(nameof(bot));
+    private readonly IBoardPlayer bot = bot ?? throw new ArgumentNullException(nameof(bot));
     private readonly Runtime runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
     private GameScene? scene;
 

@@ -17,7 +17,7 @@ public static class TutorialAnswer
     /// <summary>
     /// Where to press now: a screen point and, for a board tap, its cell (else −1); false to wait a frame.
     /// </summary>
-    public static bool TryPress(BoardBot bot, GameScene scene, TutorialPopup tutorial, out Vector2 screen, out int cell)
+    public static bool TryPress(IBoardPlayer bot, GameScene scene, TutorialPopup tutorial, out Vector2 screen, out int cell)
     {
         ArgumentNullException.ThrowIfNull(bot);
         ArgumentNullException.ThrowIfNull(scene);

@@ -7,4 +7,8 @@ namespace Pomodex.Game.Simulation;
 /// <param name="Score">The final score, remaining-move award included.</param>
 /// <param name="Stars">Stars earned: 0 for a lost game.</param>
 /// <param name="Stopped">Why the bot stopped before the level's end; null for a game played to its end.</param>
-public readonly record struct BotGame(long Seed, bool Won, int MovesUsed, int Score, int Stars, string? Stopped = null);
+/// <param name="MovesSpent">
+/// Moves play took off the limit (a tap that fires a chain or a booster spends one move, however far it reaches; the
+/// award of the remaining moves is not play); on a timed level, the seconds of the clock play used.
+/// </param>
+public readonly record struct BotGame(long Seed, bool Won, int MovesUsed, int Score, int Stars, string? Stopped = null, int MovesSpent = 0);

@@ -40,7 +40,7 @@ public sealed class BotRequest
         if (!Summary)
         {
             using var simulation = Simulation.Create(options);
-            var game = BotRun.Play(simulation, options.Seed, options.Wait, output);
+            var game = BotRun.Play(simulation, options.Seed, options.Wait, output, player: options.Player);
             simulation.Host.Host.Quit();
             return Report(game, 1, 1);
         }

@@ -29,11 +29,12 @@ public static class BotRun
     /// <param name="meter">Counts the bytes allocated per frame after warm-up, when given.</param>
     /// <param name="onTurn">Called after every turn with the turn's number (from 1) and whether the board settled.</param>
     /// <param name="onFrame">Called after every frame (or run of quiet frames) stepped while a turn settles and while the level ends.</param>
+    /// <param name="player">Who plays: the bot, or a person who looks at the board a while before each tap.</param>
     public static BotGame Play(Simulation simulation, long seed, float wait, TextWriter? output = null, FrameMeter? meter = null,
-        Action<int, bool>? onTurn = null, Action? onFrame = null)
+        Action<int, bool>? onTurn = null, Action? onFrame = null, PlayerModel player = PlayerModel.Bot)
     {
         ArgumentNullException.ThrowIfNull(simulation);
-        var bot = new BoardBot(seed);
+        var bot = BoardPlayers.Create(player, seed);
         simulation.Start();
         var scene = simulation.Scene!;
         var host = simulation.Host;
@@ -45,6 +46,8 @@ public static class BotRun
         var idle = 0;
         string? waitingFor = null;
         var lastTap = (X: 0, Y: 0);
+        var thought = false;
+        var spent = 0;
         while (!scene.gameFinished && stuck < limit)
         {
             int cell;
@@ -74,6 +77,14 @@ public static class BotRun
                 stuck += Frame(host, meter, scene, limit - stuck);
                 continue;
             }
+            else if (!thought)
+            {
+                // A person looks at the still board before the tap; on a timed level its clock runs meanwhile.
+                thought = true;
+                Think(host, meter, scene, bot.ThinkingSeconds(scene));
+                spent = Spent(scene, spent);
+                continue;
+            }
             else
             {
                 cell = bot.ChooseCell(scene);
@@ -95,6 +106,7 @@ public static class BotRun
             }
             stuck = 0;
             waitingFor = null;
+            thought = false;
             var before = (scene.gameState.score, scene.currentLimit);
             var x = cell % scene.level.width;
             var y = cell / scene.level.width;
@@ -110,6 +122,7 @@ public static class BotRun
             for (var i = 0; i < limit && !(settled = Settled(scene));)
             {
                 i += Frame(host, meter, scene, limit - i);
+                spent = Spent(scene, spent);
                 onFrame?.Invoke();
             }
             output?.WriteLine(simulation.Snapshot((x, y), settled));
@@ -147,7 +160,7 @@ public static class BotRun
             output?.WriteLine(simulation.Snapshot(null, Settled(scene)));
         }
         var won = Simulation.Outcome(scene) == "won";
-        return new BotGame(seed, won, taps, scene.gameState.score, won ? scene.earnedStars ?? 0 : 0, stopped);
+        return new BotGame(seed, won, taps, scene.gameState.score, won ? scene.earnedStars ?? 0 : 0, stopped, spent);
     }
 
     /// <summary>
@@ -175,9 +188,22 @@ public static class BotRun
                 continue;
             }
             using var simulation = Simulation.Create(seeded);
-            games.Add(Play(simulation, seeded.Seed, options.Wait, null, meter));
+            games.Add(Play(simulation, seeded.Seed, options.Wait, null, meter, player: options.Player));
         }
         return games;
+    }
+
+    // Moves (or seconds) of the limit play has used; the award of the remaining moves is not play.
+    private static int Spent(GameScene scene, int before) =>
+        scene.currentlyAwardingBoosters || !scene.gameStarted ? before : scene.level.limit - scene.currentLimit;
+
+    private static void Think(Engine.Hosting.HeadlessHost host, FrameMeter? meter, GameScene scene, float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / Step);
+        for (var i = 0; i < frames && !scene.gameFinished;)
+        {
+            i += Frame(host, meter, scene, frames - i);
+        }
     }
 
     private static string Seconds(float seconds) => seconds.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);

@@ -7,7 +7,8 @@ public static class RunSummary
 {
     /// <summary>
     /// Writes "runs", "winRate", "movesUsedMedian", "movesUsedP90", "scoreMedian", "scoreP90" and "stars" (games
-    /// per number of stars, keyed "0" … "3"); with a meter, also "allocatedBytesPerFrame" and "frames".
+    /// per number of stars, keyed "0" … "3"); with a meter, also "allocatedBytesPerFrame" and "frames"; last,
+    /// "movesSpentMedian": the moves taken off the limit (seconds on a timed level), where "movesUsedMedian" counts taps.
     /// </summary>
     public static string Write(IReadOnlyList<BotGame> games, FrameMeter? meter = null)
     {
@@ -35,6 +36,7 @@ public static class RunSummary
                 w.WriteNumber("allocatedBytesPerFrame", Math.Round(meter.BytesPerFrame, 2));
                 w.WriteNumber("frames", meter.Frames);
             }
+            w.WriteNumber("movesSpentMedian", Median([.. games.Select(g => (double)g.MovesSpent).Order()]));
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());

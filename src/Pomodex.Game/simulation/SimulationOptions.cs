@@ -43,6 +43,9 @@ public sealed class SimulationOptions
     /// <summary>How the offer to play on is answered when the moves or the time run out.</summary>
     public ContinueAnswer Continue { get; init; }
 
+    /// <summary>Who plays a bot game: the strong bot (the default) or the human-paced player.</summary>
+    public Bot.PlayerModel Player { get; init; }
+
     /// <summary>The most seconds of game time to wait for a turn to settle.</summary>
     public float Wait { get; init; } = 10f;
 

@@ -67,7 +67,8 @@ public sealed class BoardFixture : IDisposable
                 if (cells[x].StartsWith("ColorBomb:", StringComparison.Ordinal))
                 {
                     var colour = BlockType.Block1 + (cells[x]["ColorBomb:".Length] - '1');
-                    Scene.tileEntities[x + (y * cells.Length)]!.GetComponent<ColorBomb>()!.SelectColor(Scene.level, Host.Runtime.Random, colour);
+                    Scene.Board.SetSpinnerColour(x + (y * cells.Length), colour);
+                    Scene.PlayBoard();
                 }
             }
         }

@@ -52,14 +52,14 @@ public sealed class BoardStepTests
         var scene = board.Scene;
         board.Host.RunUntil(scene.IsSettled, 5f);
 
-        scene.ApplyGravityAsync(1f);
+        scene.Board.Settle(1f);
         Assert.True(scene.GravityPending);
-        scene.StopAllCoroutines();
+        scene.Board.Steps.StopAll();
         Assert.False(scene.GravityPending);
         Assert.Equal(0, scene.RunningBoardSteps);
 
-        scene.ApplyGravityAsync(1f);
-        scene.ApplyGravityAsync(0.1f);
+        scene.Board.Settle(1f);
+        scene.Board.Settle(0.1f);
         board.Host.RunFor(0.3f);
         Assert.True(scene.GravityPending);
         board.Host.RunFor(2f);

@@ -21,8 +21,8 @@ public sealed class BoosterChainTests
         StepUntil(board, () => !scene.tileEntities.Contains(rocket));
 
         Assert.Equal(["Block1 Block2 Block3 Block4 Block5", ". . . Dynamite .", "Block3 Block4 Block5 Block1 Block2"], board.Rows);
-        Assert.Equal([bomb], scene.usedBoosters);
-        Assert.Equal(FramesPerSecond / 5, StepUntil(board, () => scene.usedBoosters.Count == 0));
+        Assert.Equal(1, scene.usedBoosters);
+        Assert.Equal(FramesPerSecond / 5, StepUntil(board, () => scene.usedBoosters == 0));
         Assert.True(scene.currentlyInputLock, "the chain holds the input until its last link");
 
         var line = Settle(board);
@@ -91,7 +91,7 @@ public sealed class BoosterChainTests
         Assert.True(Glows(board.BoosterAt(0, 0)));
         Assert.True(Glows(board.BoosterAt(1, 0)));
         Assert.False(Glows(board.BoosterAt(3, 0)));
-        Assert.Equal([board.BoosterAt(0, 0).GameObject], board.BoosterAt(1, 0).comboBoosters);
+        Assert.Equal([board.Scene.Board.At(0)!], board.Scene.Board.At(1)!.Partners);
     }
 
     private static bool Glows(Booster booster) =>

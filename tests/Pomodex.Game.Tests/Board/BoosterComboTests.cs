@@ -88,13 +88,13 @@ public sealed class BoosterComboTests
     {
         using var board = BoardFixture.Start(rows);
         var scene = board.Scene;
-        var booster = board.BoosterAt(x, y);
+        var booster = scene.Board.At(x + (y * scene.Width))!;
+        var cleared = new List<Pomodex.Game.Board.Piece>();
+        scene.Board.Resolve(booster, x + (y * scene.Width), true, cleared);
 
-        var cleared = booster.Resolve(scene, x + (y * scene.Width), true);
-
-        Assert.True(combo == booster.comboType, $"{why}: {booster.comboType}");
+        Assert.True(combo == booster.Combo, $"{why}: {booster.Combo}");
         var picture = Enumerable.Range(0, scene.Height).Select(r => string.Concat(Enumerable.Range(0, scene.Width)
-            .Select(c => cleared.Contains(scene.tileEntities[c + (r * scene.Width)]!) ? 'x' : '.'))).ToArray();
+            .Select(c => cleared.Contains(scene.Board.At(c + (r * scene.Width))!) ? 'x' : '.'))).ToArray();
         Assert.True(area.SequenceEqual(picture), $"{why}: {string.Join(" / ", picture)}");
         Assert.Equal(cleared.Count, cleared.Distinct().Count());
 
@@ -103,9 +103,9 @@ public sealed class BoosterComboTests
             return;
         }
         // The boosters of the combo score nothing; everything else it clears scores 10.
-        var partners = new List<Engine.Scenes.GameObject>();
-        booster.GetComboType(booster, partners);
-        var scored = cleared.Count(go => go.GetComponent<Booster>() is null || (combo == ComboType.None && go == booster.GameObject));
+        var partners = new List<Pomodex.Game.Board.Piece>();
+        scene.Board.ComboOf(booster, partners);
+        var scored = cleared.Count(p => !p.IsBooster || (combo == ComboType.None && p == booster));
 
         var line = board.Tap(x, y);
 

@@ -62,7 +62,7 @@ public sealed class GravityTests
         Assert.Equal(20, line.GetProperty("score").GetInt32());
         Assert.Equal(19, line.GetProperty("limit").GetInt32());
         Assert.Equal(ducks > 0, BoardFixture.Sounds(line).Contains("Collectable"));
-        Assert.Equal(rows.Sum(r => r.Split(' ').Count(c => c == "Duck")) - ducks, board.Scene.GetCollectableItemCount(CollectableType.Duck));
+        Assert.Equal(rows.Sum(r => r.Split(' ').Count(c => c == "Duck")) - ducks, board.Scene.CollectablesOnBoard(CollectableType.Duck));
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public sealed class GravityTests
                 return group.Count > 0;
             });
             board.Tap(cell % scene.Width, cell / scene.Width);
-            var onBoard = scene.GetCollectableItemCount(CollectableType.Flower);
+            var onBoard = scene.CollectablesOnBoard(CollectableType.Flower);
             var collected = scene.gameState.collectedCollectables.GetValueOrDefault(CollectableType.Flower);
             Assert.Equal(flowers, onBoard + collected);
         }

@@ -79,7 +79,7 @@ public sealed class TurnTests
 
         Assert.Equal(seen, changes.Select(c => c.Limit));
         Assert.Equal(0.1f, changes[1].Time - changes[0].Time, 0.02f);
-        Assert.False(scene.applyingPenalty);
+        Assert.False(scene.Board.ApplyingPenalty);
         Assert.Equal("playing", GameSimulation.Outcome(scene));
     }
 

@@ -91,12 +91,16 @@ public sealed class BoardBotTests : IDisposable
 
         var summary = System.Text.Json.JsonDocument.Parse(output.ToString()).RootElement;
         Assert.Equal(
-            ["runs", "winRate", "movesUsedMedian", "movesUsedP90", "scoreMedian", "scoreP90", "stars", "allocatedBytesPerFrame", "frames"],
+            ["runs", "winRate", "movesUsedMedian", "movesUsedP90", "scoreMedian", "scoreP90", "stars", "allocatedBytesPerFrame", "frames", "movesSpentMedian"],
             summary.EnumerateObject().Select(p => p.Name));
         Assert.Equal(6, summary.GetProperty("runs").GetInt32());
         Assert.Equal(games.Count(g => g.Won) / 6.0, summary.GetProperty("winRate").GetDouble(), 6);
         var moves = games.Select(g => (double)g.MovesUsed).Order().ToArray();
         Assert.Equal((moves[2] + moves[3]) / 2, summary.GetProperty("movesUsedMedian").GetDouble());
+        var spent = games.Select(g => (double)g.MovesSpent).Order().ToArray();
+        Assert.Equal((spent[2] + spent[3]) / 2, summary.GetProperty("movesSpentMedian").GetDouble());
+        // A won game's remaining moves are paid out by the award, not spent by play.
+        Assert.All(games, g => Assert.InRange(g.MovesSpent, 1, Math.Max(1, g.MovesUsed)));
         Assert.Equal(games.Max(g => g.Score), summary.GetProperty("scoreP90").GetInt32());
         Assert.Equal(6, summary.GetProperty("stars").EnumerateObject().Sum(p => p.Value.GetInt32()));
         Assert.Equal(["0", "1", "2", "3"], summary.GetProperty("stars").EnumerateObject().Select(p => p.Name));

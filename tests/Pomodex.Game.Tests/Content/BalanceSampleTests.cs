@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pomodex.Game.Bot;
 using Pomodex.Game.Simulation;
 
 namespace Pomodex.Game.Tests.Content;
@@ -15,29 +16,33 @@ public sealed class BalanceSampleTests
 
     private static readonly int[] sample = [1, 4, 8, 15, 21, 31, 41, 61, 81, 120];
 
-    [Fact]
-    public void A_sample_of_levels_keeps_the_win_rate_they_were_measured_at()
+    [Theory]
+    [InlineData(PlayerModel.Bot, 5)]
+    // The human model's rate is the file's fourteenth column, once the levels were measured with it.
+    [InlineData(PlayerModel.Human, 13)]
+    public void A_sample_of_levels_keeps_the_win_rate_they_were_measured_at(PlayerModel player, int column)
     {
-        var measured = Measured();
+        var measured = Measured(column);
         var drift = new List<string>();
         foreach (var level in sample.Where(measured.ContainsKey))
         {
-            var options = new SimulationOptions { Level = level, Seed = level * 100_000L + 1, ContentRoot = ShippedContent.Root };
+            var options = new SimulationOptions { Level = level, Seed = level * 100_000L + 1, ContentRoot = ShippedContent.Root, Player = player };
             var games = BotRun.PlayMany(options, Games);
             var rate = games.Count(g => g.Won) / (double)Games;
             if (Math.Abs(rate - measured[level]) > Tolerance)
             {
-                drift.Add($"level {level}: {rate:P0} won now, {measured[level]:P0} when measured");
+                drift.Add($"level {level}: {rate:P0} won now by the {player}, {measured[level]:P0} when measured");
             }
         }
-        Assert.True(sample.Count(measured.ContainsKey) >= 5, "fewer than five of the sample levels are measured");
+        Assert.True(player == PlayerModel.Human || sample.Count(measured.ContainsKey) >= 5, "fewer than five of the sample levels are measured");
         Assert.Empty(drift);
     }
 
-    private static Dictionary<int, double> Measured()
+    private static Dictionary<int, double> Measured(int column)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "measured.csv");
         return File.ReadAllLines(path).Skip(1).Where(l => l.Length > 0).Select(l => l.Split(','))
-            .ToDictionary(f => int.Parse(f[0], CultureInfo.InvariantCulture), f => double.Parse(f[5], CultureInfo.InvariantCulture));
+            .Where(f => f.Length > column && !f[column].Contains("NaN", StringComparison.Ordinal))
+            .ToDictionary(f => int.Parse(f[0], CultureInfo.InvariantCulture), f => double.Parse(f[column], CultureInfo.InvariantCulture));
     }
 }

@@ -19,7 +19,7 @@ public sealed class AwardTests
         scene.gameFinished = true;
         board.TakeSounds();
 
-        scene.StartBoardStep(scene.AwardBoosters());
+        scene.Board.StartAward();
         board.Host.RunFor(1.05f);
         Assert.Equal(["BoosterAwardPopup"], board.Popups());
         Assert.Equal(["PopupAwardBooster"], board.TakeSounds());
@@ -61,7 +61,7 @@ public sealed class AwardTests
         var scene = board.Scene;
         var host = board.Host;
         scene.gameFinished = true;
-        scene.StartBoardStep(scene.AwardBoosters());
+        scene.Board.StartAward();
         var start = host.Runtime.Time.UnscaledTime;
         host.RunUntil(() => scene.currentLimit <= 5, 10f);
         if (skip is { } withKey)
@@ -90,7 +90,7 @@ public sealed class AwardTests
         var scene = board.Scene;
         scene.gameFinished = true;
 
-        scene.StartBoardStep(scene.AwardBoosters());
+        scene.Board.StartAward();
         board.WaitFor<WinPopup>(10f);
 
         Assert.Equal(0, scene.currentLimit);

@@ -263,7 +263,7 @@ public sealed class TutorialTests
         using var run = TutorialRun.Fixture(2, ["2 2 2 2 2", "3 4 3 4 3"], colors: "\"ColorBlock3\", \"ColorBlock4\"");
         var scene = run.Scene;
         scene.level.limitType = LimitType.Time;
-        scene.StartCountdown();
+        scene.Board.StartCountdown();
         var tutorial = run.WaitForTutorial();
         var shown = scene.currentLimit;
 

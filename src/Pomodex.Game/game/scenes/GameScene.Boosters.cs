@@ -3,6 +3,7 @@ using Pomodex.Engine.Animation;
 using Pomodex.Engine.Particles;
 using Pomodex.Engine.Pooling;
 using Pomodex.Engine.Scenes;
+using Pomodex.Game.Board;
 using Pomodex.Game.Common;
 
 namespace Pomodex.Game.Scenes;
@@ -12,52 +13,12 @@ public sealed partial class GameScene
     private readonly List<int> hintGroup = [];
     private Block?[] hintCubes = [];
     private bool[] hintSeen = [];
-    private readonly List<ParticleSystem> particleScratch = [];
-
-    /// <summary>Takes a booster of <paramref name="type"/> from its pool, spawns it and places it at a cell.</summary>
-    public GameObject CreateBooster(BoosterType type, int blockIdx, BlockType blockType)
-    {
-        var pool = GetBoosterPool(type) ?? throw new ArgumentOutOfRangeException(nameof(type), type, "Not a booster kind.");
-        var booster = pool.GetObject();
-        booster.GetComponent<TileEntity>()?.Spawn();
-        CreateBooster(booster, blockIdx, blockType);
-        return booster;
-    }
-
-    /// <summary>Places a booster object already taken at a cell; a spinner takes <paramref name="blockType"/> as its colour.</summary>
-    public void CreateBooster(GameObject booster, int blockIdx, BlockType blockType)
-    {
-        ArgumentNullException.ThrowIfNull(booster);
-        booster.Transform.Position = new System.Numerics.Vector3(tilePositions[blockIdx], 0);
-        tileEntities[blockIdx] = booster;
-        SetOrder(booster, level.height - (blockIdx / level.width));
-        if (booster.GetComponent<Animator>() is { } animator)
-        {
-            animator.Enabled = true;
-        }
-        booster.GetComponent<ColorBomb>()?.SelectColor(level, Runtime.Random, blockType);
-
-        var effect = gamePools.boosterSpawnParticlesPool.GetObject();
-        if (effect.GetComponent<AutoKillPooled>() is null)
-        {
-            effect.AddComponent<AutoKillPooled>();
-        }
-        effect.Transform.Position = booster.Transform.Position;
-        particleScratch.Clear();
-        effect.GetComponentsInChildren(particleScratch);
-        foreach (var p in particleScratch)
-        {
-            p.Play();
-        }
-        CheckWillBoosters();
-        CheckForBoostersCombo();
-    }
 
     /// <summary>The pool of a booster kind; null for <see cref="BoosterType.None"/>.</summary>
     public ObjectPool? GetBoosterPool(BoosterType type) => gamePools.GetBoosterPool(type);
 
     /// <summary>Marks every cube with the booster its group would make (or none).</summary>
-    public void CheckWillBoosters()
+    public void ShowGroupMarks()
     {
         var needed = gameConfig.boosterNeededMatches;
         var spinner = needed.GetValueOrDefault(BoosterType.ColorBomb, int.MaxValue);
@@ -144,26 +105,14 @@ public sealed partial class GameScene
         return list;
     }
 
-    /// <summary>Lights the glow of every booster that touches another one and puts out the others.</summary>
-    public void CheckForBoostersCombo()
+    /// <summary>Lights the glow of every booster that touches another one and puts out the others, as the board last saw them.</summary>
+    public void ShowGlows()
     {
-        if (currentlyAwardingBoosters || currentlyBoosterAnimating)
-        {
-            return;
-        }
         for (var i = 0; i < tileEntities.Count; i++)
         {
-            if (EntityAt(i) is not Booster booster)
+            if (board?.At(i) is { IsBooster: true } piece)
             {
-                continue;
-            }
-            if (booster.GetCombo(this, i % level.width, i / level.width))
-            {
-                booster.ShowGlow();
-            }
-            else
-            {
-                booster.HideGlow();
+                SetGlow(piece, BoardModel.HasPartners(piece));
             }
         }
     }

@@ -19,11 +19,6 @@ public sealed partial class GameScene
     /// <summary>The resource path of the in-level settings popup.</summary>
     public const string InGameSettingsPopupPath = "Popups/InGameSettingsPopup";
 
-    private const float AwardTrailTime = 0.1f;
-
-    // How long a fired booster may stay on the board before the award gives up on it.
-    private const float StuckBoosterTime = 1f;
-
     /// <summary>The stars the last win earned, once its popup has opened; null before.</summary>
     public int? earnedStars;
 
@@ -53,91 +48,25 @@ public sealed partial class GameScene
     /// <summary>Whether the player has asked to see the rest of the award at once.</summary>
     public bool AwardSkipped { get; private set; }
 
-    /// <summary>Turns the remaining moves into boosters, fires every booster, then opens the win popup.</summary>
-    public IEnumerator AwardBoosters()
+    // The board's award of the remaining moves: 0 it begins, 1 its boosters come, 2 it is over.
+    private void ShowAward(int stage)
     {
-        levelWon = true;
-        awarding = true;
-        StartCoroutine(WatchForAwardSkip());
-        yield return new WaitForSeconds(1f);
-        SoundManager.instance?.PlaySound("PopupAwardBooster");
-        OpenPopup<BoosterAwardPopup>(BoosterAwardPopup.Path);
-        yield return new WaitForSeconds(1.5f);
-
-        currentlyAwardingBoosters = true;
-        while (currentLimit >= 1)
+        switch (stage)
         {
-            var target = DrawAwardCell();
-            var piece = tileEntities[target];
-            // A cell outside the board keeps its place-holder: the move is spent without a booster.
-            if (piece is not null && IsEmptyBlock(piece.GetComponent<TileEntity>()))
-            {
-                piece = null;
-            }
-            if (piece is not null)
-            {
-                tileEntities[target] = null;
-            }
-            var trail = gamePools.trailParticlesPool.GetObject();
-            if (trail.GetComponent<AutoKillPooled>() is null)
-            {
-                trail.AddComponent<AutoKillPooled>();
-            }
-            SoundManager.instance?.PlaySound("Whoosh", true);
-            if (piece is not null)
-            {
-                var from = MovesLocation();
-                var to = piece.Transform.Position;
-                trail.Transform.Position = from;
-                var elapsed = 0f;
-                while (elapsed < AwardTrailTime)
-                {
-                    yield return null;
-                    elapsed += Time.DeltaTime;
-                    trail.Transform.Position = Vector3.Lerp(from, to, Math.Min(1f, elapsed / AwardTrailTime));
-                }
-                ReturnToPool(piece);
-                CreateBooster(AwardedBoosterType(), target, BlockType.None);
-                SoundManager.instance?.PlaySound("BoosterAward", true);
-            }
-            currentLimit -= 1;
-            UpdateLimitText();
-            yield return new WaitForSeconds(0.01f);
+            case 0:
+                levelWon = true;
+                awarding = true;
+                StartCoroutine(WatchForAwardSkip());
+                break;
+            case 1:
+                SoundManager.instance?.PlaySound("PopupAwardBooster");
+                OpenPopup<BoosterAwardPopup>(BoosterAwardPopup.Path);
+                break;
+            default:
+                EndAwardSkip();
+                OpenWinPopup();
+                break;
         }
-
-        while (FirstBooster() is { } booster)
-        {
-            var spinner = booster is ColorBomb;
-            DestroyBooster(booster, false);
-            yield return new WaitForSeconds(spinner ? 0.45f : 0.3f);
-            // A chain or a spinner's conversion runs on steps of its own; the next one fires after it.
-            while (currentlyBoosterAnimating || usedBoosters.Count > 0)
-            {
-                yield return null;
-            }
-            var waited = 0f;
-            while (tileEntities.Contains(booster.GameObject) && waited < StuckBoosterTime)
-            {
-                yield return null;
-                waited += Time.DeltaTime;
-            }
-            var stuck = tileEntities.IndexOf(booster.GameObject);
-            if (stuck >= 0)
-            {
-                // One that did not go off would hold the win back for ever.
-                Runtime.Log.Warning($"Levels/{level.id}: the booster at cell {stuck} did not fire; it is taken off the board.");
-                tileEntities[stuck] = null;
-                ReturnToPool(booster.GameObject);
-                ApplyGravityAsync(0f);
-            }
-        }
-        while (GravityPending || PiecesMoving())
-        {
-            yield return null;
-        }
-        yield return new WaitForSeconds(0.5f);
-        EndAwardSkip();
-        OpenWinPopup();
     }
 
     // Game time runs faster rather than steps being cut short: the award plays out as it would have, only sooner.
@@ -264,22 +193,9 @@ public sealed partial class GameScene
         var id = level.id;
         Tarnwick.Analytics.Analytics.LogEvent("LevelContinue", new Dictionary<string, object> { ["Level"] = id });
         AnalyticsController.instance?.LogLevelResumed(id.ToString(CultureInfo.InvariantCulture));
-        gameFinished = false;
         lifeTaken = false;
-        switch (level.limitType)
-        {
-            case LimitType.Moves:
-                currentLimit = gameConfig.numExtraMoves;
-                UpdateLimitText();
-                break;
-            case LimitType.Time:
-                currentLimit = gameConfig.numExtraTime;
-                UpdateLimitText();
-                StartCountdown();
-                break;
-            default:
-                break;
-        }
+        Board.Continue(level.limitType == LimitType.Time ? gameConfig.numExtraTime : gameConfig.numExtraMoves);
+        PlayBoard();
     }
 
     /// <summary>Opens the lose popup; a life is taken.</summary>
@@ -325,26 +241,6 @@ public sealed partial class GameScene
         }
     }
 
-    // Up to n − 1 draws for a colour cube; then one cell whatever it holds, and that is the last award.
-    private int DrawAwardCell()
-    {
-        var n = tileEntities.Count;
-        for (var i = 0; i < n - 1; i++)
-        {
-            var index = Runtime.Random.Range(0, n);
-            if (IsColorBlock(tileEntities[index]))
-            {
-                return index;
-            }
-        }
-        currentLimit = 1;
-        return Runtime.Random.Range(0, n);
-    }
-
-    private BoosterType AwardedBoosterType() => level.awardedBoosterType is BoosterType.HorizontalBomb or BoosterType.VerticalBomb
-        ? (Runtime.Random.Range(0, 2) == 0 ? BoosterType.HorizontalBomb : BoosterType.VerticalBomb)
-        : level.awardedBoosterType;
-
     // Where the award trails start: the limit on the bar, in the world; the top of the view without a bar.
     private Vector3 MovesLocation()
     {
@@ -353,29 +249,5 @@ public sealed partial class GameScene
             return mainCamera.ScreenToWorldPoint(rect.ScreenPosition);
         }
         return mainCamera.ViewportToWorldPoint(new Vector3(0.5f, 1f, 0f));
-    }
-
-    private Booster? FirstBooster()
-    {
-        foreach (var go in tileEntities)
-        {
-            if (go is { ActiveInHierarchy: true } && go.GetComponent<Booster>() is { } booster)
-            {
-                return booster;
-            }
-        }
-        return null;
-    }
-
-    private bool PiecesMoving()
-    {
-        foreach (var go in tileEntities)
-        {
-            if (go is not null && Runtime.Tweens.IsTweening(go.Transform))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }

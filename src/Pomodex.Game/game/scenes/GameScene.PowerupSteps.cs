@@ -32,7 +32,7 @@ public sealed partial class GameScene
     // Where the mixer waits off the board, below it; it leaves upwards.
     private static readonly Vector3 mixerStart = new(0, -11f, 0);
 
-    /// <summary>The hammer falls on <paramref name="target"/>: a blocker on its cell, a booster fires, or the piece is destroyed.</summary>
+    /// <summary>The hammer swings down on <paramref name="target"/>; what it hits is the board's rule.</summary>
     public IEnumerator UseHammerPowerup(TileEntity target)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -55,37 +55,18 @@ public sealed partial class GameScene
         yield return new WaitForSeconds(0.25f);
 
         hammerParticles.Play();
-        var index = tileEntities.IndexOf(target.GameObject);
-        if (index >= 0)
-        {
-            if (blockers[index] is { } overlay && overlay.GetComponent<Blocker>() is { } blocker)
-            {
-                _ = blocker.type == BlockerType.Ice ? DestroyIce(overlay, index) : DestroyBubble(overlay, index);
-            }
-            else if (IsBoosterBlock(target))
-            {
-                DestroyBooster(target, false);
-            }
-            else
-            {
-                DestroyTileEntity(target, index, true, HammerColour(target));
-            }
-        }
         yield return new WaitForSeconds(0.5f);
 
         sprite.FadeTo(0f, 0.25f).Release();
         yield return new WaitForSeconds(0.25f);
         h.SetActive(false);
-        ApplyGravityAsync(0.1f);
-        PerformMove(false);
     }
 
-    /// <summary>The mixer crosses the board and every colour cube is replaced.</summary>
+    /// <summary>The mixer crosses the board; the board replaces every colour cube as it leaves.</summary>
     public IEnumerator UseMixerPowerup()
     {
         LogPowerup("MixerUsed");
         EnsurePowerupVisuals();
-        currentlyInputLock = true;
         var m = mixer!;
         var sprite = mixerSprite!.Transform;
         var shine = mixerShineSprite!.Transform;
@@ -107,46 +88,23 @@ public sealed partial class GameScene
 
         shineRenderer.FadeTo(0f, 0.25f).Release();
         sprite.LocalMoveTo(-mixerSpriteInitPos, 1f, Ease.OutSine).Release();
-        yield return new WaitForSeconds(0.25f);
-
-        RegenerateLevelAnimated();
-        yield return new WaitForSeconds(0.5f);
-
-        currentlyInputLock = false;
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(1.75f);
 
         m.Transform.LocalPosition = mixerInitPos;
         sprite.LocalPosition = mixerSpriteInitPos;
         m.SetActive(false);
-        PerformMove(false);
     }
 
-    /// <summary>A horizontal rocket with the row cleaner's look takes the target's place and fires.</summary>
-    public IEnumerator UseRowDestroyerPowerup(TileEntity target) => UseCleaner(target, BoosterType.HorizontalBomb, "RowCleanerUsed", rowDestroyerSprite);
-
-    /// <summary>A vertical rocket with the column cleaner's look takes the target's place and fires.</summary>
-    public IEnumerator UseColumnDestroyerPowerup(TileEntity target) => UseCleaner(target, BoosterType.VerticalBomb, "ColumnCleanerUsed", columnDestroyerSprite);
-
-    private IEnumerator UseCleaner(TileEntity target, BoosterType rocket, string eventName, string look)
+    // The rocket the board made for a row or column cleaner wears the cleaner's look while it fires.
+    private IEnumerator CleanerLook(int cell, string eventName, string look)
     {
-        ArgumentNullException.ThrowIfNull(target);
         LogPowerup(eventName);
-        var index = tileEntities.IndexOf(target.GameObject);
-        if (index < 0)
-        {
-            yield break;
-        }
-        ReturnToPool(target.GameObject);
-        tileEntities[index] = null;
-        var go = CreateBooster(rocket, index, BlockType.None);
-        var booster = go.GetComponent<Booster>()!;
-        var renderer = booster.spriteRenderer;
+        var renderer = EntityAt(cell)?.GetComponent<Booster>()?.spriteRenderer;
         var remembered = renderer?.SpriteName;
         if (renderer is not null)
         {
             renderer.SpriteName = look;
         }
-        DestroyBooster(booster, false);
         yield return new WaitForSeconds(1f);
         // The pooled rocket must look like a rocket when it is used again.
         if (renderer is not null)
@@ -154,12 +112,6 @@ public sealed partial class GameScene
             renderer.SpriteName = remembered;
         }
     }
-
-    // A hammer colours a ball that has none instead of wasting itself on it.
-    private BlockType HammerColour(TileEntity target) =>
-        target is Item { type: ItemType.Balloon or ItemType.FootBall, blockType: BlockType.None } && level.availableColors.Count > 0
-            ? (BlockType)(int)level.availableColors[Runtime.Random.Range(0, level.availableColors.Count)]
-            : BlockType.None;
 
     private void LogPowerup(string eventName) =>
         Tarnwick.Analytics.Analytics.LogEvent(eventName, new Dictionary<string, object> { ["Level"] = level.id });

@@ -249,7 +249,7 @@ public sealed partial class GameScene
         {
             if (piece is not null && currentPowerupButton is { } button && AcceptsPowerup(button.powerupType, piece))
             {
-                UsePowerup(button, piece);
+                UsePowerup(button, piece, index);
             }
             powerupMode = false;
             FadeOutInGameBoosterOverlay();
@@ -264,7 +264,7 @@ public sealed partial class GameScene
             }
             if (currentBoosterButton is { } button)
             {
-                PlaceBooster(button, piece, index);
+                PlaceBooster(button, index);
             }
         }
         boosterMode = false;
@@ -276,35 +276,40 @@ public sealed partial class GameScene
     public static bool AcceptsPowerup(PowerupType type, TileEntity piece) =>
         type == PowerupType.Hammer || IsColorBlock(piece);
 
-    private void UsePowerup(BuyPowerupButton button, TileEntity target)
+    private void UsePowerup(BuyPowerupButton button, TileEntity target, int index)
     {
         var key = StoreKeys.NumPowerups(button.powerupType);
-        switch (button.powerupType)
+        var type = button.powerupType;
+        if (!Board.UsePowerup(type, index))
+        {
+            return;
+        }
+        PlayBoard();
+        switch (type)
         {
             case PowerupType.Hammer:
-                StartBoardStep(UseHammerPowerup(target));
+                StartCoroutine(UseHammerPowerup(target));
                 break;
             case PowerupType.Mixer:
-                StartBoardStep(UseMixerPowerup());
+                StartCoroutine(UseMixerPowerup());
                 break;
             case PowerupType.RowDestroyer:
-                StartBoardStep(UseRowDestroyerPowerup(target));
-                break;
-            case PowerupType.ColumnDestroyer:
-                StartBoardStep(UseColumnDestroyerPowerup(target));
+                StartCoroutine(CleanerLook(index, "RowCleanerUsed", rowDestroyerSprite));
                 break;
             default:
-                return;
+                StartCoroutine(CleanerLook(index, "ColumnCleanerUsed", columnDestroyerSprite));
+                break;
         }
         button.UpdateAmount(TakeOne(key));
     }
 
-    private void PlaceBooster(BuyBoosterButton button, TileEntity piece, int index)
+    private void PlaceBooster(BuyBoosterButton button, int index)
     {
-        var colour = IsColorBlock(piece) ? ((Block)piece).type : BlockType.None;
-        ReturnToPool(piece.GameObject);
-        tileEntities[index] = null;
-        CreateBooster(button.boosterType, index, colour);
+        if (!Board.PlaceBoughtBooster(button.boosterType, index))
+        {
+            return;
+        }
+        PlayBoard();
         SoundManager.instance?.PlaySound("BoosterAward", true);
         button.UpdateAmount(TakeOne(StoreKeys.NumBoosters(button.boosterType)));
     }

@@ -15,14 +15,19 @@ public sealed partial class GameScene
     /// <summary>Builds the board from the level; <paramref name="createBackgroundTiles"/> is false on a restart.</summary>
     public void ResetLevelData(bool createBackgroundTiles)
     {
-        gameStarted = gameFinished = currentlyAwardingBoosters = currentlyBoosterAnimating = currentlyInputLock = false;
-        gameState.Reset();
         gameUi?.ResetForLevel(level);
-
         gamePools.ResetAll();
         tileEntities.Clear();
         blockers.Clear();
         tilePositions.Clear();
+        suggestedMatchBlocks.Clear();
+        if (board is null)
+        {
+            MakeBoard();
+        }
+        var model = Board;
+        model.Reset();
+        model.Events.Clear();
 
         var pitchX = blockWidth + horizontalSpacing;
         var pitchY = blockHeight + verticalSpacing;
@@ -30,34 +35,42 @@ public sealed partial class GameScene
         {
             for (var x = 0; x < level.width; x++)
             {
-                var tile = level.tiles[x + (y * level.width)];
-                var piece = gamePools.GetTileEntity(level, tile, Runtime.Random)
-                    ?? throw new InvalidOperationException(
-                        $"Levels/{level.id}: tiles[{x + (y * level.width)}]: no piece is made from a {TileName(tile)}.");
-                CreateBlock(piece);
-                // A spinner of the level file has no colour of its own: it takes one of the level's.
-                (piece as ColorBomb)?.SelectColor(level, Runtime.Random, BlockType.None);
-                MeasurePiece(piece);
-                piece.Transform.Position = new Vector3(pitchX * x, -pitchY * y, 0);
-                SetOrder(piece.GameObject, level.height - y);
-                tileEntities.Add(piece.GameObject);
+                var i = x + (y * level.width);
+                // An empty cell shows nothing: the board took its place-holder off once laid out.
+                var piece = model.At(i);
+                var view = piece is null ? null : gamePools.GetView(piece)
+                    ?? throw new InvalidOperationException($"Levels/{level.id}: tiles[{i}]: no piece shows a {piece}.");
+                if (view is null)
+                {
+                    tileEntities.Add(null);
+                    tilePositions.Add(new Vector2(pitchX * x, -pitchY * y));
+                    continue;
+                }
+                MeasurePiece(view);
+                view.Transform.Position = new Vector3(pitchX * x, -pitchY * y, 0);
+                SetOrder(view.GameObject, level.height - y);
+                tileEntities.Add(view.GameObject);
+                tilePositions.Add(new Vector2(pitchX * x, -pitchY * y));
             }
         }
 
         // Measured sizes may have changed the pitch; centre with the final one.
         pitchX = blockWidth + horizontalSpacing;
         pitchY = blockHeight + verticalSpacing;
-        var shift = new Vector3(-pitchX * (level.width - 1) * 0.5f, (pitchY * (level.height - 1) * 0.5f) + levelLocation.Position.Y, 0);
-        foreach (var go in tileEntities)
+        var shift = new Vector2(-pitchX * (level.width - 1) * 0.5f, (pitchY * (level.height - 1) * 0.5f) + levelLocation.Position.Y);
+        for (var i = 0; i < tilePositions.Count; i++)
         {
-            var t = go!.Transform;
-            t.Position += shift;
-            tilePositions.Add(new Vector2(t.Position.X, t.Position.Y));
+            var (x, y) = (i % level.width, i / level.width);
+            tilePositions[i] = new Vector2(pitchX * x, -pitchY * y) + shift;
+            if (tileEntities[i] is { } go)
+            {
+                go.Transform.Position = new Vector3(tilePositions[i], 0);
+            }
         }
 
-        for (var i = 0; i < tileEntities.Count; i++)
+        for (var i = 0; i < tilePositions.Count; i++)
         {
-            var pool = level.tiles[i].blockerType switch
+            var pool = model.OverlayAt(i) switch
             {
                 BlockerType.Ice => gamePools.icePool,
                 BlockerType.Bubble => gamePools.bubblePool,
@@ -84,8 +97,16 @@ public sealed partial class GameScene
             mainCamera.OrthographicSize = LevelFit.PortraitOrthographicSize(zoom, Runtime.Screen.Width, Runtime.Screen.Height);
         }
 
-        CheckWillBoosters();
-        CheckForBoostersCombo();
+        for (var i = 0; i < tileEntities.Count; i++)
+        {
+            if (model.At(i) is { } shown)
+            {
+                shown.View = tileEntities[i];
+            }
+        }
+
+        ShowGroupMarks();
+        ShowGlows();
 
         var goals = level.goals;
         OpenPopup<LevelGoalsPopup>("Popups/LevelGoalsPopup", popup => popup.SetGoals(goals), true);
@@ -95,14 +116,6 @@ public sealed partial class GameScene
             CreateBackgroundTiles();
         }
 
-        for (var i = 0; i < tileEntities.Count; i++)
-        {
-            if (level.tiles[i] is BlockTile { type: BlockType.Empty })
-            {
-                ReturnToPool(tileEntities[i]!);
-                tileEntities[i] = null;
-            }
-        }
 
         AnalyticsController.instance?.LogLevelStarted(level.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -125,7 +138,7 @@ public sealed partial class GameScene
             renderer.SortingLayerName = SortingLayers.Game;
             renderer.SortingOrder = -2;
             renderer.Size = new Vector2(blockWidth + (horizontalSpacing * 1.5f), blockHeight + (verticalSpacing * 1.5f));
-            tile.Transform.Position = tileEntities[i]!.Transform.Position;
+            tile.Transform.Position = new Vector3(tilePositions[i], 0);
             topEdge = Math.Max(topEdge, tile.Transform.Position.Y + ((blockHeight + (verticalSpacing * 1.5f)) / 2));
         }
         if (topEdge > float.MinValue)
@@ -134,45 +147,18 @@ public sealed partial class GameScene
         }
     }
 
-    /// <summary>Prepares a piece just taken from a pool: its spawn listeners, then its starting look and state.</summary>
-    public TileEntity CreateBlock(TileEntity piece)
-    {
-        ArgumentNullException.ThrowIfNull(piece);
-        piece.Spawn();
-        switch (piece)
-        {
-            case Block b:
-                b.SetDefault();
-                break;
-            case Item i:
-                i.SetDefault();
-                break;
-            default:
-                break;
-        }
-        return piece;
-    }
-
     /// <summary>Puts each selected pre-level booster on a random cell that holds a colour cube.</summary>
     public void PlaceSelectedBoosters(IReadOnlyList<BoosterType> boosters)
     {
         ArgumentNullException.ThrowIfNull(boosters);
         foreach (var type in boosters)
         {
-            if (!tileEntities.Any(IsColorBlock))
+            if (!Board.PlaceStartBoosters([type]))
             {
                 Runtime.Log.Warning($"Levels/{level.id}: no cube left to carry the selected {type}.");
                 return;
             }
-            int index;
-            do
-            {
-                index = Runtime.Random.Range(0, tileEntities.Count);
-            }
-            while (!IsColorBlock(tileEntities[index]));
-            ReturnToPool(tileEntities[index]!);
-            tileEntities[index] = null;
-            CreateBooster(type, index, BlockType.None);
+            PlayBoard();
             var key = StoreKeys.NumBoosters(type);
             Runtime.Store.SetInt(key, Runtime.Store.GetInt(key) - 1);
             Tarnwick.Analytics.Analytics.LogEvent("BoosterSelected", new Dictionary<string, object>
@@ -219,12 +205,4 @@ public sealed partial class GameScene
         }
     }
 
-    private static string TileName(LevelTile tile) => tile switch
-    {
-        BlockTile b => "BlockTile of type " + b.type,
-        ItemTile i => "ItemTile of type " + i.type,
-        CollectableTile c => "CollectableTile of type " + c.type,
-        BoosterTile bt => "BoosterTile of type " + bt.type,
-        _ => tile.GetType().Name,
-    };
 }

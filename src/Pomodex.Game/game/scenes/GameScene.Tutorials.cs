@@ -62,7 +62,7 @@ public sealed partial class GameScene
             {
                 return;
             }
-            TapPiece(piece);
+            TapPiece(index);
             tutorial.CloseTutorial();
             StartBoardStep(ShowNextTutorial(index));
             return;

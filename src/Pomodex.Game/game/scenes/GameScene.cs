@@ -24,7 +24,7 @@ public sealed partial class GameScene : BaseScene
     /// <summary>The game's configuration, as loaded by this scene.</summary>
     public GameConfiguration gameConfig = new();
 
-    /// <summary>Score and counters of this attempt.</summary>
+    /// <summary>Score and counters of this attempt (the board's).</summary>
     public readonly GameState gameState = new();
 
 #pragma warning disable CS8618 // Wired by the scene's builder before the scene starts.
@@ -71,35 +71,66 @@ public sealed partial class GameScene : BaseScene
     /// <summary>Sounds the scene registers with the sound manager while it lives.</summary>
     public readonly List<Engine.Audio.AudioClip> gameSounds = [];
 
-    /// <summary>The level is running / has ended.</summary>
-    public bool gameStarted, gameFinished;
+    // The level's names of old stay as names; they read and move the board's own state now.
+#pragma warning disable IDE1006
+    /// <summary>The level is running.</summary>
+    public bool gameStarted => board?.Started == true;
+
+    /// <summary>The level has ended.</summary>
+    public bool gameFinished
+    {
+        get => board?.Finished == true;
+        set
+        {
+            if (value)
+            {
+                Board.End();
+            }
+            else
+            {
+                Board.Continue(currentLimit);
+            }
+        }
+    }
 
     /// <summary>Taps are ignored while set.</summary>
-    public bool currentlyInputLock;
+    public bool currentlyInputLock
+    {
+        get => board?.InputLocked ?? true;
+        set => Board.InputLocked = value;
+    }
 
-    /// <summary>Set while the end-of-level award or a booster animation runs; taps are ignored meanwhile.</summary>
-    public bool currentlyAwardingBoosters, currentlyBoosterAnimating;
+    /// <summary>Set while the end-of-level award or a spinner combo's boosters run; taps are ignored meanwhile.</summary>
+    public bool currentlyAwardingBoosters => board?.Awarding == true;
+
+    /// <summary>Set while a spinner combo turns cubes into boosters and fires them.</summary>
+    public bool currentlyBoosterAnimating => board?.BoosterAnimating == true;
 
     /// <summary>The next tap places a bought booster / uses a powerup.</summary>
     public bool boosterMode, powerupMode;
 
-    /// <summary>Whether black eaters may spread at the end of this move.</summary>
-    public bool blackEaterAllowSpread;
-
     /// <summary>Moves or seconds left.</summary>
-    public int currentLimit;
-
-    /// <summary>Hint timers.</summary>
-    public float suggestionTime, controlTime;
+    public int currentLimit
+    {
+        get => board?.Limit ?? 0;
+        set => Board.SetLimit(value);
+    }
 
     /// <summary>Whether a group is being hinted.</summary>
-    public bool suggestedMatch;
+    public bool suggestedMatch => board?.Suggesting == true;
+
+    /// <summary>The hint timers (the suggestion's, the check's), as the board counts them.</summary>
+    public float suggestionTime => board?.IdleTimers.Suggestion ?? 0f;
+
+    /// <summary>The hint timers (the suggestion's, the check's), as the board counts them.</summary>
+    public float controlTime => board?.IdleTimers.Control ?? 0f;
 
     /// <summary>The hinted group.</summary>
     public readonly List<GameObject> suggestedMatchBlocks = [];
 
-    /// <summary>Boosters already fired in the running chain.</summary>
-    public readonly List<GameObject> usedBoosters = [];
+    /// <summary>Boosters waiting their turn in the running chain.</summary>
+    public int usedBoosters => board?.ChainWaiting ?? 0;
+#pragma warning restore IDE1006
 
     /// <summary>Score of a turn from which the score announcer speaks.</summary>
     public int scoreAnnouncerThreshold = 30;
@@ -110,11 +141,11 @@ public sealed partial class GameScene : BaseScene
     /// <summary>Seconds for one turn of the mixer's shine.</summary>
     public float mixerShineRotateRoundTime = 10f;
 
-    /// <summary>Timed steps of the board now running (blasts, falls); the board is settled when none is.</summary>
-    public int RunningBoardSteps { get; internal set; }
+    /// <summary>Timed steps of the board now running (blasts, falls, and the scene's own steps towards the end popups).</summary>
+    public int RunningBoardSteps => (board?.RunningBoardSteps ?? 0) + sceneSteps;
 
     /// <summary>Whether a gravity pass has been asked for and not run yet.</summary>
-    public bool GravityPending => pendingGravity > 0;
+    public bool GravityPending => board?.GravityPending == true;
 
     /// <summary>
     /// The state of the random source this attempt started from; set before the scene starts, the attempt starts
@@ -125,7 +156,6 @@ public sealed partial class GameScene : BaseScene
     /// <summary>The pre-level boosters this attempt started with, or null.</summary>
     public BoosterType[]? startBoosters;
 
-    private int pendingGravity;
     private bool announcedOpen;
 
     /// <inheritdoc />
@@ -170,7 +200,7 @@ public sealed partial class GameScene : BaseScene
         // After the pre-level boosters left the store: the bar shows what is left of them.
         SetPurchasablePowerupsData();
         SetPurchasableBoostersData();
-        currentlyInputLock = true;
+        Board.InputLocked = true;
         Invoke(EnableInput, 3f);
     }
 
@@ -178,9 +208,12 @@ public sealed partial class GameScene : BaseScene
     protected override void Update()
     {
         base.Update();
+        if (board is null)
+        {
+            return;
+        }
         UpdateBoardCursor();
-        if (gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters && !currentlyBoosterAnimating
-            && currentLimit > 0)
+        if (board.AcceptsTaps)
         {
             if (!announcedOpen)
             {
@@ -190,6 +223,9 @@ public sealed partial class GameScene : BaseScene
             }
             CheckForTapInputs();
         }
+        // The board's steps resume after the taps of the frame, as timed steps always did.
+        board.ResumeDue();
+        PlayBoard();
     }
 
     /// <inheritdoc />
@@ -200,38 +236,43 @@ public sealed partial class GameScene : BaseScene
         base.OnDestroyed();
     }
 
-    /// <summary>Quiet until the hint timers, while they run, reach a check (the frame that reaches one is due).</summary>
+    /// <summary>
+    /// Quiet until the board's next step is due, and, while the hint timers run, until they reach a check (the
+    /// frame that reaches one is due).
+    /// </summary>
     protected override double QuietUntil(float frameLength)
     {
         var quiet = base.QuietUntil(frameLength);
-        var timersRun = gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters
-            && !currentlyBoosterAnimating && currentLimit > 0 && currentPopups.Count == 0 && !tutorialPopupOpen
-            && !boosterMode && !powerupMode;
-        if (!timersRun || frameLength <= 0)
+        if (board is null)
         {
             return quiet;
         }
-        // They add up frame lengths in floats: count the frames as they do.
-        var (suggestion, control, frames) = (suggestionTime, controlTime, 0);
-        while (suggestion < timeBetweenMatchSuggestions && control < timeBetweenMatchControl)
+        quiet = Math.Min(quiet, board.Steps.NextDue());
+        if (!HintTimersRun || frameLength <= 0)
         {
-            suggestion += frameLength;
-            control += frameLength;
-            frames++;
+            return quiet;
         }
-        return Math.Min(quiet, Time.TimeAsDouble + (frames * (double)frameLength));
+        return Math.Min(quiet, Time.TimeAsDouble + (board.FramesToIdleCheck(frameLength) * (double)frameLength));
     }
 
+    // The timers count while the board waits for a tap with nothing over it.
+    private bool HintTimersRun => board is { AcceptsTaps: true } && currentPopups.Count == 0 && !tutorialPopupOpen && !boosterMode
+        && !powerupMode;
+
     /// <summary>Whether a tap now would reach the board: the level runs, nothing holds input, no scene change runs.</summary>
-    public bool AcceptsTaps =>
-        gameStarted && !gameFinished && !currentlyInputLock && !currentlyAwardingBoosters && !currentlyBoosterAnimating
-        && currentLimit > 0 && !Transition.IsRunning(Runtime);
+    public bool AcceptsTaps => board is { AcceptsTaps: true } && !Transition.IsRunning(Runtime);
 
     /// <summary>Opens play to taps.</summary>
-    public void EnableInput() => currentlyInputLock = false;
+    public void EnableInput()
+    {
+        if (board is not null)
+        {
+            board.InputLocked = false;
+        }
+    }
 
     /// <summary>Closes play to taps.</summary>
-    public void DisableInput() => currentlyInputLock = true;
+    public void DisableInput() => Board.InputLocked = true;
 
     /// <summary>The board's width in cells.</summary>
     public int Width => level.width;

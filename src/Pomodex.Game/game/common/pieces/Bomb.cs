@@ -1,6 +1,3 @@
-using Pomodex.Engine.Scenes;
-using Pomodex.Game.Scenes;
-
 namespace Pomodex.Game.Common;
 
 /// <summary>A rocket: clears its row or its column.</summary>
@@ -12,17 +9,4 @@ public sealed class Bomb : Booster
     /// <inheritdoc />
     public override BoosterType GetType() =>
         direction == Direction.Horizontal ? BoosterType.HorizontalBomb : BoosterType.VerticalBomb;
-
-    /// <inheritdoc />
-    protected override void AddOwnArea(List<GameObject> tiles, GameScene scene, int x, int y)
-    {
-        if (direction == Direction.Horizontal)
-        {
-            AddRow(tiles, scene, y);
-        }
-        else
-        {
-            AddColumn(tiles, scene, x);
-        }
-    }
 }

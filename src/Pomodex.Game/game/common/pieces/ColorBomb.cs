@@ -1,6 +1,3 @@
-using Pomodex.Engine.Scenes;
-using Pomodex.Game.Scenes;
-
 namespace Pomodex.Game.Common;
 
 /// <summary>A colour spinner: clears every cube of its colour.</summary>
@@ -18,36 +15,10 @@ public sealed class ColorBomb : Booster
     /// <summary>The colour it clears.</summary>
     public BlockType GetBlockType() => currentBlockType;
 
-    /// <inheritdoc />
-    protected override void AddOwnArea(List<GameObject> tiles, GameScene scene, int x, int y)
+    /// <summary>Shows the colour the board gave it.</summary>
+    public void ShowColour(BlockType colour)
     {
-        AddTile(tiles, scene, x, y);
-        AddColor(tiles, scene, currentBlockType);
-    }
-
-    /// <summary>
-    /// Takes its colour: <paramref name="blockType"/>, or one drawn from the level's colours when that is
-    /// <see cref="BlockType.None"/>.
-    /// </summary>
-    public void SelectColor(Level level, Engine.Randomness.IRandom random, BlockType blockType)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        ArgumentNullException.ThrowIfNull(random);
-        if (blockType == BlockType.None)
-        {
-            if (level.availableColors.Count > 0)
-            {
-                var drawn = (BlockType)(int)level.availableColors[random.Range(0, level.availableColors.Count)];
-                if (drawn < BlockType.RandomBlock)
-                {
-                    currentBlockType = drawn;
-                }
-            }
-        }
-        else
-        {
-            currentBlockType = blockType;
-        }
+        currentBlockType = colour;
         var index = (int)currentBlockType;
         if (index >= 0 && index < colors.Length)
         {

@@ -66,6 +66,24 @@ public sealed class Item : TileEntity
         ShowSprite(blastCount);
     }
 
+    /// <summary>Shows the state the board gives the piece: a ball's colour, a stone's hits left.</summary>
+    public void Show(Board.Piece piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        switch (type)
+        {
+            case ItemType.FootBall or ItemType.Balloon:
+                SetColor(piece.Colour);
+                break;
+            case ItemType.Stone:
+                blastCount = piece.Layers;
+                ShowSprite(blastCount);
+                break;
+            default:
+                break;
+        }
+    }
+
     /// <summary>A black eater that has just spread grows into its cell.</summary>
     public void PlaySpawnAnimation()
     {
