@@ -22,12 +22,12 @@ public static class BotGames
     {
         var options = new SimulationOptions { LevelFile = levelFile, ContentRoot = contentRoot, Seed = seed, Wait = Wait };
         // The board model plays the game the full run would; a game it cannot follow (a tutorial's level) takes the scene.
-        return PlayOnModel(options) ?? PlayOnScene(options);
+        return PlayOnModel(options, player) ?? PlayOnScene(options, player);
     }
 
-    private static GameResult? PlayOnModel(SimulationOptions options)
+    private static GameResult? PlayOnModel(SimulationOptions options, PlayerModel player)
     {
-        var run = ModelRun.Create(options);
+        var run = ModelRun.Create(options, player);
         var model = run.Model;
         var needed = -1;
         var scoreAtGoals = -1;
@@ -52,10 +52,10 @@ public static class BotGames
         {
             needed = model.Level.limit - model.Limit;
         }
-        return new GameResult(game.Won, game.MovesUsed, game.Score, needed, scoreAtGoals < 0 ? game.Score : scoreAtGoals);
+        return new GameResult(game.Won, game.MovesUsed, game.Score, needed, scoreAtGoals < 0 ? game.Score : scoreAtGoals, game.MovesSpent);
     }
 
-    private static GameResult PlayOnScene(SimulationOptions options)
+    private static GameResult PlayOnScene(SimulationOptions options, PlayerModel player)
     {
         using var run = GameSimulation.Create(options);
         var needed = -1;

@@ -59,7 +59,10 @@ public sealed class BoardBot : IBoardPlayer
         return Choose(scene.gameConfig.boosterNeededMatches);
     }
 
-    /// <summary>The same choice on a board model, for games played without a scene.</summary>
+    /// <inheritdoc />
+    public float ThinkingSeconds(BoardModel model) => 0f;
+
+    /// <inheritdoc />
     public int ChooseCell(BoardModel model)
     {
         ArgumentNullException.ThrowIfNull(model);

@@ -1,4 +1,5 @@
 using Pomodex.Engine.Storage;
+using Pomodex.Game.Bot;
 using Pomodex.Game.Common;
 
 namespace Pomodex.Game.Simulation;
@@ -6,8 +7,11 @@ namespace Pomodex.Game.Simulation;
 // A model run from the options of a headless run, and a bot game on it or, where it cannot follow the game, on a full run.
 public sealed partial class ModelRun
 {
-    /// <summary>The options' level and configuration (parsed once for a batch, through its record cache), their seed and pre-level boosters.</summary>
-    public static ModelRun Create(SimulationOptions options)
+    /// <summary>
+    /// The options' level and configuration (parsed once for a batch, through its record cache), their seed, pre-level
+    /// boosters and player (<paramref name="player"/> instead, when given).
+    /// </summary>
+    public static ModelRun Create(SimulationOptions options, PlayerModel? player = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.Language is { } language && !Locale.Languages.IsKnown(language))
@@ -15,7 +19,7 @@ public sealed partial class ModelRun
             throw new SimulationException($"--language: '{language}' is not a language of the game ({string.Join(", ", Locale.Languages.All.Select(l => l.Tag))}).");
         }
         var level = Simulation.ReadLevel(options, out _);
-        return new ModelRun(level, ReadConfiguration(options), options.Seed, options.Boosters);
+        return new ModelRun(level, ReadConfiguration(options), options.Seed, options.Boosters, player ?? options.Player);
     }
 
     /// <summary>
@@ -35,11 +39,11 @@ public sealed partial class ModelRun
             return game;
         }
         using var simulation = Simulation.Create(options);
-        return BotRun.Play(simulation, options.Seed, options.Wait);
+        return BotRun.Play(simulation, options.Seed, options.Wait, player: run.player);
     }
 
     /// <summary>A new game of the same level, configuration and pre-level boosters with another seed: the next of a series, read once.</summary>
-    public ModelRun WithSeed(long seed) => new(model.Level, model.Config, seed, boosters);
+    public ModelRun WithSeed(long seed) => new(model.Level, model.Config, seed, boosters, player);
 
     // The scene reads "game_configuration" from the content folder unless a file replaces it.
     private static GameConfiguration ReadConfiguration(SimulationOptions options)

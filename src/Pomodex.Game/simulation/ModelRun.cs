@@ -31,7 +31,8 @@ public sealed partial class ModelRun
 
     private readonly BoardModel model;
     private readonly IReadOnlyList<BoosterType> boosters;
-    private readonly BoardBot bot;
+    private readonly IBoardPlayer bot;
+    private readonly PlayerModel player;
     private long frame;
     private double time;
     private double goalsDue, unlockDue, endPopupDue = double.PositiveInfinity;
@@ -39,14 +40,15 @@ public sealed partial class ModelRun
     private bool endStepRunning;
     private int lineNumber;
 
-    /// <summary>A game of <paramref name="level"/> with the random source and the bot seeded by <paramref name="seed"/>.</summary>
-    public ModelRun(Level level, GameConfiguration config, long seed, IReadOnlyList<BoosterType>? boosters = null)
+    /// <summary>A game of <paramref name="level"/> with the random source and <paramref name="player"/> seeded by <paramref name="seed"/>.</summary>
+    public ModelRun(Level level, GameConfiguration config, long seed, IReadOnlyList<BoosterType>? boosters = null, PlayerModel player = PlayerModel.Bot)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(config);
         model = new BoardModel(level, config, new SeededRandom(seed));
         this.boosters = boosters ?? [];
-        bot = new BoardBot(seed);
+        bot = BoardPlayers.Create(player, seed);
+        this.player = player;
         Seed = seed;
     }
 
@@ -99,12 +101,22 @@ public sealed partial class ModelRun
         var idle = 0;
         string? waitingFor = null;
         var lastTap = (X: 0, Y: 0);
+        var thought = false;
+        var spent = 0;
         while (!model.Finished && stuck < limit && NeedsScene is null)
         {
             if (!model.AcceptsTaps)
             {
                 waitingFor ??= "the board to take a tap";
                 stuck += Frame(limit - stuck, -1);
+                continue;
+            }
+            if (!thought)
+            {
+                // A person looks at the still board before the tap; on a timed level its clock runs meanwhile.
+                thought = true;
+                Think(bot.ThinkingSeconds(model));
+                spent = Spent(spent);
                 continue;
             }
             var cell = bot.ChooseCell(model);
@@ -116,10 +128,15 @@ public sealed partial class ModelRun
             }
             stuck = 0;
             waitingFor = null;
+            thought = false;
             var before = (model.State.score, model.Limit);
             lastTap = (cell % level.width, cell / level.width);
             taps++;
-            var settled = Turn(cell, limit, onFrame);
+            var settled = Turn(cell, limit, () =>
+            {
+                spent = Spent(spent);
+                onFrame?.Invoke();
+            });
             output?.WriteLine(Line(lastTap, settled));
             if (!settled)
             {
@@ -149,7 +166,19 @@ public sealed partial class ModelRun
             output?.WriteLine(Line(null, Settled));
         }
         var won = Outcome == "won";
-        return new BotGame(Seed, won, taps, model.State.score, won ? EarnedStars ?? 0 : 0, stopped);
+        return new BotGame(Seed, won, taps, model.State.score, won ? EarnedStars ?? 0 : 0, stopped, spent);
+    }
+
+    // Moves (or seconds) of the limit play has used; the award of the remaining moves is not play.
+    private int Spent(int before) => model.Awarding || !model.Started ? before : model.Level.limit - model.Limit;
+
+    private void Think(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / Step);
+        for (var i = 0; i < frames && !model.Finished && NeedsScene is null;)
+        {
+            i += Frame(frames - i, -1);
+        }
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Pomodex.Game.Bot;
 using Pomodex.Game.Common;
 using Pomodex.Game.Simulation;
 using GameSimulation = Pomodex.Game.Simulation.Simulation;
@@ -54,13 +55,15 @@ public sealed class ModelRunTests
     }
 
     [Theory]
-    [InlineData(10)] // rockets, bombs and spinners, their combos, the award of the remaining moves
-    [InlineData(49)] // a time limit
-    [InlineData(124)] // 30 moves on 9 × 9
-    [InlineData(190)] // obstacles, late in the game
-    public void A_series_sums_up_as_a_series_of_full_runs_does(int level)
+    [InlineData(10, PlayerModel.Bot)] // rockets, bombs and spinners, their combos, the award of the remaining moves
+    [InlineData(49, PlayerModel.Bot)] // a time limit
+    [InlineData(124, PlayerModel.Bot)] // 30 moves on 9 × 9
+    [InlineData(190, PlayerModel.Bot)] // obstacles, late in the game
+    [InlineData(49, PlayerModel.Human)] // a person's thinking time on the clock
+    [InlineData(124, PlayerModel.Human)]
+    public void A_series_sums_up_as_a_series_of_full_runs_does(int level, PlayerModel player)
     {
-        var options = new SimulationOptions { Level = level, Seed = 11 };
+        var options = new SimulationOptions { Level = level, Seed = 11, Player = player };
         var full = new List<BotGame>();
         for (var seed = 11; seed < 19; seed++)
         {
@@ -75,7 +78,7 @@ public sealed class ModelRunTests
     private static BotGame FullRun(SimulationOptions options)
     {
         using var run = GameSimulation.Create(options);
-        return BotRun.Play(run, options.Seed, options.Wait);
+        return BotRun.Play(run, options.Seed, options.Wait, player: options.Player);
     }
 
     private static SimulationOptions Options(int level, long seed, string[] boosters) => new()
