@@ -189,12 +189,31 @@ public sealed partial class ModelRun
     {
         Frame(1, cell);
         var settled = false;
-        for (var i = 0; i < limit && !(settled = Settled) && NeedsScene is null;)
+        for (var i = 0; i < limit && !(settled = Settled);)
         {
             i += Frame(limit - i, -1);
             onFrame?.Invoke();
         }
         return settled;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frame lengths with nothing pressed, quiet frames as one.</summary>
+    public void Wait(int frames)
+    {
+        for (var i = 0; i < frames;)
+        {
+            i += Frame(frames - i, -1);
+        }
+    }
+
+    /// <summary>Runs frames until the board takes a tap, at most <paramref name="limit"/> frame lengths of them; whether it does.</summary>
+    public bool AwaitTaps(int limit)
+    {
+        for (var i = 0; i < limit && !model.AcceptsTaps;)
+        {
+            i += Frame(limit - i, -1);
+        }
+        return model.AcceptsTaps;
     }
 
     /// <summary>

@@ -75,6 +75,17 @@ public sealed class ModelRunTests
         Assert.Equal(RunSummary.Write(full), RunSummary.Write(games));
     }
 
+    [Fact]
+    public void A_bot_that_gives_up_on_a_turn_says_why_as_the_full_run_does()
+    {
+        var options = new SimulationOptions { Level = 10, Seed = 9, Wait = 0.02f };
+
+        var game = ModelRun.PlayBot(options);
+
+        Assert.NotNull(game.Stopped);
+        Assert.Equal(FullRun(options), game);
+    }
+
     private static BotGame FullRun(SimulationOptions options)
     {
         using var run = GameSimulation.Create(options);
