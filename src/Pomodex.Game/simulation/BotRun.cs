@@ -166,7 +166,8 @@ public static class BotRun
     /// <summary>
     /// Plays <paramref name="runs"/> games of the options' level with the seeds <c>Seed</c> … <c>Seed</c> + runs − 1,
     /// each on a run of its own (sharing only the parsed level and configuration) so that any one of them replays
-    /// alone with its seed.
+    /// alone with its seed. Without a meter, data folder or services the games are played on the board model
+    /// (<see cref="ModelRun"/>), with the full run's results.
     /// </summary>
     public static List<BotGame> PlayMany(SimulationOptions options, int runs, FrameMeter? meter = null)
     {
@@ -176,9 +177,17 @@ public static class BotRun
         // The level and configuration are parsed once for the batch; each game builds its own runtime on them,
         // making only the clones it uses unless bytes per frame are counted.
         var batch = options.ForBatch(options.Records ?? new Engine.Scenes.RecordCache(), warmPools: meter is not null);
+        // Nothing on screen or on disk is asked for: the board model plays the games, the same ones, from one reading
+        // of the files. A data folder or services see the games' store, which only a full run writes.
+        var model = meter is null && options.DataDir is null && options.Services is null ? ModelRun.Create(batch) : null;
         for (var i = 0; i < runs; i++)
         {
             var seeded = batch.WithSeed(options.Seed + i);
+            if (model is not null)
+            {
+                games.Add(ModelRun.PlayBot(seeded, model.WithSeed(seeded.Seed)));
+                continue;
+            }
             using var simulation = Simulation.Create(seeded);
             games.Add(Play(simulation, seeded.Seed, options.Wait, null, meter, player: options.Player));
         }
