@@ -6,9 +6,9 @@ namespace Pomodex.Core;
 /// <summary>
 /// How the screens write numbers (<see cref="Format"/>, the one way), and the texts of numbers a screen shows again and again (moves left, amounts of a goal, "+points"), each made
 /// once: <see cref="Prepare"/> makes a range ahead of play, and any other number is kept once it was shown, up to
-/// a bound, so the labels of a turn make no string of their own. When the language changes, every text the game
-/// made so far is made again at once, in the new language's forms, so that play still makes none; a set still in
-/// other forms when it is read (its game changed language elsewhere) is made again then.
+/// a bound, so the labels of a turn make no string of their own. When a game's language changes, every text that
+/// game made so far is made again at once, in the new language's forms, so that play still makes none; a set still
+/// in other forms when it is read (one made outside any game) is made again then.
 /// </summary>
 public sealed class NumberStrings
 {
@@ -82,7 +82,11 @@ public sealed class NumberStrings
 
     private static void RemakeAll()
     {
-        var game = Runtime.Current;
+        // Sets made outside any game are made again when next read: they cannot be told apart by their thread.
+        if (Runtime.Current is not { } game)
+        {
+            return;
+        }
         foreach (var (strings, _) in live)
         {
             if (ReferenceEquals(strings.owner, game))

@@ -153,23 +153,50 @@ public static class BotRun
     /// <summary>
     /// Plays <paramref name="runs"/> games of the options' level with the seeds <c>Seed</c> … <c>Seed</c> + runs − 1,
     /// each on a run of its own (sharing only the parsed level and configuration) so that any one of them replays
-    /// alone with its seed.
+    /// alone with its seed. The games are played on every core unless bytes per frame are counted or the runs
+    /// share a data folder or services; the list is in seed order either way, and the same.
     /// </summary>
     public static List<BotGame> PlayMany(SimulationOptions options, int runs, FrameMeter? meter = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentOutOfRangeException.ThrowIfLessThan(runs, 1);
-        var games = new List<BotGame>(Math.Min(runs, 1024));
+        var games = new BotGame[runs];
         // The level and configuration are parsed once for the batch; each game builds its own runtime on them,
         // making only the clones it uses unless bytes per frame are counted.
         var batch = options.ForBatch(options.Records ?? new Engine.Scenes.RecordCache(), warmPools: meter is not null);
-        for (var i = 0; i < runs; i++)
+        void PlayOne(int i)
         {
             var seeded = batch.WithSeed(options.Seed + i);
             using var simulation = Simulation.Create(seeded);
-            games.Add(Play(simulation, seeded.Seed, options.Wait, null, meter));
+            games[i] = Play(simulation, seeded.Seed, options.Wait, null, meter);
         }
-        return games;
+        // The first alone: a bad level is reported as it is, and the others find the records parsed.
+        PlayOne(0);
+        if (meter is null && options.DataDir is null && options.Services is null)
+        {
+            var faults = new System.Runtime.ExceptionServices.ExceptionDispatchInfo?[runs];
+            Parallel.For(1, runs, i =>
+            {
+                try
+                {
+                    PlayOne(i);
+                }
+                catch (Exception e)
+                {
+                    faults[i] = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                }
+            });
+            // The fault of the first seed that failed, as a series played one by one would have stopped with.
+            Array.Find(faults, f => f is not null)?.Throw();
+        }
+        else
+        {
+            for (var i = 1; i < runs; i++)
+            {
+                PlayOne(i);
+            }
+        }
+        return [.. games];
     }
 
     private static string Seconds(float seconds) => seconds.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
