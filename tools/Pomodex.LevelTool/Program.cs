@@ -5,7 +5,7 @@ var root = new RootCommand("Writes the level files from the progression table an
 var repo = new Option<string?>("--repo") { Description = "The repository's root (found from the working folder when left out).", HelpName = "DIR" };
 var levels = new Option<string?>("--levels") { Description = "Only these levels: N, A-B, or a list of them joined by commas.", HelpName = "RANGE" };
 var games = new Option<int>("--games") { Description = "Bot games per level and limit.", DefaultValueFactory = _ => 200, HelpName = "N" };
-var jobs = new Option<int>("--jobs") { Description = "Levels measured at once.", DefaultValueFactory = _ => Environment.ProcessorCount, HelpName = "N" };
+var jobs = new Option<int>("--jobs") { Description = "Levels measured at once, and games of a level played at once.", DefaultValueFactory = _ => Environment.ProcessorCount, HelpName = "N" };
 root.Options.Add(repo);
 
 var generate = new Command("generate", "Writes content/Levels/N.json for every row of the table.");
