@@ -23,19 +23,6 @@ var report = new Command("report", "Writes docs/levels.md and its chart from the
 report.SetAction(r => Run(() => Tool.Report(Tool.Root(r.GetValue(repo)))));
 root.Subcommands.Add(report);
 
-// The games of one series, played by a child process of the measuring one.
-var play = new Command("play") { Hidden = true };
-var file = new Argument<string>("file");
-var content = new Argument<string>("content");
-var level = new Argument<int>("level");
-var count = new Argument<int>("games");
-play.Arguments.Add(file);
-play.Arguments.Add(content);
-play.Arguments.Add(level);
-play.Arguments.Add(count);
-play.SetAction(r => GameLine.PlayAll(r.GetValue(file)!, r.GetValue(content)!, r.GetValue(level), r.GetValue(count)));
-root.Subcommands.Add(play);
-
 return root.Parse(args).Invoke();
 
 static int Run(Func<int> action)
