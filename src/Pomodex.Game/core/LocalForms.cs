@@ -6,8 +6,8 @@ namespace Pomodex.Core;
 /// How one language writes numbers and dates for the player: its thousands separator and its long date and time.
 /// A game speaks one language at a time (<see cref="Current"/>); the language choice hands it over with
 /// <see cref="Use"/>. The choice holds for the thread of work that made it (and the tasks it starts), as the game's
-/// runtime does: games side by side on other threads each speak their own. Only what the player reads goes through here: the store, analytics and the command line's
-/// JSON keep the invariant forms whatever the language.
+/// runtime does: games side by side on other threads each speak their own. Only what the player reads goes
+/// through here: the store, analytics and the command line's JSON keep the invariant forms whatever the language.
 /// </summary>
 /// <remarks>
 /// The forms are carried as small tables of our own rather than read from the system's ICU: the program keeps

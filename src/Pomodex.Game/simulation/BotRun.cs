@@ -175,7 +175,8 @@ public static class BotRun
         if (meter is null && options.DataDir is null && options.Services is null)
         {
             var faults = new System.Runtime.ExceptionServices.ExceptionDispatchInfo?[runs];
-            Parallel.For(1, runs, i =>
+            // One game per core the runtime counts: DOTNET_PROCESSOR_COUNT=1 plays a series on one.
+            Parallel.For(1, runs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
             {
                 try
                 {
