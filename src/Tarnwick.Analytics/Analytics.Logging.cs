@@ -196,7 +196,7 @@ public sealed partial class Analytics
         return parameters;
     }
 
-    // Asked once per process: the system's version does not change while it runs.
+    // Asked once per context: the system's version does not change while it runs.
     static int GetAndroidVersion()
     {
         if (androidVersion <= 0)
