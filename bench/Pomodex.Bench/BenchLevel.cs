@@ -12,6 +12,13 @@ internal static class BenchLevel
     /// <summary>Writes the level (cubes of <paramref name="colours"/> colours) and returns a run of it, not started.</summary>
     public static Simulation Create(int colours, long seed, out string folder)
     {
+        var file = Write(colours, out folder);
+        return Simulation.Create(new SimulationOptions { LevelFile = file, Seed = seed, DataDir = Path.Combine(folder, "data") });
+    }
+
+    /// <summary>Writes the level (cubes of <paramref name="colours"/> colours) to a new folder; its file.</summary>
+    public static string Write(int colours, out string folder)
+    {
         folder = Directory.CreateTempSubdirectory("pomodex-bench-").FullName;
         var json = new StringBuilder();
         json.Append(CultureInfo.InvariantCulture,
@@ -22,6 +29,6 @@ internal static class BenchLevel
         json.Append("]}");
         var file = Path.Combine(folder, "level.json");
         File.WriteAllText(file, json.ToString());
-        return Simulation.Create(new SimulationOptions { LevelFile = file, Seed = seed, DataDir = Path.Combine(folder, "data") });
+        return file;
     }
 }

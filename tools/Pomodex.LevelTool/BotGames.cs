@@ -11,7 +11,7 @@ namespace Pomodex.LevelTool;
 /// </summary>
 public readonly record struct GameResult(bool Won, int MovesUsed, int Score, int Needed, int ScoreAtGoals, int MovesSpent = 0);
 
-/// <summary>Plays bot games of a level file through the game's own code, one headless run per game.</summary>
+/// <summary>Plays bot games of a level file through the game's own rules, on the board model (a full headless run where it needs the scene).</summary>
 public static class BotGames
 {
     /// <summary>Seconds of game time the bot waits for a turn to settle before it gives up on the game.</summary>
@@ -20,10 +20,47 @@ public static class BotGames
     /// <summary>Plays the level in <paramref name="levelFile"/> once with <paramref name="player"/> seeded by <paramref name="seed"/>.</summary>
     public static GameResult Play(string levelFile, string contentRoot, long seed, PlayerModel player = PlayerModel.Bot)
     {
-        using var run = GameSimulation.Create(new SimulationOptions { LevelFile = levelFile, ContentRoot = contentRoot, Seed = seed, Wait = Wait });
+        var options = new SimulationOptions { LevelFile = levelFile, ContentRoot = contentRoot, Seed = seed, Wait = Wait };
+        // The board model plays the game the full run would; a game it cannot follow (a tutorial's level) takes the scene.
+        return PlayOnModel(options, player) ?? PlayOnScene(options, player);
+    }
+
+    private static GameResult? PlayOnModel(SimulationOptions options, PlayerModel player)
+    {
+        var run = ModelRun.Create(options, player);
+        var model = run.Model;
         var needed = -1;
         var scoreAtGoals = -1;
-        var game = BotRun.Play(run, seed, Wait, onTurn: (_, _) =>
+        var game = run.Play(Wait, onTurn: (_, _) =>
+        {
+            if (needed < 0 && model.GoalsComplete)
+            {
+                needed = model.Level.limit - model.Limit;
+            }
+        }, onFrame: () =>
+        {
+            if (scoreAtGoals < 0 && model.Awarding)
+            {
+                scoreAtGoals = model.State.score;
+            }
+        });
+        if (run.NeedsScene is not null)
+        {
+            return null;
+        }
+        if (game.Won && needed < 0)
+        {
+            needed = model.Level.limit - model.Limit;
+        }
+        return new GameResult(game.Won, game.MovesUsed, game.Score, needed, scoreAtGoals < 0 ? game.Score : scoreAtGoals, game.MovesSpent);
+    }
+
+    private static GameResult PlayOnScene(SimulationOptions options, PlayerModel player)
+    {
+        using var run = GameSimulation.Create(options);
+        var needed = -1;
+        var scoreAtGoals = -1;
+        var game = BotRun.Play(run, options.Seed, Wait, onTurn: (_, _) =>
         {
             var scene = run.Scene!;
             if (needed < 0 && scene.level.goals.All(g => g.IsComplete(scene.gameState)))

@@ -1,3 +1,4 @@
+using Pomodex.Game.Board;
 using Pomodex.Game.Common;
 using Pomodex.Game.Scenes;
 
@@ -8,7 +9,7 @@ namespace Pomodex.Game.Bot;
 /// (aimed at the goals by the cube tapped), its goal cubes and overlays, the goal obstacles beside it and the
 /// collectables it lets fall; a booster is worth what its area holds for the goals, more in a combo. Never a lone cube. Ties go to its own
 /// seeded random source, so one seed plays the same game twice and the game's own random stream is left alone.
-/// It reads the scene's board lists only, and keeps its buffers between decisions, so a decision allocates nothing.
+/// It reads the scene's board lists (or a board model's cells) only, and keeps its buffers between decisions, so a decision allocates nothing.
 /// </summary>
 public sealed class BoardBot : IBoardPlayer
 {
@@ -53,7 +54,25 @@ public sealed class BoardBot : IBoardPlayer
     public int ChooseCell(GameScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var cells = scene.tileEntities.Count;
+        Size(scene.tileEntities.Count, scene.level.width);
+        view.Read(scene);
+        return Choose(scene.gameConfig.boosterNeededMatches);
+    }
+
+    /// <inheritdoc />
+    public float ThinkingSeconds(BoardModel model) => 0f;
+
+    /// <inheritdoc />
+    public int ChooseCell(BoardModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        Size(model.CellCount, model.Width);
+        view.Read(model);
+        return Choose(model.Config.boosterNeededMatches);
+    }
+
+    private void Size(int cells, int width)
+    {
         if (stamp.Length != cells)
         {
             stamp = new int[cells];
@@ -64,13 +83,17 @@ public sealed class BoardBot : IBoardPlayer
             stampValue = 0;
             groupStamp = 0;
         }
-        if (columnStamp.Length != scene.level.width)
+        if (columnStamp.Length != width)
         {
-            columnStamp = new int[scene.level.width];
-            cleared = new int[scene.level.width];
+            columnStamp = new int[width];
+            cleared = new int[width];
             groupStamp = 0;
         }
-        view.Read(scene);
+    }
+
+    private int Choose(Dictionary<BoosterType, int> needed)
+    {
+        var cells = stamp.Length;
         stampValue++;
         CandidateCount = 0;
         var best = -1;
@@ -96,7 +119,7 @@ public sealed class BoardBot : IBoardPlayer
                 {
                     continue;
                 }
-                value = GroupValue(size, view.Colour(i), scene.gameConfig.boosterNeededMatches, ref tap);
+                value = GroupValue(size, view.Colour(i), needed, ref tap);
             }
             else
             {

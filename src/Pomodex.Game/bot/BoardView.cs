@@ -1,3 +1,4 @@
+using Pomodex.Game.Board;
 using Pomodex.Game.Common;
 using Pomodex.Game.Scenes;
 
@@ -5,7 +6,7 @@ namespace Pomodex.Game.Bot;
 
 /// <summary>
 /// One decision's reading of the board: what every cell holds and what hitting it is worth to the open goals, read
-/// once from the scene's lists into arrays that live as long as the bot.
+/// once from the scene's lists or a board model's cells into arrays that live as long as the bot.
 /// </summary>
 internal sealed class BoardView
 {
@@ -114,9 +115,30 @@ internal sealed class BoardView
 
     public void Read(GameScene scene)
     {
-        Width = scene.level.width;
-        Height = scene.level.height;
-        var cells = scene.tileEntities.Count;
+        var cells = Size(scene.level.width, scene.level.height, scene.tileEntities.Count);
+        goals.Read(scene.level, scene.gameState);
+        for (var i = 0; i < cells; i++)
+        {
+            ReadCell(scene, i);
+        }
+        Weigh(cells);
+    }
+
+    public void Read(BoardModel model)
+    {
+        var cells = Size(model.Width, model.Height, model.CellCount);
+        goals.Read(model.Level, model.State);
+        for (var i = 0; i < cells; i++)
+        {
+            ReadCell(model, i);
+        }
+        Weigh(cells);
+    }
+
+    private int Size(int width, int height, int cells)
+    {
+        Width = width;
+        Height = height;
         if (colour.Length != cells)
         {
             colour = new int[cells];
@@ -138,11 +160,11 @@ internal sealed class BoardView
             lowestCollectable = new int[Width];
             collectableDepth = new int[Width];
         }
-        goals.Read(scene);
-        for (var i = 0; i < cells; i++)
-        {
-            ReadCell(scene, i);
-        }
+        return cells;
+    }
+
+    private void Weigh(int cells)
+    {
         Array.Clear(rowValue);
         Array.Clear(columnValue);
         Array.Clear(colourHitValue);
@@ -208,6 +230,27 @@ internal sealed class BoardView
         blocksFall[i] = entity is Item { type: ItemType.Stone or ItemType.BlackEater };
         overlay[i] = scene.HasBlocker(i, BlockerType.Ice) ? BlockerType.Ice
             : scene.HasBlocker(i, BlockerType.Bubble) ? BlockerType.Bubble : BlockerType.None;
+        overlayValue[i] = overlay[i] == BlockerType.None ? 0f : goals.OverlayWeight(overlay[i]);
+    }
+
+    // The same reading from the board model's pieces.
+    private void ReadCell(BoardModel model, int i)
+    {
+        var piece = model.At(i);
+        colour[i] = piece is { IsCube: true } ? (int)piece.Colour : NoPiece;
+        booster[i] = piece is { IsBooster: true } && piece.Kind.Booster != BoosterType.None ? (sbyte)piece.Kind.Booster : (sbyte)NoPiece;
+        var kind = piece?.Kind;
+        item[i] = kind is { Category: PieceCategory.Item } ? (sbyte)kind.Item : (sbyte)NoPiece;
+        itemState[i] = kind switch
+        {
+            { Category: PieceCategory.Item, Item: ItemType.Stone } => piece!.Layers,
+            { Category: PieceCategory.Item, Item: ItemType.FootBall or ItemType.Balloon } => (int)piece!.Colour,
+            { Category: PieceCategory.Booster, Booster: BoosterType.ColorBomb } => (int)piece!.Colour,
+            _ => 0,
+        };
+        collectable[i] = kind is { Category: PieceCategory.Collectable } ? (sbyte)kind.Collectable : (sbyte)NoPiece;
+        blocksFall[i] = kind is { Category: PieceCategory.Item, Item: ItemType.Stone or ItemType.BlackEater };
+        overlay[i] = model.OverlayAt(i) is BlockerType.Ice or BlockerType.Bubble ? model.OverlayAt(i) : BlockerType.None;
         overlayValue[i] = overlay[i] == BlockerType.None ? 0f : goals.OverlayWeight(overlay[i]);
     }
 

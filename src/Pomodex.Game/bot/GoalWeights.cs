@@ -1,5 +1,4 @@
 using Pomodex.Game.Common;
-using Pomodex.Game.Scenes;
 
 namespace Pomodex.Game.Bot;
 
@@ -35,7 +34,7 @@ internal sealed class GoalWeights
 
     public bool BoosterGoal(BoosterType kind) => kind != BoosterType.None && booster[(int)kind];
 
-    public void Read(GameScene scene)
+    public void Read(Level level, GameState state)
     {
         Array.Clear(colour);
         Array.Clear(colourLeft);
@@ -47,8 +46,7 @@ internal sealed class GoalWeights
         item[(int)ItemType.BlackEater] = 1.5f;
         overlay[(int)BlockerType.Ice] = 0.5f;
         overlay[(int)BlockerType.Bubble] = 0.5f;
-        var state = scene.gameState;
-        foreach (var goal in scene.level.goals)
+        foreach (var goal in level.goals)
         {
             switch (goal)
             {

@@ -1,3 +1,4 @@
+using Pomodex.Game.Board;
 using Pomodex.Game.Scenes;
 
 namespace Pomodex.Game.Bot;
@@ -47,12 +48,14 @@ public sealed class HumanPlayer : IBoardPlayer
     public static float MedianThinking(int cells) => ThinkBase + (ThinkPerCell * cells);
 
     /// <inheritdoc />
-    public int ChooseCell(GameScene scene)
+    public int ChooseCell(GameScene scene) => bot.ChooseCell(scene) < 0 ? -1 : Pick();
+
+    /// <inheritdoc />
+    public int ChooseCell(BoardModel model) => bot.ChooseCell(model) < 0 ? -1 : Pick();
+
+    // One of the bot's best few from its last decision, the better ones more often.
+    private int Pick()
     {
-        if (bot.ChooseCell(scene) < 0)
-        {
-            return -1;
-        }
         var n = Math.Min(Choices, bot.CandidateCount);
         var best = bot.CandidateValue(0);
         var total = 0f;
@@ -77,10 +80,22 @@ public sealed class HumanPlayer : IBoardPlayer
     public float ThinkingSeconds(GameScene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        return Thinking(scene.level.width * scene.level.height);
+    }
+
+    /// <inheritdoc />
+    public float ThinkingSeconds(BoardModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        return Thinking(model.CellCount);
+    }
+
+    private float Thinking(int cells)
+    {
         // Box–Muller: a normal draw for the log of the time.
         var u = Math.Max(NextUnit(), 1e-6f);
         var normal = MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * NextUnit());
-        var seconds = MedianThinking(scene.level.width * scene.level.height) * MathF.Exp(ThinkSpread * normal);
+        var seconds = MedianThinking(cells) * MathF.Exp(ThinkSpread * normal);
         return Math.Max(ThinkLeast, seconds);
     }
 

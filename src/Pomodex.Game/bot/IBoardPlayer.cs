@@ -1,3 +1,4 @@
+using Pomodex.Game.Board;
 using Pomodex.Game.Scenes;
 
 namespace Pomodex.Game.Bot;
@@ -12,4 +13,10 @@ public interface IBoardPlayer
 
     /// <summary>Seconds of game time the player looks at the settled board before its next tap.</summary>
     float ThinkingSeconds(GameScene scene);
+
+    /// <summary>The same choice on a board model, for games played without a scene.</summary>
+    int ChooseCell(BoardModel model);
+
+    /// <summary>The same pause before a tap on a board model.</summary>
+    float ThinkingSeconds(BoardModel model);
 }

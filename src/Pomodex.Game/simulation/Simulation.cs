@@ -30,7 +30,8 @@ public sealed partial class Simulation : IDisposable
     private readonly IKeyValueStore store;
     private readonly SqliteKeyValueStore? database;
     private readonly int levelId;
-    private readonly AnalyticsEvents events = new();
+    private readonly Tarnwick.Analytics.AnalyticsContext.Scope analytics;
+    private readonly AnalyticsEvents events;
     private IDisposable? services;
     private int lineNumber;
     private GameObject? answeredOffer;
@@ -40,6 +41,9 @@ public sealed partial class Simulation : IDisposable
     {
         this.options = options;
         this.levelId = levelId;
+        // The run's analytics are its own, as its runtime is: runs side by side on other threads keep apart.
+        analytics = Tarnwick.Analytics.AnalyticsContext.Enter(new Tarnwick.Analytics.AnalyticsContext());
+        events = new AnalyticsEvents();
         // A store nobody will see again (no folder given, no services to hand it to) lives in memory, and then
         // no folder is made at all: a bot's series of games need not touch the disk.
         if (options.DataDir is null && options.Services is null)
@@ -102,32 +106,13 @@ public sealed partial class Simulation : IDisposable
         {
             throw new SimulationException($"--language: '{language}' is not a language of the game ({string.Join(", ", Locale.Languages.All.Select(l => l.Tag))}).");
         }
-        string? levelText = null;
         string? configText = null;
-        Level level;
-        var serializer = FileUtils.SharedSerializer;
-        var records = options.Records;
         if (options.ConfigFile is not null)
         {
             configText = ReadFile(options.ConfigFile, "configuration");
-            Parse<GameConfiguration>(configText, options.ConfigFile, serializer, records);
+            Parse<GameConfiguration>(configText, options.ConfigFile, FileUtils.SharedSerializer, options.Records);
         }
-        if (options.LevelFile is not null)
-        {
-            levelText = ReadFile(options.LevelFile, "level");
-            level = Parse<Level>(levelText, options.LevelFile, serializer, records);
-        }
-        else
-        {
-            var path = "Levels/" + options.Level;
-            var file = Path.Combine(options.ContentRoot, "Levels", options.Level + ".json");
-            var read = options.Level <= 0 ? null : OutsideFile.Read(file, FileUtils.MaxFileBytes);
-            if (read is null || read.IsMissing)
-            {
-                throw new SimulationException($"There is no level {options.Level} (no {file}).");
-            }
-            level = Parse<Level>(read.Bytes is { } bytes ? OutsideFile.Text(bytes) : throw new SimulationException(read.Message), path, serializer, records);
-        }
+        var level = ReadLevel(options, out var levelText);
         foreach (var step in StepsOf(options))
         {
             if (options.Scene is null && step.Cell is var (x, y) && (x < 0 || y < 0 || x >= level.width || y >= level.height))
@@ -228,6 +213,7 @@ public sealed partial class Simulation : IDisposable
         Host.Dispose();
         services?.Dispose();
         database?.Dispose();
+        analytics.Dispose();
         if (ownsDataDir && dataDir is not null)
         {
             try
@@ -240,10 +226,31 @@ public sealed partial class Simulation : IDisposable
         }
     }
 
+    /// <summary>The options' level: its file's, or the shipped one's; <paramref name="levelText"/> is the file's text, or null.</summary>
+    internal static Level ReadLevel(SimulationOptions options, out string? levelText)
+    {
+        var serializer = FileUtils.SharedSerializer;
+        var records = options.Records;
+        if (options.LevelFile is not null)
+        {
+            levelText = ReadFile(options.LevelFile, "level");
+            return Parse<Level>(levelText, options.LevelFile, serializer, records);
+        }
+        levelText = null;
+        var path = "Levels/" + options.Level;
+        var file = Path.Combine(options.ContentRoot, "Levels", options.Level + ".json");
+        var read = options.Level <= 0 ? null : OutsideFile.Read(file, FileUtils.MaxFileBytes);
+        if (read is null || read.IsMissing)
+        {
+            throw new SimulationException($"There is no level {options.Level} (no {file}).");
+        }
+        return Parse<Level>(read.Bytes is { } bytes ? OutsideFile.Text(bytes) : throw new SimulationException(read.Message), path, serializer, records);
+    }
+
     private static IEnumerable<SimulationStep> StepsOf(SimulationOptions options) =>
         options.Steps.Count > 0 ? options.Steps : options.Taps.Select(t => SimulationStep.Tap(t.X, t.Y));
 
-    private static string ReadFile(string path, string what)
+    internal static string ReadFile(string path, string what)
     {
         var read = OutsideFile.Read(path, FileUtils.MaxFileBytes);
         return read.Bytes is { } bytes ? OutsideFile.Text(bytes)
@@ -251,7 +258,7 @@ public sealed partial class Simulation : IDisposable
             : throw new SimulationException($"{read.Message}; it is not read as a {what} file.");
     }
 
-    private static T Parse<T>(string text, string path, JsonSerializerOptions serializer, Engine.Scenes.RecordCache? records)
+    internal static T Parse<T>(string text, string path, JsonSerializerOptions serializer, Engine.Scenes.RecordCache? records)
         where T : class, new()
     {
         try
