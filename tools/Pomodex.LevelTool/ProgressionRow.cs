@@ -62,12 +62,15 @@ public sealed record ProgressionRow
     /// <summary>What the level brings in without a tutorial ("" for nothing): a member of the game's LevelIntro.</summary>
     public string Intro { get; init; } = "";
 
-    /// <summary>The win rate the band asks for, as a closed range.</summary>
+    /// <summary>
+    /// The win rate the band asks for, as a closed range. A hard level asks more as the game goes on: the upper part
+    /// of the hard band early, its lower part late, so that a late hard level is harder than an early one.
+    /// </summary>
     public (double Low, double High) BandRange => Band switch
     {
         "easy" => (0.80, 0.95),
         "normal" => (0.50, 0.80),
-        "hard" => (0.25, 0.50),
+        "hard" => Level switch { <= 60 => (0.40, 0.50), <= 140 => (0.32, 0.42), _ => (0.25, 0.35) },
         _ => throw new FormatException($"level {Level}: the band \"{Band}\" is not easy, normal or hard"),
     };
 
