@@ -83,15 +83,20 @@ public sealed class ResizeWindowTests(XDisplay display) : IClassFixture<XDisplay
     private static void RestPointerAway(string display, (int Width, int Height) screen) =>
         Xdotool.Query(display, "mousemove", $"{screen.Width - 1}", $"{screen.Height - 1}");
 
-    // Each size's still picture, from a fresh start at that size; the starts run side by side.
+    // Each size's still picture, from a fresh start at that size; the starts run side by side. The pointer rests
+    // in the corner there too: where it first lies over the board, the group under it would be lit.
     private Dictionary<string, PngImage> FreshStarts(string display, IReadOnlyList<string> sizes)
     {
+        var screen = ScreenSize(display);
         var runs = sizes.Distinct().Select(size => Task.Run(() =>
         {
             var shot = Path.Combine(folder, $"fresh-{size}.png");
-            var (status, _, error) = ProgramRun.Run(display,
+            using var run = ProgramRun.Start(display,
                 ["--data-dir", Path.Combine(folder, $"fresh-{size}"), .. Level(size), "--screenshot", shot, "--exit-after", "5"]);
-            Assert.True(status == 0, $"a fresh start at {size}: exit status {status}: {error}");
+            Xdotool.FindWindow(display, run.Id);
+            RestPointerAway(display, screen);
+            var status = run.WaitForExit();
+            Assert.True(status == 0, $"a fresh start at {size}: exit status {status}: {run.Error}");
             return (size, PngImage.Load(shot));
         })).ToArray();
         return Task.WhenAll(runs).GetAwaiter().GetResult().ToDictionary(r => r.size, r => r.Item2);
