@@ -29,25 +29,27 @@ public sealed partial class BoardModel
         }
         else
         {
-            StartBoardStep(Blast(piece));
+            StartBoardStep(TakeBlast(piece));
         }
         return true;
     }
 
-    private IEnumerator Blast(Piece tapped)
+    // The blast's first half: the group, the boosters it may make, the gather. False when the tap blasts nothing.
+    private bool BeginBlast(BlastStep step)
     {
         InputLocked = true;
-        var tappedCell = CellOf(tapped);
-        var group = new List<Piece>();
+        var tapped = step.tapped!;
+        var tappedCell = step.cell = CellOf(tapped);
+        var group = step.group = pieceLists.Rent();
         FindGroup(tappedCell, group);
         if (group.Count == 0)
         {
             Events.Add(new BoardEvent(BoardEventKind.NoGroup, tapped, tappedCell));
             ApplyPenalty();
             InputLocked = false;
-            yield break;
+            return false;
         }
-        var eligible = new List<(BoosterType Type, int Size)>();
+        var eligible = step.eligible = boosterChoices.Rent();
         if (!awarding && !boosterAnimating)
         {
             foreach (var (type, size) in Config.boosterNeededMatches)
@@ -58,7 +60,7 @@ public sealed partial class BoardModel
                 }
             }
         }
-        var colour = tapped.Colour;
+        step.colour = tapped.Colour;
         if (eligible.Count > 0)
         {
             Events.Add(new BoardEvent(BoardEventKind.Gathered, tapped, tappedCell));
@@ -66,10 +68,15 @@ public sealed partial class BoardModel
             {
                 Events.Add(new BoardEvent(BoardEventKind.Gathering, cube, CellOf(cube), tappedCell));
             }
-            yield return gatherWait;
         }
+        return true;
+    }
+
+    // The blast's second half, after the gather if any: the pieces go, the booster comes, the score, the fall.
+    private void FinishBlast(BlastStep step)
+    {
         var points = 0;
-        foreach (var cube in group)
+        foreach (var cube in step.group!)
         {
             var index = CellOf(cube);
             if (index < 0)
@@ -83,11 +90,11 @@ public sealed partial class BoardModel
             points += HitNeighbours(index);
             points += Hit(cube, index, true, BlockType.None);
         }
-        if (eligible.Count > 0)
+        if (step.eligible!.Count > 0)
         {
-            PlaceBooster(DrawLargest(eligible), tappedCell, colour);
+            PlaceBooster(DrawLargest(step.eligible), step.cell, step.colour);
         }
-        Score(points, tappedCell);
+        Score(points, step.cell);
         PerformMove(true);
         Settle(0.1);
         InputLocked = false;

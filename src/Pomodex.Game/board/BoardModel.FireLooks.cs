@@ -10,7 +10,9 @@ public sealed partial class BoardModel
     /// <summary>Seconds between two boosters made by a spinner combo going off.</summary>
     public const double ConvertedBoosterInterval = 0.3;
 
-    private static readonly StepWait waitShort = new(0.2), waitSpinner = new(0.4), waitMerge = new(0.5), waitCombo = new(1),
+    internal static readonly StepWait waitShort = new(0.2), waitSpinner = new(0.4);
+
+    private static readonly StepWait waitMerge = new(0.5), waitCombo = new(1),
         waitBlast = new(ConvertedBoosterInterval);
 
     // Seconds a spinner combo's spark takes to reach its cube.
@@ -39,25 +41,7 @@ public sealed partial class BoardModel
     {
         var all = new List<Piece>();
         var combo = fired.Combo;
-        if (combo != ComboType.None)
-        {
-            ComboOf(fired, all);
-        }
-        if (combo == ComboType.None || awarding || boosterAnimating)
-        {
-            var spinner = fired.Kind == Kinds.Spinner;
-            Events.Add(new BoardEvent(BoardEventKind.Fired, fired, cell, Value: 0));
-            if (spinner)
-            {
-                foreach (var piece in area)
-                {
-                    Events.Add(new BoardEvent(BoardEventKind.Converting, piece, CellOf(piece)));
-                }
-            }
-            yield return spinner ? waitSpinner : waitShort;
-            Events.Add(new BoardEvent(BoardEventKind.Fired, fired, cell, Value: 1));
-            yield break;
-        }
+        ComboOf(fired, all);
 
         Events.Add(new BoardEvent(BoardEventKind.Merged, fired, cell, Combo: combo));
         foreach (var partner in all)

@@ -6,7 +6,7 @@ namespace Pomodex.Game.Board;
 // Firing a booster: its area (or its combo's) is cleared and scored, and boosters caught in it fire after it.
 public sealed partial class BoardModel
 {
-    private static readonly StepWait chainDelay = new(0.2);
+    internal static readonly StepWait chainDelay = new(0.2);
 
     // Boosters caught in a running chain, in the order they fire.
     private readonly List<Piece> usedBoosters = [];
@@ -25,12 +25,14 @@ public sealed partial class BoardModel
     {
         if (booster.IsBooster && !firingBoosters.Contains(booster))
         {
-            StartBoardStep(Fire(booster, fromTap));
+            StartBoardStep(TakeFire(booster, fromTap));
         }
     }
 
-    private IEnumerator Fire(Piece booster, bool performMove)
+    // The firing's start: its area, and the look to wait for; false when the booster went before its turn.
+    private bool BeginFire(FireStep step)
     {
+        var booster = step.booster!;
         InputLocked = true;
         var index = CellOf(booster);
         if (index < 0)
@@ -38,72 +40,83 @@ public sealed partial class BoardModel
             // Gone before its turn came: nothing fires, and the lock a chain handed over is given back.
             usedBoosters.Remove(booster);
             InputLocked = false;
-            yield break;
+            return false;
         }
         firingBoosters.Add(booster);
-        try
+        step.firing = true;
+        step.cell = index;
+        var checkCombo = !awarding && !boosterAnimating;
+        var area = step.area = pieceLists.Rent();
+        Resolve(booster, index, checkCombo, area);
+        // Kept with the step: the booster's piece may be reused by a later firing before this one clears.
+        step.combo = booster.Combo;
+        CountFired(booster);
+        if (!awarding)
         {
-            var checkCombo = !awarding && !boosterAnimating;
-            var area = new List<Piece>();
-            Resolve(booster, index, checkCombo, area);
-            var combo = booster.Combo;
-            CountFired(booster);
-            if (!awarding)
-            {
-                foreach (var piece in area)
-                {
-                    if (piece.IsBooster && !usedBoosters.Contains(piece) && !firingBoosters.Contains(piece))
-                    {
-                        usedBoosters.Add(piece);
-                    }
-                }
-            }
-            usedBoosters.Remove(booster);
-            yield return FireLooks(area, booster, index);
-
-            if (combo is ComboType.BigColorBomb or ComboType.BigColorDynamite)
-            {
-                InputLocked = false;
-                yield break;
-            }
-            var points = 0;
             foreach (var piece in area)
             {
-                var i = CellOf(piece);
-                if (i < 0)
+                if (piece.IsBooster && !usedBoosters.Contains(piece) && !firingBoosters.Contains(piece))
                 {
-                    continue;
+                    usedBoosters.Add(piece);
                 }
-                if (piece.Kind.Category == PieceCategory.Cube)
-                {
-                    points += BreakOverlay(i);
-                }
-                if (usedBoosters.Contains(piece))
-                {
-                    continue;
-                }
-                if (piece.Kind.Item == ItemType.BlackEater)
-                {
-                    EaterMaySpread = false;
-                }
-                points += Hit(piece, i, false, BlockType.None);
             }
-            Score(points, index);
-            if (usedBoosters.Count > 0)
-            {
-                Settle(1);
-                yield return chainDelay;
-                FireNextLink();
-                yield break;
-            }
-            Settle(0.1);
-            PerformMove(performMove);
-            InputLocked = false;
         }
-        finally
+        usedBoosters.Remove(booster);
+        step.looks = step.combo == ComboType.None || awarding || boosterAnimating
+            ? TakeLoneLooks(area, booster, index)
+            : FireLooks(area, booster, index);
+        return true;
+    }
+
+    // After the look: the area goes and scores; true when a chain's next link is to fire after its wait.
+    private bool ClearFired(FireStep step)
+    {
+        if (step.combo is ComboType.BigColorBomb or ComboType.BigColorDynamite)
         {
-            // Whatever way a firing ends, its booster may be reached again.
-            firingBoosters.Remove(booster);
+            InputLocked = false;
+            return false;
+        }
+        var points = 0;
+        foreach (var piece in step.area!)
+        {
+            var i = CellOf(piece);
+            if (i < 0)
+            {
+                continue;
+            }
+            if (piece.Kind.Category == PieceCategory.Cube)
+            {
+                points += BreakOverlay(i);
+            }
+            if (usedBoosters.Contains(piece))
+            {
+                continue;
+            }
+            if (piece.Kind.Item == ItemType.BlackEater)
+            {
+                EaterMaySpread = false;
+            }
+            points += Hit(piece, i, false, BlockType.None);
+        }
+        Score(points, step.cell);
+        if (usedBoosters.Count > 0)
+        {
+            Settle(1);
+            return true;
+        }
+        Settle(0.1);
+        PerformMove(step.performMove);
+        InputLocked = false;
+        return false;
+    }
+
+    // Whatever way a firing ends, its booster may be reached again.
+    private void EndFire(FireStep step)
+    {
+        if (step.firing)
+        {
+            step.firing = false;
+            firingBoosters.Remove(step.booster!);
         }
     }
 

@@ -31,7 +31,7 @@ public sealed partial class BoardModel
     public bool EaterMaySpread { get; private set; }
 
     /// <summary>Timed steps of the board now running (blasts, falls, firings).</summary>
-    public int RunningBoardSteps { get; private set; }
+    public int RunningBoardSteps => Steps.CountedRunning;
 
     /// <summary>Whether a fall has been asked for and has not run yet.</summary>
     public bool GravityPending => pendingGravity > 0;
@@ -49,7 +49,6 @@ public sealed partial class BoardModel
     {
         Started = Finished = awarding = boosterAnimating = InputLocked = false;
         pendingGravity = 0;
-        RunningBoardSteps = 0;
         usedBoosters.Clear();
         firingBoosters.Clear();
         applyingPenalty = false;
@@ -60,21 +59,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>Runs a timed step of the board, counted so that the caller can tell when the board has settled.</summary>
-    internal void StartBoardStep(IEnumerator routine) => Steps.Run(Counted(routine));
-
-    // The step runs as a child of its counter, so that it resumes where the counter stands among the steps.
-    private IEnumerator Counted(IEnumerator routine)
-    {
-        RunningBoardSteps++;
-        try
-        {
-            yield return routine;
-        }
-        finally
-        {
-            RunningBoardSteps--;
-        }
-    }
+    internal void StartBoardStep(IEnumerator routine) => Steps.Run(routine, counted: true);
 
     private void Count<T>(Dictionary<T, int> counters, T key) where T : notnull
     {

@@ -13,7 +13,7 @@ public sealed partial class BoardModel
     public const double FallSeconds = 0.3;
 
     private static readonly BlockTile randomTile = new() { type = BlockType.RandomBlock };
-    private static readonly StepWait settleWait = new(SettleSeconds);
+    internal static readonly StepWait settleWait = new(SettleSeconds);
     private readonly Dictionary<double, StepWait> waits = [];
     private readonly List<int> collectedScratch = [];
 
@@ -21,7 +21,7 @@ public sealed partial class BoardModel
     public double LandsAt { get; private set; } = double.NegativeInfinity;
 
     /// <summary>Settles the board after <paramref name="delay"/> seconds: fall, refill, combos, collection, end check.</summary>
-    public void Settle(double delay) => StartBoardStep(SettleRoutine(WaitOf(delay)));
+    public void Settle(double delay) => StartBoardStep(TakeSettle(WaitOf(delay)));
 
     private StepWait WaitOf(double seconds)
     {
@@ -32,30 +32,19 @@ public sealed partial class BoardModel
         return wait;
     }
 
-    private IEnumerator SettleRoutine(StepWait first)
+    // The settle's middle, once its first wait is over: fall and refill.
+    private void FallAndRefill()
     {
-        pendingGravity++;
-        var pending = true;
-        try
-        {
-            yield return first;
-            pendingGravity--;
-            pending = false;
-            ApplyGravity();
-            Events.Add(new BoardEvent(BoardEventKind.GroupsChanged));
-            yield return settleWait;
-            CheckCombos();
-            CollectAtBottom();
-            CheckEnd();
-        }
-        finally
-        {
-            // Stopped half-way: a settle waiting for its fall gives the pending count back.
-            if (pending)
-            {
-                pendingGravity--;
-            }
-        }
+        ApplyGravity();
+        Events.Add(new BoardEvent(BoardEventKind.GroupsChanged));
+    }
+
+    // The settle's end, once the pieces have landed: combos, collection, the end check.
+    private void AfterSettle()
+    {
+        CheckCombos();
+        CollectAtBottom();
+        CheckEnd();
     }
 
     /// <summary>One complete pass: pieces fall into the empty cells below them, then each column refills from above.</summary>

@@ -48,14 +48,23 @@ public sealed class StepRunner
         }
     }
 
-    /// <summary>Starts a step now, running it up to its first wait; the handle stops it.</summary>
-    public StepHandle Run(IEnumerator routine)
+    /// <summary>Steps started as counted that still run (the board's: blasts, settles, firings).</summary>
+    public int CountedRunning { get; private set; }
+
+    /// <summary>
+    /// Starts a step now, running it up to its first wait; the handle stops it. A <paramref name="counted"/> step
+    /// counts in <see cref="CountedRunning"/> until it ends or is stopped.
+    /// </summary>
+    public StepHandle Run(IEnumerator routine, bool counted = false)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var step = Take(routine);
+        step.counted = counted;
+        CountedRunning += counted ? 1 : 0;
         running.Add(step);
+        var handle = new StepHandle(step, step.generation);
         Advance(step);
-        return new StepHandle(step, step.generation);
+        return handle;
     }
 
     /// <summary>Resumes the steps whose wait is over, in the order they were started.</summary>
@@ -123,6 +132,7 @@ public sealed class StepRunner
             return;
         }
         step.running = false;
+        Uncount(step);
         (step.routine as IDisposable)?.Dispose();
         if (step.waitingOn is { } child && child.parent == step && child.generation == step.waitingGeneration)
         {
@@ -186,10 +196,20 @@ public sealed class StepRunner
             return;
         }
         s.running = false;
+        Uncount(s);
         if (!s.startingInline && s.parent is { running: true } parent && parent.waitingOn == s && parent.waitingGeneration == s.generation)
         {
             parent.waitingOn = null;
             Advance(parent);
+        }
+    }
+
+    private void Uncount(Step s)
+    {
+        if (s.counted)
+        {
+            s.counted = false;
+            CountedRunning--;
         }
     }
 
@@ -236,7 +256,7 @@ public sealed class StepRunner
     internal sealed class Step
     {
         internal IEnumerator? routine;
-        internal bool running, startingInline;
+        internal bool running, startingInline, counted;
         internal Step? parent, waitingOn;
         internal int generation, waitingGeneration;
         internal long wakeFrame;
