@@ -24,9 +24,10 @@ public static class GameLine
     /// <summary>Plays <paramref name="games"/> games of a level file by <paramref name="player"/> and prints one line for each.</summary>
     public static int PlayAll(string file, string contentRoot, int level, int games, PlayerModel player = PlayerModel.Bot)
     {
+        var series = BotGames.Series(file, contentRoot, player);
         for (var i = 0; i < games; i++)
         {
-            Console.WriteLine(Format(BotGames.Play(file, contentRoot, BotGames.SeedOf(level, i), player)));
+            Console.WriteLine(Format(BotGames.Play(file, contentRoot, BotGames.SeedOf(level, i), player, series)));
         }
         return 0;
     }
