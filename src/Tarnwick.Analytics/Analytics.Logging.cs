@@ -3,7 +3,9 @@ namespace Tarnwick.Analytics;
 public sealed partial class Analytics
 {
     static readonly Dictionary<string, object> noParameters = [];
-    static Task<AdvertisingIdentifierAnswer>? advertisingRequest;
+#pragma warning disable IDE1006
+    static Task<AdvertisingIdentifierAnswer>? advertisingRequest { get => C.advertisingRequest; set => C.advertisingRequest = value; }
+#pragma warning restore IDE1006
 
     /// <summary>Logs an event without parameters of its own.</summary>
     public static void LogEvent(string eventName) => LogEventInternal(eventName, null);
@@ -163,7 +165,7 @@ public sealed partial class Analytics
         eventLogVersion++;
         eventLogUnsaved = true;
         Print(LogLevel.DEBUG, text);
-        EventLogged?.Invoke(eventName);
+        C.eventLogged?.Invoke(eventName);
     }
 
     static Dictionary<string, object?> GetDefaultParameters(string eventName)
@@ -194,7 +196,7 @@ public sealed partial class Analytics
         return parameters;
     }
 
-    // Asked once per process: the system's version does not change while it runs.
+    // Asked once per context: the system's version does not change while it runs.
     static int GetAndroidVersion()
     {
         if (androidVersion <= 0)
@@ -266,6 +268,6 @@ public sealed partial class Analytics
             SaveUserProperties();
             LogEvent("idfaCollected");
         }
-        AdvertisingIDReceived?.Invoke(identifier);
+        C.advertisingIDReceived?.Invoke(identifier);
     }
 }

@@ -7,16 +7,18 @@ public sealed partial class Analytics
 {
     static readonly TimeSpan eventLogSaveSpacing = TimeSpan.FromSeconds(1);
 
+#pragma warning disable IDE1006
     // Events logged since the last save: lost if the process were killed now.
-    static bool eventLogUnsaved;
+    static bool eventLogUnsaved { get => C.eventLogUnsaved; set => C.eventLogUnsaved = value; }
 
     // The event log's change counter, as the list's own "_version" in the file: a change is an event logged, a
     // batch taken out or put back, or the log loaded.
-    static int eventLogVersion;
-    static DateTimeOffset? lastEventLogSave;
+    static int eventLogVersion { get => C.eventLogVersion; set => C.eventLogVersion = value; }
+    static DateTimeOffset? lastEventLogSave { get => C.lastEventLogSave; set => C.lastEventLogSave = value; }
 
     // A save that keeps failing the same way is retried every second; it is reported once.
-    static readonly Dictionary<string, string> saveFailures = [];
+    static Dictionary<string, string> saveFailures => C.saveFailures;
+#pragma warning restore IDE1006
 
     static void ResetStorage()
     {

@@ -38,23 +38,25 @@ public sealed partial class Analytics
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+#pragma warning disable IDE1006
     // Shortened by tests that let a collector hang.
-    internal static TimeSpan requestTimeout = TimeSpan.FromSeconds(REQUEST_TIMEOUT_SECONDS);
+    internal static TimeSpan requestTimeout { get => C.requestTimeout; set => C.requestTimeout = value; }
 
-    static List<string> batch = [];
-    static Task<UploadResult>? request;
-    static bool continueBacklog;
+    static List<string> batch { get => C.batch; set => C.batch = value; }
+    static Task<UploadResult>? request { get => C.request; set => C.request = value; }
+    static bool continueBacklog { get => C.continueBacklog; set => C.continueBacklog = value; }
 
     // Events of the log left behind the batch in flight: the rest of a backlog, older than any logged meanwhile.
-    static int backlogLeftBehind;
+    static int backlogLeftBehind { get => C.backlogLeftBehind; set => C.backlogLeftBehind = value; }
 
     // Lowered by a collector that answers 413 to a batch of several events, for the rest of the run.
-    static int eventsPerBatch = MAX_BATCH_EVENTS;
+    static int eventsPerBatch { get => C.eventsPerBatch; set => C.eventsPerBatch = value; }
+#pragma warning restore IDE1006
 
     /// <summary>The upload in flight, for tests that wait for the server's answer before the next frame.</summary>
     internal static Task? RequestInFlight => request;
 
-    sealed record UploadResult(string? Error, bool TooLarge = false);
+    internal sealed record UploadResult(string? Error, bool TooLarge = false);
 
     static void ResetUpload()
     {

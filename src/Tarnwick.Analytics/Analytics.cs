@@ -4,8 +4,9 @@ using System.Reflection;
 namespace Tarnwick.Analytics;
 
 /// <summary>
-/// The SDK's facade. All state is class-level, one per process; <see cref="Init"/> creates the one instance,
-/// which the host drives every frame (<see cref="Update"/>) and tells about pausing and quitting.
+/// The SDK's facade. All state is class-level, one per game: it lives in the current <see cref="AnalyticsContext"/>,
+/// the process's own unless a host entered one. <see cref="Init"/> creates the context's one instance, which the
+/// host drives every frame (<see cref="Update"/>) and tells about pausing and quitting.
 /// </summary>
 public sealed partial class Analytics
 {
@@ -18,31 +19,35 @@ public sealed partial class Analytics
     /// <summary>Version of the collection API, appended to <see cref="API_ENDPOINT"/>.</summary>
     public const int API_VERSION = 5;
 
-    internal static Analytics? instance;
-    internal static Dictionary<string, object?>? defaultParameters;
-    internal static Dictionary<string, object?> userProperties = [];
-    internal static List<string> eventLog = [];
-    internal static List<string> reservedKeywords = [];
-    internal static Settings? settings;
-    internal static float lastPush;
-    internal static bool isRequestRunning;
-    internal static float initialPushInterval;
-    internal static int androidVersion = -1;
-    static IAnalyticsPlatform? platform;
-    static Uri? requestUri;
+    // The state lives in the current context, one per game; these keep the facade's own names for it.
+#pragma warning disable IDE1006
+    static AnalyticsContext C => AnalyticsContext.Current;
+    internal static Analytics? instance { get => C.instance; set => C.instance = value; }
+    internal static Dictionary<string, object?>? defaultParameters { get => C.defaultParameters; set => C.defaultParameters = value; }
+    internal static Dictionary<string, object?> userProperties { get => C.userProperties; set => C.userProperties = value; }
+    internal static List<string> eventLog { get => C.eventLog; set => C.eventLog = value; }
+    internal static List<string> reservedKeywords { get => C.reservedKeywords; set => C.reservedKeywords = value; }
+    internal static Settings? settings { get => C.settings; set => C.settings = value; }
+    internal static float lastPush { get => C.lastPush; set => C.lastPush = value; }
+    internal static bool isRequestRunning { get => C.isRequestRunning; set => C.isRequestRunning = value; }
+    internal static float initialPushInterval { get => C.initialPushInterval; set => C.initialPushInterval = value; }
+    internal static int androidVersion { get => C.androidVersion; set => C.androidVersion = value; }
+    static IAnalyticsPlatform? platform { get => C.platform; set => C.platform = value; }
+    static Uri? requestUri { get => C.requestUri; set => C.requestUri = value; }
+#pragma warning restore IDE1006
 
     Analytics()
     {
     }
 
     /// <summary>The builder that the game configures and builds.</summary>
-    public static AnalyticsBuilder Builder { get; private set; } = new();
+    public static AnalyticsBuilder Builder { get => C.builder; private set => C.builder = value; }
 
     /// <summary>The instance created by <see cref="Init"/>, or null before it.</summary>
     public static Analytics? Instance => instance;
 
     /// <summary>This process run's session id: a GUID as 32 lowercase hexadecimal digits.</summary>
-    public static string SESSION_ID { get; private set; } = NewSessionId();
+    public static string SESSION_ID { get => C.sessionId; private set => C.sessionId = value; }
 
     /// <summary>
     /// The analytics collection endpoint that the platform configures, a URL whose path ends in "/eventv";
@@ -51,10 +56,18 @@ public sealed partial class Analytics
     public static string? API_ENDPOINT => platform?.ApiEndpoint;
 
     /// <summary>Raised when the platform has answered the advertising-identifier request, with or without one.</summary>
-    public static event AdvertisingIDReceivedDelegate? AdvertisingIDReceived;
+    public static event AdvertisingIDReceivedDelegate? AdvertisingIDReceived
+    {
+        add => C.advertisingIDReceived += value;
+        remove => C.advertisingIDReceived -= value;
+    }
 
     /// <summary>Raised with the event's name each time an event is added to the log (tools and tests listen here).</summary>
-    public static event Action<string>? EventLogged;
+    public static event Action<string>? EventLogged
+    {
+        add => C.eventLogged += value;
+        remove => C.eventLogged -= value;
+    }
 
     /// <summary>
     /// Starts the SDK: loads the stored user properties and event log and logs "install" (once per installation)
@@ -115,14 +128,14 @@ public sealed partial class Analytics
     }
 
     /// <summary>
-    /// Returns the facade to its state at process start, as a new process would find it: for hosts that run the
-    /// game several times in one process, and for tests. Nothing is saved; an upload in flight is forgotten.
+    /// Returns the current context to its state at process start, as a new process would find it: for hosts that
+    /// run the game several times in one context, and for tests. Nothing is saved; an upload in flight is forgotten.
     /// </summary>
     public static void Reset()
     {
         instance = null;
         Builder = new AnalyticsBuilder();
-        SESSION_ID = NewSessionId();
+        SESSION_ID = AnalyticsContext.NewSessionId();
         defaultParameters = null;
         userProperties = [];
         eventLog = [];
@@ -134,8 +147,8 @@ public sealed partial class Analytics
         androidVersion = -1;
         platform = null;
         requestUri = null;
-        AdvertisingIDReceived = null;
-        EventLogged = null;
+        C.advertisingIDReceived = null;
+        C.eventLogged = null;
         ResetUpload();
         ResetStorage();
         advertisingRequest = null;
@@ -217,8 +230,6 @@ public sealed partial class Analytics
             sink.Log(severity, message);
         }
     }
-
-    static string NewSessionId() => Guid.NewGuid().ToString("N");
 
     static void UseDecimalPoint()
     {

@@ -1,20 +1,21 @@
 using System.Text.Json;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Tarnwick.Analytics.Tests;
 
-/// <summary>Resets the process-wide facade around every test and offers the steps tests share.</summary>
+/// <summary>
+/// Gives every test a facade of its own (a context entered for the test, so that tests run side by side) and
+/// offers the steps tests share.
+/// </summary>
 public abstract class AnalyticsTestBase : IDisposable
 {
     internal static readonly string[] defaultKeys = ["type", "time", "sid", "app_id", "version", "os", "os_version", "udid"];
     readonly List<IDisposable> owned = [];
-
-    protected AnalyticsTestBase() => Analytics.Reset();
+    readonly AnalyticsContext.Scope context = AnalyticsContext.Enter(new AnalyticsContext());
 
     public void Dispose()
     {
         Analytics.Reset();
+        context.Dispose();
         foreach (var item in owned)
         {
             item.Dispose();

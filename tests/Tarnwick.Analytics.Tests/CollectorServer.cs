@@ -17,15 +17,16 @@ sealed class CollectorServer : IDisposable
 
     public sealed record Received(string Method, string Path, string? ContentType, string? Datas);
 
+    /// <summary>Listens on <paramref name="port"/>, or on one the system picks.</summary>
     public CollectorServer(int? port = null)
     {
-        Port = port ?? FreePort();
         var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.UseUrls($"http://127.0.0.1:{Port}");
+        builder.WebHost.UseUrls($"http://127.0.0.1:{port ?? 0}");
         builder.Logging.ClearProviders();
         app = builder.Build();
         app.Run(ServeAsync);
         app.StartAsync().GetAwaiter().GetResult();
+        Port = new Uri(app.Urls.First()).Port;
     }
 
     public int Port { get; }
@@ -55,9 +56,6 @@ sealed class CollectorServer : IDisposable
             }
         }
     }
-
-    /// <summary>A port on which nothing listens.</summary>
-    public static int FreePort() => Faults.FaultyCollector.FreePort();
 
     async Task ServeAsync(HttpContext context)
     {

@@ -52,8 +52,9 @@ public sealed class UploadTests : AnalyticsTestBase
     [InlineData(Failure.ConnectionClosed)]
     public async Task A_failed_batch_comes_back_behind_newer_events_and_the_interval_grows_until_a_success(Failure failure)
     {
-        var port = CollectorServer.FreePort();
-        var server = failure == Failure.ServerDown ? null : Own(new CollectorServer(port));
+        var down = failure == Failure.ServerDown ? Own(new HeldPort()) : null;
+        var server = down is null ? Own(new CollectorServer()) : null;
+        var port = down?.Port ?? server!.Port;
         server?.Enqueue(Answer(failure), Answer(failure));
         var platform = NewPlatform($"http://127.0.0.1:{port}/eventv");
         Start(platform);
@@ -77,7 +78,11 @@ public sealed class UploadTests : AnalyticsTestBase
         Assert.True(await FrameAsync(platform, 7.2f));
         Assert.Equal(5f, Analytics.settings!.PushInterval);
 
-        server ??= Own(new CollectorServer(port));
+        if (server is null)
+        {
+            down!.Dispose();
+            server = Own(new CollectorServer(port));
+        }
         Assert.False(await FrameAsync(platform, 12.1f));
         Assert.True(await FrameAsync(platform, 12.3f));
 
@@ -112,7 +117,7 @@ public sealed class UploadTests : AnalyticsTestBase
     [Fact]
     public void A_batch_in_flight_stays_on_the_device_until_the_server_accepts_it()
     {
-        var platform = NewPlatform($"http://127.0.0.1:{CollectorServer.FreePort()}/eventv");
+        var platform = NewPlatform(Own(new HeldPort()).Endpoint);
         Start(platform);
         Analytics.LogEvent("in_flight");
 

@@ -5,7 +5,7 @@ var root = new RootCommand("Writes the level files from the progression table, m
 var repo = new Option<string?>("--repo") { Description = "The repository's root (found from the working folder when left out).", HelpName = "DIR" };
 var levels = new Option<string?>("--levels") { Description = "Only these levels: N, A-B, or a list of them joined by commas.", HelpName = "RANGE" };
 var games = new Option<int>("--games") { Description = "Games per level and limit, of each player.", DefaultValueFactory = _ => 200, HelpName = "N" };
-var jobs = new Option<int>("--jobs") { Description = "Levels measured at once.", DefaultValueFactory = _ => Environment.ProcessorCount, HelpName = "N" };
+var jobs = new Option<int>("--jobs") { Description = "Levels measured at once, and games of a level played at once.", DefaultValueFactory = _ => Environment.ProcessorCount, HelpName = "N" };
 root.Options.Add(repo);
 
 var generate = new Command("generate", "Writes content/Levels/N.json for every row of the table.");
@@ -30,21 +30,6 @@ root.Subcommands.Add(verify);
 var report = new Command("report", "Writes docs/levels.md and its chart from the measured results.");
 report.SetAction(r => Run(() => Tool.Report(Tool.Root(r.GetValue(repo)))));
 root.Subcommands.Add(report);
-
-// The games of one series, played by a child process of the measuring one.
-var play = new Command("play") { Hidden = true };
-var file = new Argument<string>("file");
-var content = new Argument<string>("content");
-var level = new Argument<int>("level");
-var count = new Argument<int>("games");
-var player = new Argument<Pomodex.Game.Bot.PlayerModel>("player") { DefaultValueFactory = _ => Pomodex.Game.Bot.PlayerModel.Bot };
-play.Arguments.Add(file);
-play.Arguments.Add(content);
-play.Arguments.Add(level);
-play.Arguments.Add(count);
-play.Arguments.Add(player);
-play.SetAction(r => GameLine.PlayAll(r.GetValue(file)!, r.GetValue(content)!, r.GetValue(level), r.GetValue(count), r.GetValue(player)));
-root.Subcommands.Add(play);
 
 return root.Parse(args).Invoke();
 

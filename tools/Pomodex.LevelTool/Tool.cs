@@ -57,6 +57,7 @@ public static class Tool
                     var tasks = new ConcurrentDictionary<int, ProgressTask>();
                     var tuner = new Tuner(content, work, games)
                     {
+                        Cores = Math.Max(1, jobs),
                         Progress = (level, what, done, wins) =>
                         {
                             var task = tasks[level];

@@ -14,8 +14,11 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
 {
     private const int Tries = 5;
 
-    /// <summary>Called while games finish: level, what is being played, games done, wins so far.</summary>
+    /// <summary>Called while games finish, from the threads that play them: level, what is being played, games done, wins so far.</summary>
     public Action<int, string, int, int>? Progress { get; init; }
+
+    /// <summary>The most games of a series played at once.</summary>
+    public int Cores { get; init; } = Environment.ProcessorCount;
 
     /// <summary>Tunes <paramref name="row"/>; the row comes back with its limit and stars, and a failure when the band was out of reach.</summary>
     /// <remarks>A level measured before starts from its limit; a new one starts from the series with the generous limit.</remarks>
@@ -82,39 +85,37 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         }
         var file = Path.Combine(workDir, $"{row.Level}-{player}-{what.Replace(' ', '-')}.json");
         File.WriteAllText(file, level.ToJsonString());
-        // One process per series: headless runs share the process's state, so games side by side need processes of their own.
-        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!)
+        // The games side by side, each seeded by its number: the results are those of one game after another.
+        var results = new GameResult[games];
+        // The level is read and parsed once for the series; each game is a new run of it. A level that cannot be
+        // read leaves each game to say so, as the games report their faults.
+        ModelRun? series;
+        try
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(Tuner).Assembly.Location);
+            series = BotGames.Series(file, contentRoot, player);
         }
-        foreach (var a in new[] { "play", file, contentRoot, row.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), games.ToString(System.Globalization.CultureInfo.InvariantCulture), player.ToString() })
+        catch (SimulationException)
         {
-            start.ArgumentList.Add(a);
+            series = null;
         }
-        using var child = System.Diagnostics.Process.Start(start)!;
-        var errors = child.StandardError.ReadToEndAsync();
-        var results = new List<GameResult>(games);
+        var done = 0;
         var wins = 0;
-        while (child.StandardOutput.ReadLine() is { } line)
+        try
         {
-            var result = GameLine.Parse(line);
-            results.Add(result);
-            wins += result.Won ? 1 : 0;
-            Progress?.Invoke(row.Level, $"{player} {what}", results.Count, wins);
+            Parallel.For(0, games, new ParallelOptions { MaxDegreeOfParallelism = Cores }, i =>
+            {
+                var result = results[i] = BotGames.Play(file, contentRoot, BotGames.SeedOf(row.Level, i), player, series);
+                var won = result.Won ? Interlocked.Increment(ref wins) : Volatile.Read(ref wins);
+                Progress?.Invoke(row.Level, $"{player} {what}", Interlocked.Increment(ref done), won);
+            });
         }
-        child.WaitForExit();
-        if (child.ExitCode != 0 || results.Count != games)
+        catch (AggregateException e)
         {
-            throw new IOException($"level {row.Level}: the games of {what} stopped after {results.Count} of {games}: {errors.Result.Trim()}");
+            var first = e.InnerExceptions[0];
+            throw new IOException($"level {row.Level}: the games of {what} stopped after {done} of {games}: {first.GetType().Name}: {first.Message}", first);
         }
         File.Delete(file);
-        return [.. results];
+        return results;
     }
 
     private (ProgressionRow, Measurement, string?) Finish(ProgressionRow row, string? shipped, int limit, GameResult[] human, string? failure)

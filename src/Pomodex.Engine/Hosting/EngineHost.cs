@@ -43,6 +43,8 @@ public sealed class EngineHost
     /// </summary>
     public void RunFrame(double realDelta)
     {
+        // The frame's code finds this game's class-level objects, whichever game this thread ran before.
+        using var entered = Runtime.MakeCurrent();
         try
         {
             RunPhases(realDelta);
@@ -68,6 +70,7 @@ public sealed class EngineHost
             return;
         }
         IsPaused = paused;
+        using var entered = Runtime.MakeCurrent();
         Runtime.NotifyPause(paused);
     }
 
@@ -79,6 +82,7 @@ public sealed class EngineHost
             return;
         }
         quitSent = true;
+        using var entered = Runtime.MakeCurrent();
         Runtime.NotifyQuit();
     }
 

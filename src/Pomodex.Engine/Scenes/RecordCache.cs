@@ -3,7 +3,8 @@ namespace Pomodex.Engine.Scenes;
 /// <summary>
 /// Records made from text resources, kept across the runtimes of one batch of runs (a series of headless games)
 /// so that each text is parsed once. A record is found by its type, its resource path and its exact text: a path
-/// whose text has changed is parsed again. Whoever takes a record shares it and must not change it.
+/// whose text has changed is parsed again. Whoever takes a record shares it and must not change it. Runs on
+/// several threads may share one cache.
 /// </summary>
 public sealed class RecordCache
 {
@@ -20,12 +21,19 @@ public sealed class RecordCache
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(make);
         var key = (typeof(T), path);
-        if (records.TryGetValue(key, out var kept) && string.Equals(kept.Text, text, StringComparison.Ordinal))
+        lock (records)
         {
-            return (T)kept.Record;
+            if (records.TryGetValue(key, out var kept) && string.Equals(kept.Text, text, StringComparison.Ordinal))
+            {
+                return (T)kept.Record;
+            }
         }
+        // Parsed outside the lock: two runs that ask at once both parse, and either record serves.
         var made = make(text);
-        records[key] = (text, made);
+        lock (records)
+        {
+            records[key] = (text, made);
+        }
         return made;
     }
 }

@@ -16,12 +16,17 @@ namespace Pomodex.Engine.Scenes;
 /// <summary>
 /// Everything one running game shares: its objects, clock, scheduler, tweens, input, scenes, resources, store,
 /// random source and platform services. Components reach it through <see cref="Component.Runtime"/>; nothing in
-/// the engine is static, so several runtimes (tests) can live side by side.
+/// the engine is static, so several runtimes can live side by side, each on a thread of its own. Class-level
+/// values (<see cref="SharedComponent{T}"/>, <see cref="RuntimeLocal{T}"/>) are kept per runtime and read through
+/// <see cref="Current"/>.
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> overrides = new();
-    private static readonly List<Action<Runtime?>> sharedSlots = [];
+    // Flows with the work (a thread, or tasks started from it) rather than living on a thread: a test or a
+    // worker that made a runtime keeps it as its current one, and one piece of work never sees another's.
+    private static readonly AsyncLocal<Runtime?> current = new();
+    private static int localSlots;
 
     private readonly ObjectTree tree = new();
     private readonly List<Component> updaters = [];
@@ -31,12 +36,14 @@ public sealed partial class Runtime : IDisposable
     private readonly List<GameObject> pendingAwake = [];
     private int buildDepth;
     private bool componentsRemoved;
+    private object?[] locals = [];
 
     /// <summary>Creates a runtime with the given store, random source and content folder.</summary>
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        ClearSharedSlots(null);
+        // The runtime made last is the one class-level values are read from until another is made or runs a frame.
+        current.Value = this;
         Time = new GameTime();
         Scheduler = new Scheduler(Time, Faults);
         Tweens = new TweenManager(Time, Faults);
@@ -57,10 +64,16 @@ public sealed partial class Runtime : IDisposable
         Ui = new UiSystem(this);
     }
 
+    /// <summary>
+    /// The runtime of this thread of work: the one whose frame is running here, else the one made here last (until
+    /// it is disposed); null when there is none.
+    /// </summary>
+    public static Runtime? Current => current.Value;
+
     /// <summary>Whether <see cref="Dispose"/> has run.</summary>
     public bool IsDisposed { get; private set; }
 
-    /// <summary>Ends this runtime: the class-level shared objects it made are forgotten.</summary>
+    /// <summary>Ends this runtime: the class-level values it held are forgotten.</summary>
     public void Dispose()
     {
         if (IsDisposed)
@@ -68,30 +81,59 @@ public sealed partial class Runtime : IDisposable
             return;
         }
         IsDisposed = true;
-        ClearSharedSlots(this);
-    }
-
-    /// <summary>Registers the clearing of one class-level shared object (see <see cref="SharedComponent{T}"/>).</summary>
-    internal static void RegisterSharedSlot(Action<Runtime?> clear)
-    {
-        lock (sharedSlots)
+        locals = [];
+        if (ReferenceEquals(current.Value, this))
         {
-            sharedSlots.Add(clear);
+            current.Value = null;
         }
     }
 
-    // Null clears every slot: a newer runtime makes all older games' shared objects unreachable.
-    private static void ClearSharedSlots(Runtime? owner)
+    /// <summary>
+    /// Makes this runtime the current one here until the scope ends, for driving it from code where another is
+    /// current (a frame does this by itself). Costs nothing when it is current already.
+    /// </summary>
+    public CurrentScope MakeCurrent()
     {
-        Action<Runtime?>[] slots;
-        lock (sharedSlots)
+        var previous = current.Value;
+        if (ReferenceEquals(previous, this))
         {
-            slots = [.. sharedSlots];
+            return default;
         }
-        foreach (var clear in slots)
+        current.Value = this;
+        return new CurrentScope(this, previous);
+    }
+
+    /// <summary>The end of <see cref="MakeCurrent"/>: the runtime current before it is current again.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Runtime? entered;
+        private readonly Runtime? previous;
+
+        internal CurrentScope(Runtime entered, Runtime? previous)
         {
-            clear(owner);
+            this.entered = entered;
+            this.previous = previous;
         }
+
+        /// <summary>Restores the runtime that was current before.</summary>
+        public void Dispose()
+        {
+            if (entered is not null && ReferenceEquals(current.Value, entered))
+            {
+                current.Value = previous is { IsDisposed: false } ? previous : null;
+            }
+        }
+    }
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    internal ref object? Local(int slot)
+    {
+        if (slot >= locals.Length)
+        {
+            Array.Resize(ref locals, Math.Max(slot + 1, Math.Max(8, locals.Length * 2)));
+        }
+        return ref locals[slot];
     }
 
     /// <summary>The frame's clock.</summary>

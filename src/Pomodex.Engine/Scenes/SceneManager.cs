@@ -55,6 +55,7 @@ public sealed class SceneManager
     private void Load(string name)
     {
         // A load asked for by a builder, a hook or a listener of this load follows it rather than nesting in it.
+        using var entered = runtime.MakeCurrent();
         loading = true;
         try
         {

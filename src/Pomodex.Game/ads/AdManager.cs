@@ -105,7 +105,7 @@ public sealed class AdManager : SharedComponent<AdManager>
     /// <summary>A banner was loaded (true) or destroyed (false).</summary>
     public event Action<bool>? BannerViewChanged;
 
-    /// <summary>Makes the process-wide ad manager in <paramref name="runtime"/>, or returns the one there is.</summary>
+    /// <summary>Makes the game-wide ad manager in <paramref name="runtime"/>, or returns the one there is.</summary>
     public static AdManager Create(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);

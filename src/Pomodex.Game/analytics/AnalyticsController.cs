@@ -5,7 +5,7 @@ using Sdk = Tarnwick.Analytics.Analytics;
 namespace Pomodex.Game.Analytics;
 
 /// <summary>
-/// The game's adapter to the analytics SDK: one per process, surviving scene loads. When it starts it builds the
+/// The game's adapter to the analytics SDK: one per game, surviving scene loads. When it starts it builds the
 /// SDK with the builder's defaults (the platform is set on the builder by the program beforehand) and gives the
 /// SDK its per-frame tick and the pause and quit notifications through a persistent "TarnwickAnalytics" object.
 /// </summary>

@@ -3,7 +3,7 @@ using Pomodex.Engine.Scenes;
 
 namespace Pomodex.Core;
 
-/// <summary>Scales the drag threshold with the screen's density, once per process, so dense screens do not turn taps into drags.</summary>
+/// <summary>Scales the drag threshold with the screen's density, once per game, so dense screens do not turn taps into drags.</summary>
 public sealed class DragThresholdOptimizer : SharedComponent<DragThresholdOptimizer>
 {
     /// <inheritdoc />

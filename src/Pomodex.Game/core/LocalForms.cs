@@ -4,9 +4,10 @@ namespace Pomodex.Core;
 
 /// <summary>
 /// How one language writes numbers and dates for the player: its thousands separator and its long date and time.
-/// The game speaks one language at a time (<see cref="Current"/>); the language choice hands it over with
-/// <see cref="Use"/>. Only what the player reads goes through here: the store, analytics and the command line's
-/// JSON keep the invariant forms whatever the language.
+/// A game speaks one language at a time (<see cref="Current"/>); the language choice hands it over with
+/// <see cref="Use"/>. The choice holds for the thread of work that made it (and the tasks it starts), as the game's
+/// runtime does: games side by side on other threads each speak their own. Only what the player reads goes
+/// through here: the store, analytics and the command line's JSON keep the invariant forms whatever the language.
 /// </summary>
 /// <remarks>
 /// The forms are carried as small tables of our own rather than read from the system's ICU: the program keeps
@@ -15,6 +16,8 @@ namespace Pomodex.Core;
 /// </remarks>
 public sealed class LocalForms
 {
+    private static readonly AsyncLocal<LocalForms?> spoken = new();
+
     private readonly NumberFormatInfo numbers;
     private readonly bool groupsFourDigits;
 
@@ -48,9 +51,9 @@ public sealed class LocalForms
     public static LocalForms English { get; } = LocalFormsTable.Make("en");
 
     /// <summary>The forms of the language the game speaks now.</summary>
-    public static LocalForms Current { get; private set; } = English;
+    public static LocalForms Current => spoken.Value ?? English;
 
-    /// <summary>Raised after <see cref="Use"/> changed <see cref="Current"/>.</summary>
+    /// <summary>Raised after <see cref="Use"/> changed <see cref="Current"/>, on the thread of work whose forms changed.</summary>
     public static event Action? Changed;
 
     /// <summary>
@@ -67,7 +70,7 @@ public sealed class LocalForms
         {
             return;
         }
-        Current = tagFound == English.Tag ? English : LocalFormsTable.Make(tagFound);
+        spoken.Value = tagFound == English.Tag ? English : LocalFormsTable.Make(tagFound);
         Changed?.Invoke();
     }
 

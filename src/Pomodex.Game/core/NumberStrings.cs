@@ -1,12 +1,14 @@
 using System.Runtime.CompilerServices;
+using Pomodex.Engine.Scenes;
 
 namespace Pomodex.Core;
 
 /// <summary>
 /// How the screens write numbers (<see cref="Format"/>, the one way), and the texts of numbers a screen shows again and again (moves left, amounts of a goal, "+points"), each made
 /// once: <see cref="Prepare"/> makes a range ahead of play, and any other number is kept once it was shown, up to
-/// a bound, so the labels of a turn make no string of their own. When the language changes, every text made so
-/// far is made again at once, in the new language's forms, so that play still makes none.
+/// a bound, so the labels of a turn make no string of their own. When a game's language changes, every text that
+/// game made so far is made again at once, in the new language's forms, so that play still makes none; a set still
+/// in other forms when it is read (one made outside any game) is made again then.
 /// </summary>
 public sealed class NumberStrings
 {
@@ -17,6 +19,10 @@ public sealed class NumberStrings
     private readonly Func<int, string> format;
     private readonly int capacity;
     private readonly Dictionary<int, string> made = [];
+
+    // The game the set was made in: a language change remakes its own game's sets, not those of games beside it.
+    private readonly Runtime? owner = Runtime.Current;
+    private LocalForms writtenIn = LocalForms.Current;
 
     static NumberStrings() => LocalForms.Changed += RemakeAll;
 
@@ -40,6 +46,10 @@ public sealed class NumberStrings
     /// <summary>The text of <paramref name="n"/>.</summary>
     public string Of(int n)
     {
+        if (!ReferenceEquals(writtenIn, LocalForms.Current))
+        {
+            Remake();
+        }
         if (made.TryGetValue(n, out var text))
         {
             return text;
@@ -63,6 +73,7 @@ public sealed class NumberStrings
 
     private void Remake()
     {
+        writtenIn = LocalForms.Current;
         foreach (var n in made.Keys.ToArray())
         {
             made[n] = format(n);
@@ -71,9 +82,17 @@ public sealed class NumberStrings
 
     private static void RemakeAll()
     {
+        // Sets made outside any game are made again when next read: they cannot be told apart by their thread.
+        if (Runtime.Current is not { } game)
+        {
+            return;
+        }
         foreach (var (strings, _) in live)
         {
-            strings.Remake();
+            if (ReferenceEquals(strings.owner, game))
+            {
+                strings.Remake();
+            }
         }
     }
 }

@@ -6,7 +6,7 @@ using Pomodex.Engine.Scenes;
 namespace Pomodex.Core;
 
 /// <summary>
-/// Plays the game's sound effects by name on pooled players, one per process. Honours "sound_enabled" and
+/// Plays the game's sound effects by name on pooled players, one per game. Honours "sound_enabled" and
 /// refuses to start a clip again within <see cref="minInterval"/> of its last start.
 /// </summary>
 public sealed class SoundManager : SharedComponent<SoundManager>

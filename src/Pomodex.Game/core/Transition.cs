@@ -14,16 +14,18 @@ public sealed class Transition : Component
     /// <summary>Draws above every scene canvas, and takes the pointer while it is up.</summary>
     public const int CanvasSortingOrder = 1000;
 
-#pragma warning disable CA2211, IDE1006 // the design's own name for the running fade's canvas
-    /// <summary>The overlay canvas object of the running fade, or null.</summary>
-    public static GameObject? canvasObject;
+    private static readonly RuntimeLocal<GameObject?> canvases = new();
 
+#pragma warning disable IDE1006 // the design's own names for the running fade's canvas and its overlay
     private Image? m_overlay;
-#pragma warning restore CA2211, IDE1006
+
+    /// <summary>The overlay canvas object of the running fade in the current game, or null.</summary>
+    public static GameObject? canvasObject => canvases.Value;
+#pragma warning restore IDE1006
 
     /// <summary>Whether a fade is running in <paramref name="runtime"/>.</summary>
     public static bool IsRunning(Runtime runtime) =>
-        canvasObject is { IsDestroyed: false } c && ReferenceEquals(c.Runtime, runtime) && !runtime.IsDisposed;
+        canvases.Get(runtime) is { IsDestroyed: false } && !runtime.IsDisposed;
 
     /// <summary>
     /// Fades to <paramref name="fadeColor"/>, loads the scene named <paramref name="level"/> and fades back. A
@@ -43,7 +45,7 @@ public sealed class Transition : Component
         }
         var obj = runtime.CreateObject("Transition");
         var transition = obj.AddComponent<Transition>();
-        var canvas = canvasObject!;
+        var canvas = canvases.Get(runtime)!;
         transition.StartCoroutine(transition.Fade(level, duration, fadeColor));
         obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
         obj.Transform.SetAsLastSibling();
@@ -52,23 +54,24 @@ public sealed class Transition : Component
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        canvasObject = Runtime.CreateObject("TransitionCanvas");
-        canvasObject.AddComponent<Canvas>().SortingOrder = CanvasSortingOrder;
-        canvasObject.SurviveSceneLoads();
+        var canvas = Runtime.CreateObject("TransitionCanvas");
+        canvas.AddComponent<Canvas>().SortingOrder = CanvasSortingOrder;
+        canvas.SurviveSceneLoads();
+        canvases.Set(Runtime, canvas);
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        if (canvasObject is { IsDestroyed: true })
+        if (canvases.Get(Runtime) is { IsDestroyed: true })
         {
-            canvasObject = null;
+            canvases.Set(Runtime, null);
         }
     }
 
     private IEnumerator Fade(string level, float duration, Color fadeColor)
     {
-        var canvas = canvasObject!;
+        var canvas = canvases.Get(Runtime)!;
         var overlay = Runtime.CreateObject("Overlay", canvas.Transform);
         overlay.Transform.SetAsFirstSibling();
         overlay.AddComponent<RectTransform>().Stretch();

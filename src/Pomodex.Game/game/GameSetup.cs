@@ -16,7 +16,7 @@ using Pomodex.Game.Shop;
 namespace Pomodex.Game;
 
 /// <summary>
-/// Everything a runtime needs to run the game: its scenes, popup templates and the process-wide objects. The
+/// Everything a runtime needs to run the game: its scenes, popup templates and the game-wide objects. The
 /// window, the headless runner and the tests all start the game through here.
 /// </summary>
 public static class GameSetup

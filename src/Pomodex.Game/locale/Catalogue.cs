@@ -19,8 +19,9 @@ public sealed class Catalogue : SharedComponent<Catalogue>
     /// <summary>The most a translation file may weigh.</summary>
     public const long MaxFileBytes = 1 << 20;
 
-    // Whether the number and date forms are a catalogue's language rather than English or a caller's own choice.
-    private static bool formsFollowACatalogue;
+    // Whether the number and date forms are a catalogue's language rather than English or a caller's own choice;
+    // kept where the forms are, for the thread of work.
+    private static readonly AsyncLocal<bool> formsFollowACatalogue = new();
 
     private Dictionary<string, PoReader.Translation> translations = new(StringComparer.Ordinal);
 
@@ -44,10 +45,10 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         {
             return made;
         }
-        if (formsFollowACatalogue)
+        if (formsFollowACatalogue.Value)
         {
-            // A game before this one in the process left the forms in its language, and went without a word.
-            formsFollowACatalogue = false;
+            // A game before this one here left the forms in its language, and went without a word.
+            formsFollowACatalogue.Value = false;
             LocalForms.Use(Languages.English);
         }
         var catalogue = runtime.CreateObject("Catalogue").AddComponent<Catalogue>();
@@ -60,10 +61,10 @@ public sealed class Catalogue : SharedComponent<Catalogue>
     /// <inheritdoc />
     protected override void OnInstanceDestroyed()
     {
-        // The forms are the process's: a game that leaves them in its language leaves them for the next one too.
+        // The forms are the thread's: a game that leaves them in its language leaves them for the next one too.
         if (Tag != Languages.English)
         {
-            formsFollowACatalogue = false;
+            formsFollowACatalogue.Value = false;
             LocalForms.Use(Languages.English);
         }
     }
@@ -98,7 +99,7 @@ public sealed class Catalogue : SharedComponent<Catalogue>
         }
         // Numbers and dates follow the texts.
         LocalForms.Use(next);
-        formsFollowACatalogue = next != Languages.English;
+        formsFollowACatalogue.Value = next != Languages.English;
         RefreshAll();
         Changed?.Invoke(Tag);
     }

@@ -167,31 +167,60 @@ public static class BotRun
     /// Plays <paramref name="runs"/> games of the options' level with the seeds <c>Seed</c> … <c>Seed</c> + runs − 1,
     /// each on a run of its own (sharing only the parsed level and configuration) so that any one of them replays
     /// alone with its seed. Without a meter, data folder or services the games are played on the board model
-    /// (<see cref="ModelRun"/>), with the full run's results.
+    /// (<see cref="ModelRun"/>), with the full run's results, on every core; the list is in seed order either way,
+    /// and the same.
     /// </summary>
     public static List<BotGame> PlayMany(SimulationOptions options, int runs, FrameMeter? meter = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentOutOfRangeException.ThrowIfLessThan(runs, 1);
-        var games = new List<BotGame>(Math.Min(runs, 1024));
+        var games = new BotGame[runs];
         // The level and configuration are parsed once for the batch; each game builds its own runtime on them,
         // making only the clones it uses unless bytes per frame are counted.
         var batch = options.ForBatch(options.Records ?? new Engine.Scenes.RecordCache(), warmPools: meter is not null);
         // Nothing on screen or on disk is asked for: the board model plays the games, the same ones, from one reading
         // of the files. A data folder or services see the games' store, which only a full run writes.
-        var model = meter is null && options.DataDir is null && options.Services is null ? ModelRun.Create(batch) : null;
-        for (var i = 0; i < runs; i++)
+        var alone = meter is null && options.DataDir is null && options.Services is null;
+        var model = alone ? ModelRun.Create(batch) : null;
+        void PlayOne(int i)
         {
             var seeded = batch.WithSeed(options.Seed + i);
             if (model is not null)
             {
-                games.Add(ModelRun.PlayBot(seeded, model.WithSeed(seeded.Seed)));
-                continue;
+                games[i] = ModelRun.PlayBot(seeded, model.WithSeed(seeded.Seed));
+                return;
             }
             using var simulation = Simulation.Create(seeded);
-            games.Add(Play(simulation, seeded.Seed, options.Wait, null, meter, player: options.Player));
+            games[i] = Play(simulation, seeded.Seed, options.Wait, null, meter, player: options.Player);
         }
-        return games;
+        // The first alone: a bad level is reported as it is, and the others find the records parsed.
+        PlayOne(0);
+        if (alone)
+        {
+            var faults = new System.Runtime.ExceptionServices.ExceptionDispatchInfo?[runs];
+            // One game per core the runtime counts: DOTNET_PROCESSOR_COUNT=1 plays a series on one.
+            Parallel.For(1, runs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+            {
+                try
+                {
+                    PlayOne(i);
+                }
+                catch (Exception e)
+                {
+                    faults[i] = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                }
+            });
+            // The fault of the first seed that failed, as a series played one by one would have stopped with.
+            Array.Find(faults, f => f is not null)?.Throw();
+        }
+        else
+        {
+            for (var i = 1; i < runs; i++)
+            {
+                PlayOne(i);
+            }
+        }
+        return [.. games];
     }
 
     // Moves (or seconds) of the limit play has used; the award of the remaining moves is not play.

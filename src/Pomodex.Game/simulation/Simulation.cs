@@ -30,7 +30,8 @@ public sealed partial class Simulation : IDisposable
     private readonly IKeyValueStore store;
     private readonly SqliteKeyValueStore? database;
     private readonly int levelId;
-    private readonly AnalyticsEvents events = new();
+    private readonly Tarnwick.Analytics.AnalyticsContext.Scope analytics;
+    private readonly AnalyticsEvents events;
     private IDisposable? services;
     private int lineNumber;
     private GameObject? answeredOffer;
@@ -40,6 +41,9 @@ public sealed partial class Simulation : IDisposable
     {
         this.options = options;
         this.levelId = levelId;
+        // The run's analytics are its own, as its runtime is: runs side by side on other threads keep apart.
+        analytics = Tarnwick.Analytics.AnalyticsContext.Enter(new Tarnwick.Analytics.AnalyticsContext());
+        events = new AnalyticsEvents();
         // A store nobody will see again (no folder given, no services to hand it to) lives in memory, and then
         // no folder is made at all: a bot's series of games need not touch the disk.
         if (options.DataDir is null && options.Services is null)
@@ -209,6 +213,7 @@ public sealed partial class Simulation : IDisposable
         Host.Dispose();
         services?.Dispose();
         database?.Dispose();
+        analytics.Dispose();
         if (ownsDataDir && dataDir is not null)
         {
             try

@@ -4,11 +4,6 @@ using Pomodex.Engine.Tests.Support;
 
 namespace Pomodex.Engine.Tests.Scenes;
 
-// Every runtime made clears the class-level instances, so these run alone, after the parallel tests.
-[CollectionDefinition(nameof(SharedComponentTests), DisableParallelization = true)]
-public sealed class SharedComponentCollection;
-
-[Collection(nameof(SharedComponentTests))]
 public sealed class SharedComponentTests
 {
     public sealed class Manager : SharedComponent<Manager>
@@ -76,5 +71,68 @@ public sealed class SharedComponentTests
         Assert.False(second.GameObject.IsDestroyed);
         Assert.Same(second, Manager.instance);
         Assert.Equal(["created", "destroyed"], first.log);
+    }
+
+    [Fact]
+    public void A_frame_finds_its_own_runtime_s_instance_and_the_runtime_made_last_is_current_again_after()
+    {
+        using var earlier = Hosts.New();
+        var old = Make(earlier);
+        Manager? seen = null;
+        earlier.Script().onUpdate = _ => seen = Manager.instance;
+        using var next = Hosts.New();
+        var own = Make(next);
+
+        earlier.Frame();
+
+        Assert.Same(old, seen);
+        Assert.Same(own, Manager.instance);
+        Assert.Same(next.Runtime, Runtime.Current);
+    }
+
+    [Fact]
+    public void Runtimes_on_threads_of_their_own_each_keep_their_own_class_level_values()
+    {
+        var tutorial = new RuntimeLocal<List<int>>(() => []);
+        var faults = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var start = new Barrier(4);
+        var threads = Enumerable.Range(0, 4).Select(n => new Thread(() =>
+        {
+            using var host = Hosts.New();
+            var mine = Make(host);
+            start.SignalAndWait();
+            for (var frame = 0; frame < 200; frame++)
+            {
+                tutorial.Value.Add(n);
+                host.Frame();
+                if (!ReferenceEquals(mine, Manager.instance))
+                {
+                    faults.Enqueue($"thread {n}, frame {frame}: another runtime's instance");
+                }
+            }
+            if (tutorial.Value.Count != 200 || tutorial.Value.Any(v => v != n))
+            {
+                faults.Enqueue($"thread {n}: the list holds {string.Join(",", tutorial.Value.Distinct())}");
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void Without_a_runtime_a_class_level_value_is_its_initial_one_and_cannot_be_set()
+    {
+        var count = new RuntimeLocal<int>(() => 7);
+        using (var host = Hosts.New())
+        {
+            count.Value = 3;
+            Assert.Equal(3, count.Get(host.Runtime));
+        }
+
+        Assert.Null(Runtime.Current);
+        Assert.Equal(7, count.Value);
+        Assert.Throws<InvalidOperationException>(() => count.Value = 1);
     }
 }

@@ -8,17 +8,16 @@ using Sdk = Tarnwick.Analytics.Analytics;
 
 namespace Pomodex.Game.Tests.Analytics;
 
-// The SDK is one per process: these tests must not run alongside others that use it.
-[Collection("Analytics")]
 public sealed class AnalyticsControllerTests : IDisposable
 {
+    // The SDK's state of this test alone, as a game's own host would give it.
+    private readonly Tarnwick.Analytics.AnalyticsContext.Scope sdk = Tarnwick.Analytics.AnalyticsContext.Enter(new());
     private readonly string folder = Directory.CreateTempSubdirectory("pomodex-analytics-").FullName;
     private readonly HeadlessHost host = new(new RuntimeOptions { Log = new Engine.Diagnostics.Logger(_ => { }) });
     private readonly TestAnalyticsPlatform platform;
 
     public AnalyticsControllerTests()
     {
-        Sdk.Reset();
         platform = new TestAnalyticsPlatform(host.Runtime, folder);
         Sdk.Builder.SetPlatform(platform);
         host.Runtime.Scenes.Register("HomeScene", rt => rt.CreateObject("HomeScene"));
@@ -28,9 +27,9 @@ public sealed class AnalyticsControllerTests : IDisposable
 
     public void Dispose()
     {
-        Sdk.Reset();
         host.Dispose();
         platform.Dispose();
+        sdk.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -77,7 +77,9 @@ public sealed class LocalFormsTests : IDisposable
     public void Only_a_real_change_of_language_is_announced()
     {
         var announced = 0;
-        void Count() => announced++;
+        // Only this test's changes: other tests change their own languages meanwhile.
+        var thread = Environment.CurrentManagedThreadId;
+        void Count() => announced += Environment.CurrentManagedThreadId == thread ? 1 : 0;
         LocalForms.Changed += Count;
         try
         {
@@ -96,6 +98,8 @@ public sealed class LocalFormsTests : IDisposable
     [Fact]
     public void Counters_made_before_play_are_made_again_when_the_language_changes_not_when_next_shown()
     {
+        // A game's counters: the change is its game's.
+        using var game = new Engine.Hosting.HeadlessHost();
         var made = 0;
         var counters = new NumberStrings(n => { made++; return "+" + NumberStrings.Format(n); });
         counters.Prepare(9999, 10000);
@@ -109,5 +113,25 @@ public sealed class LocalFormsTests : IDisposable
 
         LocalForms.Use("en");
         Assert.Equal("+10,000", counters.Of(10000));
+    }
+
+    [Fact]
+    public void A_language_is_spoken_where_it_was_chosen_and_counters_read_elsewhere_follow_their_reader()
+    {
+        using var game = new Engine.Hosting.HeadlessHost();
+        var counters = NumberStrings.Shown();
+        Assert.Equal("10,000", counters.Of(10000));
+
+        string? there = null;
+        var other = new Thread(() =>
+        {
+            LocalForms.Use("de");
+            there = counters.Of(10000) + " " + NumberStrings.Format(5025);
+        });
+        other.Start();
+        other.Join();
+
+        Assert.Equal("10.000 5.025", there);
+        Assert.Equal(("en", "10,000"), (LocalForms.Current.Tag, counters.Of(10000)));
     }
 }

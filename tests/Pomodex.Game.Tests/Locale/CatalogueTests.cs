@@ -11,7 +11,7 @@ namespace Pomodex.Game.Tests.Locale;
 /// <summary>The game in another language: the choice in the settings, what a translation lacks, a damaged file.</summary>
 public sealed class CatalogueTests : IDisposable
 {
-    // The number and date forms are the process's: a test that changed the language leaves English behind.
+    // The number and date forms are the thread's: a test that changed the language leaves English behind.
     public void Dispose() => Pomodex.Core.LocalForms.Use("en");
 
     [Fact]

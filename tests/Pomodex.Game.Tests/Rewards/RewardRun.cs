@@ -19,8 +19,6 @@ public sealed class RewardRun : IDisposable
     public RewardRun(IReadOnlyList<SimulationStep>? steps = null, string? contentRoot = null, string? language = null)
     {
         Notifications = new HeldNotifications();
-        // Before the run subscribes to the SDK's events, which a reset would drop.
-        Sdk.Reset();
         Simulation = GameSimulation.Create(new SimulationOptions
         {
             Scene = "map",
@@ -90,9 +88,8 @@ public sealed class RewardRun : IDisposable
     public void Dispose()
     {
         Simulation.Dispose();
-        // The number and date forms are the process's: a run in another language leaves English behind.
+        // The number and date forms are the thread's: a run in another language leaves English behind.
         Pomodex.Core.LocalForms.Use("en");
-        Sdk.Reset();
         analytics?.Dispose();
         try
         {

@@ -14,7 +14,7 @@ namespace Pomodex.Game.Tests.Screens;
 /// </summary>
 public sealed class TextFitTests : IDisposable
 {
-    // The number and date forms are the process's: a test that changed the language leaves English behind.
+    // The number and date forms are the thread's: a test that changed the language leaves English behind.
     public void Dispose() => Pomodex.Core.LocalForms.Use("en");
 
     // Texts shrink to 40 % at the most; past 45 % a title is too small to read beside its neighbours. On this walk

@@ -67,8 +67,11 @@ public sealed class SoakTests(ITestOutputHelper output)
     {
         var games = Games();
         var turns = 0;
-        for (var seed = FirstSeed; seed < FirstSeed + games; seed++)
+        var problems = new string?[games];
+        // The games of a level side by side: each is the game its seed plays alone.
+        Parallel.For(0, games, i =>
         {
+            var seed = FirstSeed + i;
             var invariants = new BoardInvariants();
             var turn = 0;
             try
@@ -77,18 +80,23 @@ public sealed class SoakTests(ITestOutputHelper output)
                 var game = BotRun.Play(run, seed, 10f, onTurn: (n, settled) =>
                 {
                     turn = n;
-                    if (settled && invariants.Check(run.Scene!) is { } problem)
+                    if (problems[i] is null && settled && invariants.Check(run.Scene!) is { } problem)
                     {
-                        Assert.Fail($"{what}, seed {seed}, turn {n}: {problem}.");
+                        problems[i] = $"{what}, seed {seed}, turn {n}: {problem}.";
                     }
                 });
-                Assert.True(run.Scene!.gameFinished, $"{what}, seed {seed}: the bot stopped after {game.MovesUsed} turns with the level still running.");
-                turns += game.MovesUsed;
+                problems[i] ??= run.Scene!.gameFinished ? null
+                    : $"{what}, seed {seed}: the bot stopped after {game.MovesUsed} turns with the level still running.";
+                Interlocked.Add(ref turns, game.MovesUsed);
             }
-            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            catch (Exception e)
             {
-                Assert.Fail($"{what}, seed {seed}, turn {turn}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                problems[i] ??= $"{what}, seed {seed}, turn {turn}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}";
             }
+        });
+        if (Array.Find(problems, p => p is not null) is { } first)
+        {
+            Assert.Fail(first);
         }
         Assert.True(turns >= games, $"{what}: {games} games took only {turns} turns.");
         // The large run's figure is the sum of these lines.

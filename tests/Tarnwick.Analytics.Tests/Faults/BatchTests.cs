@@ -112,7 +112,8 @@ public sealed class BatchTests : AnalyticsTestBase
     public async Task A_batch_failed_in_the_middle_of_a_backlog_goes_again_ahead_of_the_rest_of_it()
     {
         var collector = Own(new FaultyCollector());
-        collector.Script(Fault.None, Fault.ServerError);
+        // The second batch is held until an event has been logged while it is out, then fails.
+        collector.Script(Fault.None, Fault.HoldThenServerError);
         var platform = NewPlatform(collector.Endpoint);
         Start(platform);
         logged.AddRange(Analytics.eventLog);
@@ -122,10 +123,10 @@ public sealed class BatchTests : AnalyticsTestBase
         }
         Assert.True(await FrameAsync(platform, 3.1f));
 
-        // The second batch fails; an event is logged while it is out.
         platform.GameTime = 3.2f;
         Analytics.Instance!.Update();
         Log("during");
+        collector.Release();
         await Analytics.RequestInFlight!.WaitAsync(TimeSpan.FromSeconds(30));
         Analytics.Instance.Update();
         await DrainAsync(platform);

@@ -23,8 +23,10 @@ public sealed class CollectorFaultTests : AnalyticsTestBase
     [InlineData(Outage.CloseMidRequest, true)]
     public async Task Every_event_logged_through_an_outage_arrives_once_when_the_collector_is_healthy(Outage outage, bool restartInBetween)
     {
-        var port = FaultyCollector.FreePort();
-        var collector = outage == Outage.Down ? null : Own(new FaultyCollector(port) { Default = FaultOf(outage) });
+        // Down: a port nobody else may take while this test needs it.
+        var down = outage == Outage.Down ? Own(new HeldPort()) : null;
+        var collector = down is null ? Own(new FaultyCollector { Default = FaultOf(outage) }) : null;
+        var port = down?.Port ?? collector!.Port;
         var platform = NewPlatform(FaultyCollector.EndpointAt(port));
         StartLogging(platform);
 
@@ -42,6 +44,7 @@ public sealed class CollectorFaultTests : AnalyticsTestBase
         }
         if (collector is null)
         {
+            down!.Dispose();
             collector = Own(new FaultyCollector(port));
         }
         else

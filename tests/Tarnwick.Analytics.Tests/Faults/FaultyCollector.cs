@@ -26,6 +26,9 @@ sealed class FaultyCollector : IDisposable
 
         /// <summary>Read the request, then say nothing until <see cref="Release"/>; then take it and answer 200.</summary>
         Hold,
+
+        /// <summary>Read the request, then say nothing until <see cref="Release"/>; then answer 500 without keeping it.</summary>
+        HoldThenServerError,
     }
 
     readonly TcpListener listener;
@@ -92,7 +95,7 @@ sealed class FaultyCollector : IDisposable
 
     public static string EndpointAt(int port) => $"http://127.0.0.1:{port}/eventv";
 
-    /// <summary>A port on which nothing listens: the collector down.</summary>
+    /// <summary>A port on which nothing listens now: the collector down, for a program started in another process.</summary>
     public static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -176,15 +179,15 @@ sealed class FaultyCollector : IDisposable
                 await AnswerAsync(stream, "413 Content Too Large");
                 return;
             }
-            if (fault == Fault.ServerError)
-            {
-                await AnswerAsync(stream, "500 Internal Server Error");
-                return;
-            }
-            if (fault == Fault.Hold)
+            if (fault is Fault.Hold or Fault.HoldThenServerError)
             {
                 heldSignal.Release();
                 await released.Task.WaitAsync(stopping.Token);
+            }
+            if (fault is Fault.ServerError or Fault.HoldThenServerError)
+            {
+                await AnswerAsync(stream, "500 Internal Server Error");
+                return;
             }
             Keep(body);
             await AnswerAsync(stream, "200 OK");

@@ -86,7 +86,7 @@ public sealed class PuzzleMatchManager : SharedComponent<PuzzleMatchManager>
         {
             // No half-made manager may stay reachable: without its configuration the game cannot run.
             Runtime.Log.Error(e.Message);
-            instance = null;
+            ForgetInstance();
             GameObject.Destroy();
             throw;
         }

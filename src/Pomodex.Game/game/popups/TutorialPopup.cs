@@ -38,11 +38,25 @@ public sealed partial class TutorialPopup : Popup
     private const float PanelGap = 40f;
     private const float ArrowGap = 12f, HandTouch = 0.35f;
 
-    /// <summary>What the tutorials are about, shared by every tutorial popup: board pieces or interface objects.</summary>
-    public static List<GameObject> targetObjects = [];
+    private static readonly RuntimeLocal<List<GameObject>> gameTargets = new(() => []);
+    private static readonly RuntimeLocal<TutorialType> gameTutorial = new();
 
-    /// <summary>The kind of the last tutorial set up, kept across levels.</summary>
-    public static TutorialType currentTutorial;
+    // The design's class-level names; each game (runtime) holds its own.
+#pragma warning disable IDE1006
+    /// <summary>What the tutorials are about, shared by every tutorial popup of the game: board pieces or interface objects.</summary>
+    public static List<GameObject> targetObjects
+    {
+        get => gameTargets.Value;
+        set => gameTargets.Value = value;
+    }
+
+    /// <summary>The kind of the last tutorial set up in the game, kept across levels.</summary>
+    public static TutorialType currentTutorial
+    {
+        get => gameTutorial.Value;
+        set => gameTutorial.Value = value;
+    }
+#pragma warning restore IDE1006
 
 #pragma warning disable CS8618 // Wired by the template.
     /// <summary>The text panel.</summary>
@@ -237,9 +251,6 @@ public sealed partial class TutorialPopup : Popup
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        // The shared fields start afresh with every runtime the game is registered with.
-        targetObjects = [];
-        currentTutorial = default;
         runtime.Resources.RegisterTemplate(Path, rt =>
         {
             var (root, panel) = PopupFrame.Create(rt, nameof(TutorialPopup), new Vector2(PanelWidth, PanelHeight));

@@ -8,7 +8,7 @@ namespace Pomodex.Game.Scenes;
 /// </summary>
 public sealed class DeveloperKeys : SharedComponent<DeveloperKeys>
 {
-    /// <summary>Makes the process-wide marker in <paramref name="runtime"/>.</summary>
+    /// <summary>Makes the game-wide marker in <paramref name="runtime"/>.</summary>
     public static DeveloperKeys Create(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);

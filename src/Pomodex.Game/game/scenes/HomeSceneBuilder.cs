@@ -13,7 +13,7 @@ using Pomodex.Game.UI;
 namespace Pomodex.Game.Scenes;
 
 /// <summary>
-/// Builds the title screen: the loader and the process-wide objects it starts the game with, the sky, the title,
+/// Builds the title screen: the loader and the game-wide objects it starts the game with, the sky, the title,
 /// the play button and the row of round switches.
 /// </summary>
 public static class HomeSceneBuilder
