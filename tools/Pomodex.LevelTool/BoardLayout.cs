@@ -58,46 +58,17 @@ public sealed class BoardLayout
 
     private void Outline()
     {
-        var cut = new List<(int X, int Y)>();
-        switch (row.Shape)
+        try
         {
-            case "full":
-                break;
-            case "corners":
-                cut.AddRange([(0, 0), (1, 0), (0, 1)]);
-                break;
-            case "diamond":
-                cut.AddRange([(0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (0, 2), (0, H - 1), (1, H - 1), (0, H - 2)]);
-                break;
-            case "notch":
-                for (var y = 0; y < 2; y++)
-                {
-                    cut.Add((W / 2, y));
-                    if (W % 2 == 0)
-                    {
-                        cut.Add((W / 2 - 1, y));
-                    }
-                }
-                break;
-            case "pillars":
-                for (var y = H / 2 - 1; y <= H / 2; y++)
-                {
-                    cut.Add((2, y));
-                }
-                break;
-            case "waist":
-                for (var y = H / 2 - 1; y <= H / 2 + 1; y++)
-                {
-                    cut.Add((0, y));
-                }
-                break;
-            default:
-                throw new FormatException($"level {row.Level}: the shape \"{row.Shape}\" is not one the tool knows");
+            foreach (var (x, y) in Outlines.Cut(row.Shape, W, H))
+            {
+                tiles[x + y * W] = Cube("None");
+                taken[x + y * W] = true;
+            }
         }
-        foreach (var (x, y) in cut)
+        catch (FormatException e)
         {
-            tiles[x + y * W] = Cube("None");
-            tiles[W - 1 - x + y * W] = Cube("None");
+            throw new FormatException($"level {row.Level}: {e.Message}", e);
         }
     }
 
@@ -147,6 +118,46 @@ public sealed class BoardLayout
             case "line":
                 for (var x = 0; x < half; x++) { Add(x, n); }
                 break;
+            case "top":
+                for (var y = 0; y < n; y++) { for (var x = 0; x < half; x++) { Add(x, y); } }
+                break;
+            case "border":
+                for (var y = 0; y < H; y++) { for (var x = 0; x < half; x++) { if (x < n || y < n || y >= H - n) { Add(x, y); } } }
+                break;
+            case "vee":
+                for (var k = 0; k < half; k++) { Add(k, n + k); }
+                break;
+            case "hat":
+                for (var k = 0; k < half; k++) { Add(k, n + half - 1 - k); }
+                break;
+            case "stripes":
+                for (var y = H - n; y < H; y++) { for (var x = 0; x < half; x += 2) { Add(x, y); } }
+                break;
+            case "bars":
+                for (var y = H - n; y < H; y += 2) { for (var x = 0; x < half; x++) { Add(x, y); } }
+                break;
+            case "attic":
+                for (var y = 0; y < n; y++) { for (var x = 0; x < n; x++) { Add(x, y); } }
+                break;
+            case "frame":
+                for (var y = H / 2 - n; y <= H / 2 + n; y++) { for (var x = W / 2 - n; x < half; x++) { if (y == H / 2 - n || y == H / 2 + n || x == W / 2 - n) { Add(x, y); } } }
+                break;
+            case "dots":
+                for (var y = H - 2; y >= 2 && cells.Count < 4 * n; y -= 3) { for (var x = 1; x < half; x += 3) { Add(x, y); } }
+                break;
+            // One cell and its mirror, given as x × 100 + y.
+            case "cell":
+                Add(n / 100, n % 100);
+                break;
+            case "scatter":
+                var free = (from y in Enumerable.Range(2, Math.Max(0, H - 2)) from x in Enumerable.Range(0, half) where OnBoard(x, y) && !taken[x + y * W] select (x, y)).ToList();
+                for (var k = 0; k < n && free.Count > 0; k++)
+                {
+                    var pick = free[random.Next(free.Count)];
+                    free.Remove(pick);
+                    Add(pick.x, pick.y);
+                }
+                break;
             default:
                 throw new FormatException($"level {row.Level}: the pattern \"{name}\" is not one the tool knows");
         }
@@ -160,16 +171,32 @@ public sealed class BoardLayout
         foreach (var (x, y) in cells)
         {
             var i = x + y * W;
+            if (kind == "Empty")
+            {
+                if (!taken[i] && tiles[i] is null)
+                {
+                    tiles[i] = Cube("Empty");
+                    taken[i] = true;
+                }
+                continue;
+            }
+            // Balls of a mirrored pair share a colour; the pairs differ.
+            if (kind == "FootBalls" && x <= W - 1 - x)
+            {
+                footballColour = "Block" + (1 + random.Next(row.Colors));
+            }
             JsonObject? tile = kind switch
             {
                 "Ice" or "Bubble" => null,
-                "BeachBall" or "Lego" => Item(kind),
+                "BeachBall" or "Lego" or "BlackEater" => Item(kind),
                 "Stone" => Item("Stone"),
                 "Stone2" => Stone(1),
                 "Stone3" => Stone(2),
-                "FootBall" => Coloured("FootBall", footballColour),
+                "FootBall" or "FootBalls" => Coloured("FootBall", footballColour),
                 "Balloon" => Coloured("Balloon", "None"),
                 "Rocket" => Booster(rocket++ % 2 == 0 ? "HorizontalBomb" : "VerticalBomb"),
+                "HRocket" => Booster("HorizontalBomb"),
+                "VRocket" => Booster("VerticalBomb"),
                 "Bomb" => Booster("Dynamite"),
                 "Spinner" => Booster("ColorBomb"),
                 _ => throw new FormatException($"level {row.Level}: the obstacle kind \"{kind}\" is not one the tool knows"),
@@ -177,7 +204,7 @@ public sealed class BoardLayout
             if (tile is null)
             {
                 var under = tiles[i] ?? Cube("RandomBlock");
-                if (under.ContainsKey("blockerType"))
+                if (under.ContainsKey("blockerType") || under["type"]?.GetValue<string>() == "Empty")
                 {
                     continue;
                 }
@@ -197,7 +224,13 @@ public sealed class BoardLayout
                 tiles[i] = tile;
                 taken[i] = true;
             }
-            var name = kind.StartsWith("Stone", StringComparison.Ordinal) ? "Stone" : kind;
+            var name = kind switch
+            {
+                _ when kind.StartsWith("Stone", StringComparison.Ordinal) => "Stone",
+                "FootBalls" => "FootBall",
+                "HRocket" or "VRocket" => "Rocket",
+                _ => kind,
+            };
             Placed[name] = Placed.GetValueOrDefault(name) + 1;
         }
     }
@@ -210,7 +243,8 @@ public sealed class BoardLayout
 
     private static JsonObject Booster(string type) => new() { ["$type"] = Ns + "BoosterTile", ["type"] = type };
 
-    // A row of one colour, centred, for the tutorial that points at the first group of that colour.
+    // A block of one colour, centred, for the tutorial that points at the first group of that colour in board order.
+    // No cube before it in that order may be of its colour: a pair of them would be the first group on some seeds.
     private void PlaceGroup()
     {
         if (row.Group.Length == 0)
@@ -218,41 +252,65 @@ public sealed class BoardLayout
             return;
         }
         var p = row.Group.Split(':');
-        if (p.Length != 3 || !int.TryParse(p[1], out var length) || !int.TryParse(p[2], out var y))
+        var rows = 1;
+        if (p.Length is not (3 or 4) || !int.TryParse(p[1], out var length) || !int.TryParse(p[2], out var y0) || (p.Length == 4 && !int.TryParse(p[3], out rows)))
         {
-            throw new FormatException($"level {row.Level}: the group \"{row.Group}\" is not colour:length:row");
+            throw new FormatException($"level {row.Level}: the group \"{row.Group}\" is not colour:length:row or colour:length:row:rows");
         }
-        for (var x = (W - length) / 2; x < (W - length) / 2 + length; x++)
+        var first = -1;
+        for (var y = y0; y < y0 + rows; y++)
         {
-            var i = x + y * W;
-            var cube = Cube(p[0]);
-            if (tiles[i]?["blockerType"] is { } blocker)
+            for (var x = (W - length) / 2; x < (W - length) / 2 + length; x++)
             {
-                cube["blockerType"] = blocker.GetValue<string>();
+                var i = x + y * W;
+                if (!OnBoard(x, y))
+                {
+                    throw new FormatException($"level {row.Level}: the group \"{row.Group}\" reaches ({x}, {y}), which is off the board");
+                }
+                first = first < 0 ? i : first;
+                var cube = Cube(p[0]);
+                if (tiles[i]?["blockerType"] is { } blocker)
+                {
+                    cube["blockerType"] = blocker.GetValue<string>();
+                }
+                tiles[i] = cube;
+                taken[i] = true;
             }
-            tiles[i] = cube;
-            taken[i] = true;
+        }
+        var others = Enumerable.Range(1, row.Colors).Select(c => "Block" + c).Where(c => c != p[0]).ToArray();
+        for (var i = 0; i < first; i++)
+        {
+            if (tiles[i] is null || tiles[i]!["type"]?.GetValue<string>() == "RandomBlock" && tiles[i]!["$type"]!.GetValue<string>() == Ns + "BlockTile")
+            {
+                var cube = Cube(others[random.Next(others.Length)]);
+                if (tiles[i]?["blockerType"] is { } blocker)
+                {
+                    cube["blockerType"] = blocker.GetValue<string>();
+                }
+                tiles[i] = cube;
+            }
         }
     }
 
-    // Collectables start in the top row, spread evenly, so that they have the whole board to travel.
+    // Collectables start in the top row, spread evenly, so that they have the whole board to travel. Several kinds
+    // are joined by '+', each kind:at start:chance; the level's chance is the highest.
     private void PlaceCollectables()
     {
-        if (row.Collectables.Length == 0)
+        foreach (var spec in Split(row.Collectables, '+'))
         {
-            return;
-        }
-        var p = row.Collectables.Split(':');
-        if (p.Length != 3 || !int.TryParse(p[1], out var count))
-        {
-            throw new FormatException($"level {row.Level}: the collectables \"{row.Collectables}\" are not kind:at start:chance");
-        }
-        var free = Enumerable.Range(0, W).Where(x => OnBoard(x, 0) && !taken[x]).ToList();
-        for (var k = 0; k < count && free.Count > 0; k++)
-        {
-            var x = free[(k * 2 + 1) * free.Count / (count * 2)];
-            tiles[x] = new JsonObject { ["$type"] = Ns + "CollectableTile", ["type"] = p[0] };
-            taken[x] = true;
+            var p = spec.Split(':');
+            if (p.Length != 3 || !int.TryParse(p[1], out var count))
+            {
+                throw new FormatException($"level {row.Level}: the collectables \"{spec}\" are not kind:at start:chance");
+            }
+            // Not under an overlay: a toy is never in a group, so nothing would break it.
+            var free = Enumerable.Range(0, W).Where(x => OnBoard(x, 0) && !taken[x] && tiles[x]?["blockerType"] is null).ToList();
+            for (var k = 0; k < count && free.Count > 0; k++)
+            {
+                var x = free[(k * 2 + 1) * free.Count / (count * 2)];
+                tiles[x] = new JsonObject { ["$type"] = Ns + "CollectableTile", ["type"] = p[0] };
+                taken[x] = true;
+            }
         }
     }
 }

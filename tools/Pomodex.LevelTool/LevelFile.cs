@@ -9,6 +9,7 @@ public static class LevelFile
     private const string Ns = "Pomodex.Game.Common.";
     private static readonly string[] items = ["FootBall", "BeachBall", "Stone", "Balloon", "Lego", "BlackEater"];
     private static readonly string[] collectables = ["Flower", "Bear", "Duck", "Rabbit", "Snowman", "BigDuck"];
+    private static readonly string[] boosters = ["HorizontalBomb", "VerticalBomb", "Dynamite", "ColorBomb"];
 
     /// <summary>
     /// The text of the level. A row shaped "keep" takes its tiles and goals from <paramref name="shipped"/> (the
@@ -30,7 +31,8 @@ public static class LevelFile
                 ["goals"] = new JsonArray([.. Goals(row, placed)]),
                 ["availableColors"] = new JsonArray([.. Enumerable.Range(1, row.Colors).Select(c => (JsonNode)("ColorBlock" + c))]),
             };
-            var chance = row.Collectables.Split(':') is [_, _, var c] ? int.Parse(c, System.Globalization.CultureInfo.InvariantCulture) : 0;
+            var chance = row.Collectables.Split('+', StringSplitOptions.RemoveEmptyEntries)
+                .Select(spec => spec.Split(':') is [_, _, var c] ? int.Parse(c, System.Globalization.CultureInfo.InvariantCulture) : 0).DefaultIfEmpty(0).Max();
             if (chance > 0)
             {
                 level["collectableChance"] = chance;
@@ -44,6 +46,14 @@ public static class LevelFile
         level["score1"] = row.Score1;
         level["score2"] = row.Score2;
         level["score3"] = row.Score3;
+        if (row.Penalty > 0)
+        {
+            level["penalty"] = row.Penalty;
+        }
+        if (row.Intro.Length > 0)
+        {
+            level["intro"] = row.Intro;
+        }
         // Every powerup and in-level booster is on offer in every level: the bar under the board shows them all.
         level["availablePowerups"] = Offer("Hammer", "Mixer", "RowDestroyer", "ColumnDestroyer");
         level["availableBoosters"] = Offer("HorizontalBomb", "VerticalBomb", "Dynamite", "ColorBomb");
@@ -81,6 +91,7 @@ public static class LevelFile
                 _ when what.StartsWith("Block", StringComparison.Ordinal) => new JsonObject { ["$type"] = Ns + "CollectBlockGoal", ["blockType"] = what, ["amount"] = amount },
                 _ when items.Contains(what) => new JsonObject { ["$type"] = Ns + "CollectItemGoal", ["itemType"] = what, ["amount"] = amount },
                 _ when collectables.Contains(what) => new JsonObject { ["$type"] = Ns + "CollectCollectableGoal", ["collectableType"] = what, ["amount"] = amount },
+                _ when boosters.Contains(what) => new JsonObject { ["$type"] = Ns + "CollectBoosterGoal", ["boosterType"] = what, ["amount"] = amount },
                 "Ice" or "Bubble" => new JsonObject { ["$type"] = Ns + "CollectBlockerGoal", ["blockerType"] = what, ["amount"] = amount },
                 _ => throw new FormatException($"level {row.Level}: the goal \"{spec}\" names nothing the game collects"),
             };
@@ -88,7 +99,7 @@ public static class LevelFile
     }
 
     private static readonly string[] order =
-        ["id", "width", "height", "tiles", "limitType", "limit", "penalty", "goals", "availableColors", "score1", "score2", "score3", "availablePowerups", "availableBoosters"];
+        ["id", "intro", "width", "height", "tiles", "limitType", "limit", "penalty", "goals", "availableColors", "score1", "score2", "score3", "availablePowerups", "availableBoosters"];
 
     private static string Format(JsonObject level)
     {

@@ -6,7 +6,7 @@ namespace Pomodex.LevelTool;
 public sealed record ProgressionRow
 {
     /// <summary>The columns of the table, in order.</summary>
-    public const string Header = "level,band,shape,width,height,colors,obstacles,group,collectables,goals,limitType,limit,seed,score1,score2,score3";
+    public const string Header = "level,band,shape,width,height,colors,obstacles,group,collectables,goals,limitType,limit,seed,score1,score2,score3,penalty,intro";
 
     /// <summary>The level number.</summary>
     public int Level { get; init; }
@@ -56,12 +56,21 @@ public sealed record ProgressionRow
     /// <inheritdoc cref="Score1"/>
     public int Score3 { get; init; } = 500;
 
-    /// <summary>The win rate the band asks for, as a closed range.</summary>
+    /// <summary>Moves or seconds a tap on a lone cube costs; 0 for none.</summary>
+    public int Penalty { get; init; }
+
+    /// <summary>What the level brings in without a tutorial ("" for nothing): a member of the game's LevelIntro.</summary>
+    public string Intro { get; init; } = "";
+
+    /// <summary>
+    /// The win rate the band asks for, as a closed range. A hard level asks more as the game goes on: the upper part
+    /// of the hard band early, its lower part late, so that a late hard level is harder than an early one.
+    /// </summary>
     public (double Low, double High) BandRange => Band switch
     {
         "easy" => (0.80, 0.95),
         "normal" => (0.50, 0.80),
-        "hard" => (0.25, 0.50),
+        "hard" => Level switch { <= 60 => (0.40, 0.50), <= 140 => (0.32, 0.42), _ => (0.25, 0.35) },
         _ => throw new FormatException($"level {Level}: the band \"{Band}\" is not easy, normal or hard"),
     };
 
@@ -81,9 +90,9 @@ public sealed record ProgressionRow
                 continue;
             }
             var f = lines[i].Split(',');
-            if (f.Length != 16)
+            if (f.Length != 18)
             {
-                throw new FormatException($"{path}:{i + 1}: {f.Length} fields where the header has 16");
+                throw new FormatException($"{path}:{i + 1}: {f.Length} fields where the header has 18");
             }
             try
             {
@@ -105,6 +114,8 @@ public sealed record ProgressionRow
                     Score1 = Int(f[13]),
                     Score2 = Int(f[14]),
                     Score3 = Int(f[15]),
+                    Penalty = Int(f[16]),
+                    Intro = f[17],
                 });
                 _ = rows[^1].BandRange;
             }
@@ -128,7 +139,7 @@ public sealed record ProgressionRow
     {
         var lines = new List<string> { Header };
         lines.AddRange(rows.Select(r => string.Join(',', r.Level, r.Band, r.Shape, r.Width, r.Height, r.Colors, r.Obstacles, r.Group,
-            r.Collectables, r.Goals, r.LimitType, r.Limit, r.Seed, r.Score1, r.Score2, r.Score3)));
+            r.Collectables, r.Goals, r.LimitType, r.Limit, r.Seed, r.Score1, r.Score2, r.Score3, r.Penalty, r.Intro)));
         File.WriteAllLines(path, lines);
     }
 

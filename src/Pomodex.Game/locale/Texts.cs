@@ -8,5 +8,5 @@ public static class Texts
 {
     /// <summary>Every entry, group by group, in the order they are declared.</summary>
     public static IReadOnlyList<TextEntry> All { get; } =
-        [.. MenuTexts.All, .. LevelTexts.All, .. ShopTexts.All, .. TutorialTexts.All, .. HelpPageTexts.All];
+        [.. MenuTexts.All, .. LevelTexts.All, .. ShopTexts.All, .. TutorialTexts.All, .. IntroTexts.All, .. HelpPageTexts.All];
 }

@@ -188,11 +188,29 @@ public sealed class LevelLoadingTests : IDisposable
     [InlineData("{\"limit\": -5, \"limitType\": \"Time\"}", "limit: -5 seconds leave nothing to play")]
     [InlineData("{\"goals\": [{\"$type\": \"Pomodex.Game.Common.CollectBlockGoal\", \"blockType\": \"Block2\", \"amount\": -1}]}", "goals[0].amount: -1 is below 0")]
     [InlineData("{\"goals\": [{\"$type\": \"Pomodex.Game.Common.ReachScoreGoal\", \"score\": -10}]}", "goals[0].score: -10 is below 0")]
+    [InlineData("{\"intro\": \"Hint\"}", "intro: unknown LevelIntro 'Hint'")]
+    [InlineData("{\"intro\": \"BlackEater\"}", "intro: BlackEater needs a black eater on the board, and the level has none")]
+    [InlineData("{\"intro\": \"Time\", \"limitType\": \"Moves\"}", "intro: Time needs a limit of seconds")]
+    [InlineData("{\"intro\": \"Penalty\"}", "intro: Penalty needs a penalty above 0")]
+    [InlineData("{\"intro\": \"Stone3\", \"tiles\": [{\"$type\": \"Pomodex.Game.Common.ItemTile\", \"type\": \"Stone\", \"blastCount\": 1}]}", "intro: Stone3 needs a stone with a blastCount of 2")]
+    [InlineData("{\"intro\": \"Bear\", \"goals\": [{\"$type\": \"Pomodex.Game.Common.CollectCollectableGoal\", \"collectableType\": \"Duck\", \"amount\": 2}]}", "intro: Bear needs a Bear goal")]
     public void A_bad_file_fails_naming_the_resource_and_the_place(string json, string expected)
     {
         var message = Fail(json);
 
         Assert.StartsWith("Levels/12: " + expected, message);
+    }
+
+    [Theory]
+    [InlineData("{}", LevelIntro.None)]
+    [InlineData("{\"intro\": \"Penalty\", \"penalty\": 1}", LevelIntro.Penalty)]
+    [InlineData("{\"intro\": \"Time\", \"limitType\": \"Time\"}", LevelIntro.Time)]
+    [InlineData("{\"intro\": \"Stone2\", \"tiles\": [{\"$type\": \"Pomodex.Game.Common.ItemTile\", \"type\": \"Stone\", \"blastCount\": 1}]}", LevelIntro.Stone2)]
+    [InlineData("{\"intro\": \"BoosterGoal\", \"goals\": [{\"$type\": \"Pomodex.Game.Common.CollectBoosterGoal\", \"boosterType\": \"Dynamite\", \"amount\": 1}]}", LevelIntro.BoosterGoal)]
+    [InlineData("{\"intro\": 8, \"goals\": [{\"$type\": \"Pomodex.Game.Common.CollectCollectableGoal\", \"collectableType\": \"Bear\", \"amount\": 2}]}", LevelIntro.Bear)]
+    public void A_level_that_holds_what_it_introduces_loads_and_one_from_before_introductions_introduces_nothing(string json, LevelIntro intro)
+    {
+        Assert.Equal(intro, Load(json).intro);
     }
 
     [Fact]

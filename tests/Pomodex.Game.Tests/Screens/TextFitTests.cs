@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Pomodex.Game.Common;
 using Pomodex.Game.Locale;
+using Pomodex.Game.Popups;
 using Pomodex.Game.Scenes;
 using Pomodex.Game.Simulation;
 using Pomodex.Game.UI;
@@ -107,6 +109,41 @@ public sealed class TextFitTests : IDisposable
         Assert.NotEqual(LevelTexts.Moves.English, bar.limitTitleText.Value);
         Assert.Equal(Catalogue.Current.Get(LevelTexts.Moves), bar.limitTitleText.Value);
         var faults = Faults(simulation, $"{language} picked during level 7").ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The line a level's goals popup gives what the level brings in, on the first level that brings in each.
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void EveryIntroLineFitsTheGoalsPopup(string language, int width, int height)
+    {
+        var serializer = FileUtils.CreateSerializer();
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var firsts = Enumerable.Range(1, EndGamePopup.LastLevel)
+            .Select(n => FileUtils.ParseJson<Level>(serializer, File.ReadAllText(Path.Combine(content, "Levels", n + ".json")), n + ".json"))
+            .Where(l => l.intro != LevelIntro.None).GroupBy(l => l.intro).Select(g => g.First().id).ToList();
+        Assert.Equal(Enum.GetValues<LevelIntro>().Length - 1, firsts.Count);
+        var faults = new List<string>();
+        foreach (var level in firsts)
+        {
+            using var simulation = GameSimulation.Create(new SimulationOptions
+            {
+                Level = level,
+                ScreenWidth = width,
+                ScreenHeight = height,
+                Language = language,
+                ContentRoot = content,
+            });
+            var host = simulation.Host;
+            var rt = host.Runtime;
+            GameSetup.CreateManager(rt).lastSelectedLevel = level;
+            rt.Scenes.LoadScene(GameScene.SceneName);
+            host.RunUntil(() => rt.FindFirst<LevelGoalsPopup>()?.introText.GameObject.ActiveInHierarchy == true, 5f);
+            host.Frames(10);
+            var popup = rt.FindFirst<LevelGoalsPopup>();
+            Assert.True(popup?.introText.Value.Length > 0, $"level {level}: no intro line on its goals popup");
+            faults.AddRange(Faults(simulation, $"{language} {width}x{height}, goals popup of level {level}"));
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -69,7 +69,7 @@ public sealed class GoalUiTests : IDisposable
     }
 
     [Fact]
-    public void Only_collection_goals_get_elements_in_order_and_a_score_goal_shows_its_headline()
+    public void Collection_and_booster_goals_get_elements_in_order_and_a_score_goal_shows_its_headline()
     {
         hud.StartLevel(
             new CollectBoosterGoal { boosterType = BoosterType.Dynamite, amount = 2 },
@@ -77,8 +77,14 @@ public sealed class GoalUiTests : IDisposable
             new ReachScoreGoal { score = 2500 },
             new CollectBlockerGoal { blockerType = BlockerType.Ice, amount = 8 });
 
-        Assert.Equal(["Game/Flower", "Game/Ice"], hud.Ui.goalUi.Elements.Select(e => e.image.SpriteName));
-        Assert.Equal(["3", "8"], hud.Ui.goalUi.Elements.Select(e => e.amountText.Value));
+        // A booster goal the player could not see would leave a level won by something never shown.
+        Assert.Equal(["Game/Dynamite", "Game/Flower", "Game/Ice"], hud.Ui.goalUi.Elements.Select(e => e.image.SpriteName));
+        Assert.Equal(["2", "3", "8"], hud.Ui.goalUi.Elements.Select(e => e.amountText.Value));
+        var state = new GameState();
+        state.Reset();
+        state.collectedBoosters[BoosterType.Dynamite] = 1;
+        hud.Ui.goalUi.UpdateGoals(state);
+        Assert.Equal("1", hud.Ui.goalUi.Elements[0].amountText.Value);
         Assert.True(hud.Ui.scoreGoalHeadline.GameObject.ActiveSelf);
         Assert.False(hud.Ui.goalHeadline.GameObject.ActiveSelf);
         var left = HudFixture.Anchored(hud.Ui.goalUi.Elements[0]).X;

@@ -29,6 +29,7 @@ internal static class GameEnums
         Add<ColorBlockType>(table);
         Add<ItemType>(table);
         Add<LimitType>(table);
+        Add<LevelIntro>(table);
         Add<PowerupType>(table);
         Add<ComboType>(table);
         return table;

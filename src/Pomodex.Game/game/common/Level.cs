@@ -62,6 +62,9 @@ public sealed class Level : IJsonOnDeserializing, IJsonOnDeserialized
     /// <summary>Which in-level powerups are offered: empty, or all four keys.</summary>
     public Dictionary<PowerupType, bool> availablePowerups = [];
 
+    /// <summary>What the level brings in without a tutorial, told in one line on its goals popup; older files have none.</summary>
+    public LevelIntro intro;
+
     /// <summary>Gives an empty <see cref="availablePowerups"/> all four powerups, switched off; a given map stays.</summary>
     public void FillAvailablePowerups()
     {

@@ -77,7 +77,31 @@ public static class RecordRules
                 return ($"goals[{i}].{(level.goals[i] is ReachScoreGoal ? "score" : "amount")}", $"{Number(amount)} is below 0");
             }
         }
-        return null;
+        return IntroProblem(level);
+    }
+
+    // The goals popup tells the player about it: a level that lacks what it introduces would teach nothing.
+    private static (string, string)? IntroProblem(Level level)
+    {
+        bool HasStone(int hits) => level.tiles.Any(t => t is ItemTile { type: ItemType.Stone } s && s.blastCount == hits);
+        bool Collects(CollectableType kind) => level.goals.Any(g => g is CollectCollectableGoal c && c.collectableType == kind);
+        var (holds, what) = level.intro switch
+        {
+            LevelIntro.None => (true, ""),
+            LevelIntro.Time => (level.limitType == LimitType.Time, "a limit of seconds"),
+            LevelIntro.Penalty => (level.penalty > 0, "a penalty above 0"),
+            LevelIntro.BlackEater => (level.tiles.Any(t => t is ItemTile { type: ItemType.BlackEater }), "a black eater on the board"),
+            LevelIntro.Stone2 => (HasStone(1), "a stone with a blastCount of 1"),
+            LevelIntro.Stone3 => (HasStone(2), "a stone with a blastCount of 2"),
+            LevelIntro.BoosterGoal => (level.goals.Any(g => g is CollectBoosterGoal), "a booster goal"),
+            LevelIntro.Flower => (Collects(CollectableType.Flower), "a Flower goal"),
+            LevelIntro.Bear => (Collects(CollectableType.Bear), "a Bear goal"),
+            LevelIntro.Rabbit => (Collects(CollectableType.Rabbit), "a Rabbit goal"),
+            LevelIntro.Snowman => (Collects(CollectableType.Snowman), "a Snowman goal"),
+            LevelIntro.BigDuck => (Collects(CollectableType.BigDuck), "a BigDuck goal"),
+            _ => (false, "one of the known introductions"),
+        };
+        return holds ? null : ("intro", $"{level.intro} needs {what}, and the level has none");
     }
 
     private static (string, string)? Problem(GameConfiguration configuration)

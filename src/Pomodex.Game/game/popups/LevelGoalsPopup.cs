@@ -42,13 +42,28 @@ public sealed class LevelGoalsPopup : Popup
 
     /// <summary>The score to reach.</summary>
     public Text scoreGoalAmountText;
+
+    /// <summary>One line on what the level brings in without a tutorial; hidden when it brings in nothing.</summary>
+    public Text introText;
 #pragma warning restore CS8618
 
-    /// <summary>Shows the goals: one element per collection goal, or the score to reach.</summary>
+    /// <summary>Shows the goals: one element per collection goal, or the score to reach; and the level's intro line, if any.</summary>
     public void SetGoals(IReadOnlyList<Goal> goals)
     {
         ArgumentNullException.ThrowIfNull(goals);
         GoalRow.Show(goalGroup, goals, 190f, 20f, goalHeadline, scoreGoalHeadline, scoreGoalAmountText);
+        SetIntro(parentScene is GameScene game ? game.level.intro : LevelIntro.None);
+    }
+
+    /// <summary>Shows the intro line of <paramref name="intro"/>, or hides it.</summary>
+    public void SetIntro(LevelIntro intro)
+    {
+        var line = IntroTexts.Of(intro);
+        introText.GameObject.SetActive(line is not null);
+        if (line is not null)
+        {
+            LocalizedText.Show(introText, line);
+        }
     }
 
     /// <inheritdoc />
@@ -85,6 +100,9 @@ public sealed class LevelGoalsPopup : Popup
             popup.goalGroup = UiBuild.Place(p, "Goals", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 220)).Transform;
             popup.scoreGoalAmountText = UiBuild.Text(p, "ScoreGoalAmount", "", 110, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 150));
             popup.scoreGoalAmountText.Color = Color.FromHex("#FFE27A");
+            popup.introText = UiBuild.Text(p, "Intro", "", 44, new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(820, 70));
+            popup.introText.Color = Color.FromHex("#FFE27A");
+            popup.introText.GameObject.SetActive(false);
             return root;
         });
     }

@@ -90,6 +90,7 @@ public class GoalUiElement : Component
             CollectItemGoal g => (g.itemType.ToString(), g.amount),
             CollectCollectableGoal g => (g.collectableType.ToString(), g.amount),
             CollectBlockerGoal g => (g.blockerType.ToString(), g.amount),
+            CollectBoosterGoal g => (g.boosterType.ToString(), g.amount),
             _ => ((string?)null, 0),
         };
         if (name is null)
@@ -161,9 +162,9 @@ public class GoalUiElement : Component
         }
     }
 
-    /// <summary>Whether a goal kind has an element (collection goals do; score and booster goals do not).</summary>
+    /// <summary>Whether a goal kind has an element (collection and booster goals do; score goals do not).</summary>
     public static bool HasElement(Goal goal) =>
-        goal is CollectBlockGoal or CollectItemGoal or CollectCollectableGoal or CollectBlockerGoal;
+        goal is CollectBlockGoal or CollectItemGoal or CollectCollectableGoal or CollectBlockerGoal or CollectBoosterGoal;
 
     /// <summary>How many of what <paramref name="goal"/> asks for <paramref name="state"/> has collected.</summary>
     public static int Collected(GameState state, Goal goal)
@@ -175,6 +176,7 @@ public class GoalUiElement : Component
             CollectItemGoal g => state.collectedItems.GetValueOrDefault(g.itemType),
             CollectCollectableGoal g => state.collectedCollectables.GetValueOrDefault(g.collectableType),
             CollectBlockerGoal g => state.collectedBlockers.GetValueOrDefault(g.blockerType),
+            CollectBoosterGoal g => state.collectedBoosters.GetValueOrDefault(g.boosterType),
             _ => 0,
         };
     }
