@@ -17,17 +17,24 @@ public static class BotGames
     /// <summary>Seconds of game time the bot waits for a turn to settle before it gives up on the game.</summary>
     public const float Wait = 10f;
 
-    /// <summary>Plays the level in <paramref name="levelFile"/> once with <paramref name="player"/> seeded by <paramref name="seed"/>.</summary>
-    public static GameResult Play(string levelFile, string contentRoot, long seed, PlayerModel player = PlayerModel.Bot)
+    /// <summary>
+    /// Plays the level in <paramref name="levelFile"/> once with <paramref name="player"/> seeded by <paramref name="seed"/>;
+    /// the games of a series pass the <see cref="Series"/> of the file, which reads and parses it once for them all.
+    /// </summary>
+    public static GameResult Play(string levelFile, string contentRoot, long seed, PlayerModel player = PlayerModel.Bot, ModelRun? series = null)
     {
         var options = new SimulationOptions { LevelFile = levelFile, ContentRoot = contentRoot, Seed = seed, Wait = Wait };
         // The board model plays the game the full run would; a game it cannot follow (a tutorial's level) takes the scene.
-        return PlayOnModel(options, player) ?? PlayOnScene(options, player);
+        return PlayOnModel(options, player, series) ?? PlayOnScene(options, player);
     }
 
-    private static GameResult? PlayOnModel(SimulationOptions options, PlayerModel player)
+    /// <summary>The level file's games, read once: hand it to <see cref="Play"/> for each of them.</summary>
+    public static ModelRun Series(string levelFile, string contentRoot, PlayerModel player = PlayerModel.Bot) =>
+        ModelRun.Create(new SimulationOptions { LevelFile = levelFile, ContentRoot = contentRoot, Wait = Wait }, player);
+
+    private static GameResult? PlayOnModel(SimulationOptions options, PlayerModel player, ModelRun? series)
     {
-        var run = ModelRun.Create(options, player);
+        var run = series?.WithSeed(options.Seed) ?? ModelRun.Create(options, player);
         var model = run.Model;
         var needed = -1;
         var scoreAtGoals = -1;

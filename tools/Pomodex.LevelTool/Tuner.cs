@@ -87,13 +87,24 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         File.WriteAllText(file, level.ToJsonString());
         // The games side by side, each seeded by its number: the results are those of one game after another.
         var results = new GameResult[games];
+        // The level is read and parsed once for the series; each game is a new run of it. A level that cannot be
+        // read leaves each game to say so, as the games report their faults.
+        ModelRun? series;
+        try
+        {
+            series = BotGames.Series(file, contentRoot, player);
+        }
+        catch (SimulationException)
+        {
+            series = null;
+        }
         var done = 0;
         var wins = 0;
         try
         {
             Parallel.For(0, games, new ParallelOptions { MaxDegreeOfParallelism = Cores }, i =>
             {
-                var result = results[i] = BotGames.Play(file, contentRoot, BotGames.SeedOf(row.Level, i), player);
+                var result = results[i] = BotGames.Play(file, contentRoot, BotGames.SeedOf(row.Level, i), player, series);
                 var won = result.Won ? Interlocked.Increment(ref wins) : Volatile.Read(ref wins);
                 Progress?.Invoke(row.Level, $"{player} {what}", Interlocked.Increment(ref done), won);
             });

@@ -103,6 +103,12 @@ public sealed partial class ModelRun
         var lastTap = (X: 0, Y: 0);
         var thought = false;
         var spent = 0;
+        // One delegate for every turn's frames.
+        Action settling = () =>
+        {
+            spent = Spent(spent);
+            onFrame?.Invoke();
+        };
         while (!model.Finished && stuck < limit && NeedsScene is null)
         {
             if (!model.AcceptsTaps)
@@ -132,11 +138,7 @@ public sealed partial class ModelRun
             var before = (model.State.score, model.Limit);
             lastTap = (cell % level.width, cell / level.width);
             taps++;
-            var settled = Turn(cell, limit, () =>
-            {
-                spent = Spent(spent);
-                onFrame?.Invoke();
-            });
+            var settled = Turn(cell, limit, settling);
             output?.WriteLine(Line(lastTap, settled));
             if (!settled)
             {

@@ -86,6 +86,30 @@ public sealed class ModelRunTests
         Assert.Equal(FullRun(options), game);
     }
 
+    [Fact]
+    public void A_board_that_regenerates_under_its_banner_is_played_on_a_full_run()
+    {
+        var folder = Directory.CreateTempSubdirectory("pomodex-model-run-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "level.json");
+            File.WriteAllText(file, Board.FixtureLevel.Json(["1 2 1 2", "2 1 2 1", "1 2 1 2", "2 1 2 1"], "\"ColorBlock1\", \"ColorBlock2\""));
+            var config = Path.Combine(folder, "config.json");
+            File.WriteAllText(config, Board.FixtureLevel.Configuration);
+            var options = new SimulationOptions { LevelFile = file, ConfigFile = config, Seed = 4 };
+
+            var run = ModelRun.Create(options);
+            run.Play(options.Wait);
+
+            Assert.Equal("the board regenerated under its banner", run.NeedsScene);
+            Assert.Equal(FullRun(options), ModelRun.PlayBot(options));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static BotGame FullRun(SimulationOptions options)
     {
         using var run = GameSimulation.Create(options);
