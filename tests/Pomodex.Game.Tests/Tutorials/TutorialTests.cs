@@ -223,6 +223,23 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_ice_tutorials_hand_points_at_a_cube_the_tap_takes_and_a_tap_there_blasts_the_group()
+    {
+        using var run = TutorialRun.Shipped(31);
+        run.WaitForTutorial();
+        run.WaitForInput();
+        var scene = run.Scene;
+        var pointed = scene.tileEntities.IndexOf(TutorialPopup.targetObjects[^1]);
+        Assert.True(pointed >= 0, "the hand points at no cube of the board");
+        Assert.Contains(TutorialPopup.targetObjects, t => scene.HasBlocker(scene.tileEntities.IndexOf(t), BlockerType.Ice));
+        Assert.False(scene.HasBlocker(pointed, BlockerType.Ice), "the hand points at a cube under ice, which takes no tap");
+
+        run.PressCell(pointed % scene.Width, pointed / scene.Width);
+        run.Host.RunFor(1f);
+        Assert.Equal(scene.level.limit - 1, scene.currentLimit);
+    }
+
+    [Fact]
     public void The_pointer_is_a_hand_over_what_a_tutorial_points_at_and_over_nothing_else_of_the_board()
     {
         using var run = TutorialRun.Fixture(31, ["4+Ice 4 2", "2 3 3"], colors: "\"ColorBlock2\", \"ColorBlock3\", \"ColorBlock4\"");

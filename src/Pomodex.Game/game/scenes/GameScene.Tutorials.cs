@@ -33,7 +33,22 @@ public sealed partial class GameScene
             return;
         }
         var id = level.id;
-        OpenPopup<TutorialPopup>(TutorialPopup.Path, popup => popup.SetTutorial(type, TutorialSchedule.TargetsOf(id, this)));
+        var targets = HandOnATappableTarget(TutorialSchedule.TargetsOf(id, this));
+        OpenPopup<TutorialPopup>(TutorialPopup.Path, popup => popup.SetTutorial(type, targets));
+    }
+
+    // The hand points at the last target: that one must be a cube the tap takes, not one under ice, where a player
+    // following the hand would tap in vain.
+    private List<GameObject> HandOnATappableTarget(List<GameObject> targets)
+    {
+        var free = targets.FindLastIndex(t => tileEntities.IndexOf(t) is var cell && cell >= 0 && !HasBlocker(cell, BlockerType.Ice));
+        if (free >= 0 && free < targets.Count - 1 && targets.TrueForAll(t => tileEntities.Contains(t)))
+        {
+            var chosen = targets[free];
+            targets.RemoveAt(free);
+            targets.Add(chosen);
+        }
+        return targets;
     }
 
     /// <summary>Whether a press on the cell now would tap it through the open tutorial: it is one of the targets and not under ice.</summary>
