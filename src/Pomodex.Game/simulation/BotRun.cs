@@ -15,7 +15,7 @@ public static class BotRun
 
     private const float Step = 1f / 60f;
     private const float EndSeconds = 120f;
-    private const int IgnoredTaps = 3;
+    private const int IgnoredTaps = BotGame.IgnoredTaps;
     private const int PlainCells = 81;
 
     /// <summary>Plays one game on a prepared run with the bot seeded by the run's seed.</summary>
@@ -139,9 +139,7 @@ public static class BotRun
                 break;
             }
         }
-        var stopped = scene.gameFinished ? null
-            : waitingFor is null ? $"the board ignored {IgnoredTaps} taps in a row (the last at {lastTap.X},{lastTap.Y})"
-            : $"it waited {Seconds(seconds)} s of game time for {waitingFor}";
+        var stopped = BotGame.StopReason(scene.gameFinished, waitingFor, lastTap, seconds);
         if (meter is not null)
         {
             meter.Counting = false;
@@ -235,8 +233,6 @@ public static class BotRun
             i += Frame(host, meter, scene, frames - i);
         }
     }
-
-    private static string Seconds(float seconds) => seconds.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
     private static Vector2 CellPoint(GameScene scene, int cell) =>
         scene.mainCamera.WorldToScreenPoint(new Vector3(scene.tilePositions[cell], 0));

@@ -18,7 +18,7 @@ public sealed partial class ModelRun
 {
     private const float Step = 1f / 60f;
     private const float EndSeconds = 120f;
-    private const int IgnoredTaps = 3;
+    private const int IgnoredTaps = BotGame.IgnoredTaps;
     private const int PlainCells = 81;
 
     // Two waits a frame apart must not merge through rounding of summed frame lengths (the engine's own margin).
@@ -152,9 +152,7 @@ public sealed partial class ModelRun
                 break;
             }
         }
-        var stopped = model.Finished ? null
-            : waitingFor is null ? $"the board ignored {IgnoredTaps} taps in a row (the last at {lastTap.X},{lastTap.Y})"
-            : $"it waited {seconds.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} s of game time for {waitingFor}";
+        var stopped = BotGame.StopReason(model.Finished, waitingFor, lastTap, seconds);
         var end = Math.Max(limit, (int)Math.Ceiling(EndSeconds / Step));
         var waited = false;
         for (var i = 0; i < end && model.Finished && !Settled && NeedsScene is null;)

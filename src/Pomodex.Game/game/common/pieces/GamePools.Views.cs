@@ -14,16 +14,7 @@ public sealed partial class GamePools
         {
             PieceCategory.Cube when piece.Colour is >= BlockType.Block1 and <= BlockType.Block6 => Take<TileEntity>(blockPools[(int)piece.Colour]),
             PieceCategory.Placeholder => Take<TileEntity>(piece.Colour == BlockType.Empty ? emptyTilePool : noneTilePool),
-            PieceCategory.Item => Take<Item>(kind.Item switch
-            {
-                ItemType.FootBall => footBallPool,
-                ItemType.BeachBall => beachBallPool,
-                ItemType.Stone => stonePool,
-                ItemType.Balloon => balloonPool,
-                ItemType.Lego => legoPool,
-                ItemType.BlackEater => blackEaterPool,
-                _ => null,
-            }),
+            PieceCategory.Item => Take<Item>(ItemPool(kind.Item)),
             PieceCategory.Collectable => GetTileEntity(emptyLevel, new CollectableTile { type = kind.Collectable }, noDraws),
             PieceCategory.Booster => Take<TileEntity>(GetBoosterPool(kind.Booster)),
             _ => null,

@@ -77,16 +77,7 @@ public sealed partial class GamePools : Component
                 };
                 return Take<TileEntity>(pool);
             case ItemTile i:
-                var item = Take<Item>(i.type switch
-                {
-                    ItemType.FootBall => footBallPool,
-                    ItemType.BeachBall => beachBallPool,
-                    ItemType.Stone => stonePool,
-                    ItemType.Balloon => balloonPool,
-                    ItemType.Lego => legoPool,
-                    ItemType.BlackEater => blackEaterPool,
-                    _ => null,
-                });
+                var item = Take<Item>(ItemPool(i.type));
                 if (item is not null)
                 {
                     item.defaultBlockType = i.blockType;
@@ -110,6 +101,18 @@ public sealed partial class GamePools : Component
                 return null;
         }
     }
+
+    /// <summary>The pool of an item kind; null for <see cref="ItemType.None"/>.</summary>
+    public ObjectPool? ItemPool(ItemType type) => type switch
+    {
+        ItemType.FootBall => footBallPool,
+        ItemType.BeachBall => beachBallPool,
+        ItemType.Stone => stonePool,
+        ItemType.Balloon => balloonPool,
+        ItemType.Lego => legoPool,
+        ItemType.BlackEater => blackEaterPool,
+        _ => null,
+    };
 
     /// <summary>The pool of a booster kind; null for <see cref="BoosterType.None"/>.</summary>
     public ObjectPool? GetBoosterPool(BoosterType type) => type switch
