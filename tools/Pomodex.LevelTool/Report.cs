@@ -41,6 +41,7 @@ public static class Report
         }
         text.AppendLine();
         HumanModel(text);
+        MoveCaps(text);
         text.AppendLine(c, $"![win rates of both players and the limit per level]({chartName})").AppendLine();
         text.AppendLine("Introductions (a mechanic appears on no level before its own): "
             + string.Join(", ", introductions.OrderBy(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}")) + ".");
@@ -108,6 +109,19 @@ public static class Report
             i = j + 1;
         }
         return string.Join(", ", parts);
+    }
+
+    private static void MoveCaps(StringBuilder text)
+    {
+        var c = CultureInfo.InvariantCulture;
+        text.AppendLine("## The cap on move limits").AppendLine();
+        text.AppendLine(c, $"`measure` tunes no move limit above a cap by the board's longer side, and `verify` reports a limit over it: {MoveCap.For(8, 8, false)} moves up to");
+        text.AppendLine(c, $"8 cells, {MoveCap.For(9, 9, false)} for 9, {MoveCap.For(10, 10, false)} for 10 and 11, {MoveCap.For(11, 11, true)} on the last level, the finale. A person expects a level of this kind to take");
+        text.AppendLine("about 15 to 45 moves; a 7 × 7 board with a hundred moves reads as no limit at all, and playing it out takes many");
+        text.AppendLine("minutes at the human model's pace of two seconds a tap. A bigger board holds more goal pieces and its groups take");
+        text.AppendLine("longer to clear, so it may ask a little more. A level whose band the cap cannot hold is made lighter rather than");
+        text.AppendLine("longer: fewer cubes to collect, fewer or weaker stones, fewer dynamite goals, fewer collectables asked with more");
+        text.AppendLine("of them coming, or one colour fewer, so that its groups are bigger.").AppendLine();
     }
 
     private static void HumanModel(StringBuilder text)

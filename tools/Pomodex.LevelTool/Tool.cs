@@ -58,6 +58,7 @@ public static class Tool
                     var tuner = new Tuner(content, work, games)
                     {
                         Cores = Math.Max(1, jobs),
+                        LastLevel = rows.Count,
                         Progress = (level, what, done, wins) =>
                         {
                             var task = tasks[level];
