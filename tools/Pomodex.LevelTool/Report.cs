@@ -115,13 +115,15 @@ public static class Report
     {
         var c = CultureInfo.InvariantCulture;
         text.AppendLine("## The cap on move limits").AppendLine();
-        text.AppendLine(c, $"`measure` tunes no move limit above a cap by the board's longer side, and `verify` reports a limit over it: {MoveCap.For(8, 8, false)} moves up to");
-        text.AppendLine(c, $"8 cells, {MoveCap.For(9, 9, false)} for 9, {MoveCap.For(10, 10, false)} for 10 and 11, {MoveCap.For(11, 11, true)} on the last level, the finale. A person expects a level of this kind to take");
-        text.AppendLine("about 15 to 45 moves; a 7 × 7 board with a hundred moves reads as no limit at all, and playing it out takes many");
-        text.AppendLine("minutes at the human model's pace of two seconds a tap. A bigger board holds more goal pieces and its groups take");
-        text.AppendLine("longer to clear, so it may ask a little more. A level whose band the cap cannot hold is made lighter rather than");
-        text.AppendLine("longer: fewer cubes to collect, fewer or weaker stones, fewer dynamite goals, fewer collectables asked with more");
-        text.AppendLine("of them coming, or one colour fewer, so that its groups are bigger.").AppendLine();
+        text.AppendLine("`measure` tunes no move limit above a cap set by the board's longer side, and `verify` reports a limit over it:");
+        text.AppendLine(c, $"{MoveCap.For(8, 8, false)} moves when that side is 8 cells or fewer, {MoveCap.For(9, 9, false)} when it is 9, {MoveCap.For(10, 10, false)} when it is 10 or 11, and {MoveCap.For(11, 11, true)} on the last level, the");
+        text.AppendLine("finale. A person expects a level of this kind to take about 15 to 45 moves; a 7 × 7 board with a hundred moves");
+        text.AppendLine(c, $"reads as no limit at all. At the human model's pace ({HumanPlayer.MedianThinking(49):0.0#} s a tap on 7 × 7, {HumanPlayer.MedianThinking(121):0.0#} s on 11 × 11, the falls besides)");
+        text.AppendLine("a level at its cap takes about two minutes, which is as long as a level of a tap-a-group game holds a casual");
+        text.AppendLine("player. A bigger board holds more goal pieces and its groups take longer to clear, so it may ask a little more,");
+        text.AppendLine("and the finale a little more again. A level whose band the cap cannot hold is made lighter rather than longer:");
+        text.AppendLine("fewer cubes to collect, fewer or weaker stones and goal pieces, fewer dynamite goals, fewer collectables asked with");
+        text.AppendLine("more of them coming, or one colour fewer, so that its groups are bigger.").AppendLine();
     }
 
     private static void HumanModel(StringBuilder text)
