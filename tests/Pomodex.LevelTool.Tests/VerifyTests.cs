@@ -32,6 +32,10 @@ public sealed class VerifyTests : IDisposable
         { "a colour that never comes", s => s.Levels[9]["goals"] = new JsonArray(JsonNode.Parse(LevelSetFixture.Goal("Block6", 3))), "level 9: a goal of 3 Block6 cubes, a colour the level does not refill (0 on the board)" },
         { "more collectables than can come", s => Goals(s.Levels[10])[0]!["amount"] = 3, "level 10: a goal of 3 Duck, but 1 start on the board and none can come (collectableChance 0)" },
         { "more obstacles than the board holds", s => Goals(s.Levels[31])[0]!["amount"] = 9, "level 31: a goal of 9 Ice, but 2 on the board" },
+        { "a small board's limit over its cap", s => s.Levels[9]["limit"] = 41, "level 9: limit 41 moves is over the cap 40 for its size" },
+        // The longer side sets the cap: 10 × 2 is a big board's.
+        { "a wide board's limit over its cap", s => s.Levels[9] = LevelSetFixture.Level(9, wide, LevelSetFixture.Goal("Block1", 6), 51), "level 9: limit 51 moves is over the cap 50 for its size" },
+        { "the finale's limit over its cap", s => s.Levels[31]["limit"] = 56, "level 31: limit 56 moves is over the cap 55 for its size" },
     };
 
     [Theory]
@@ -44,6 +48,18 @@ public sealed class VerifyTests : IDisposable
         var findings = VerifyContent.Check(set.LayOut(), set.Introductions);
 
         Assert.Equal([expected], findings);
+    }
+
+    [Fact]
+    public void Limits_at_their_cap_and_timed_levels_are_not_findings()
+    {
+        set.Levels[9] = LevelSetFixture.Level(9, wide, LevelSetFixture.Goal("Block1", 6), 50);
+        set.Levels[10]["limitType"] = "Time";
+        set.Levels[10]["limit"] = 300;
+        set.Introductions["Timed"] = 10;
+        set.Levels[31]["limit"] = 55;
+
+        Assert.Empty(VerifyContent.Check(set.LayOut(), set.Introductions));
     }
 
     [Fact]
@@ -92,6 +108,8 @@ public sealed class VerifyTests : IDisposable
         Assert.StartsWith("level 9: the human model won 0 % of 8 games (seeds 900001–900008), outside the easy band 80–95 %", finding, StringComparison.Ordinal);
         Assert.EndsWith("tolerance of 35 points", finding, StringComparison.Ordinal);
     }
+
+    private static readonly string[] wide = ["1 1 2 3 5 2 1 3 5 2", "3 3 5 1 1 5 2 2 3 5"];
 
     private static readonly string[] plain = ["4 4 2 3 5", "2 1 3 5 2", "3 2 5 1 1", "5 3 2 2 5", "1 1 3 5 3"];
 

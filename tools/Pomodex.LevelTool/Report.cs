@@ -41,6 +41,7 @@ public static class Report
         }
         text.AppendLine();
         HumanModel(text);
+        MoveCaps(text);
         text.AppendLine(c, $"![win rates of both players and the limit per level]({chartName})").AppendLine();
         text.AppendLine("Introductions (a mechanic appears on no level before its own): "
             + string.Join(", ", introductions.OrderBy(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}")) + ".");
@@ -108,6 +109,21 @@ public static class Report
             i = j + 1;
         }
         return string.Join(", ", parts);
+    }
+
+    private static void MoveCaps(StringBuilder text)
+    {
+        var c = CultureInfo.InvariantCulture;
+        text.AppendLine("## The cap on move limits").AppendLine();
+        text.AppendLine("`measure` tunes no move limit above a cap set by the board's longer side, and `verify` reports a limit over it:");
+        text.AppendLine(c, $"{MoveCap.For(8, 8, false)} moves when that side is 8 cells or fewer, {MoveCap.For(9, 9, false)} when it is 9, {MoveCap.For(10, 10, false)} when it is 10 or 11, and {MoveCap.For(11, 11, true)} on the last level, the");
+        text.AppendLine("finale. A person expects a level of this kind to take about 15 to 45 moves; a 7 × 7 board with a hundred moves");
+        text.AppendLine(c, $"reads as no limit at all. At the human model's pace ({HumanPlayer.MedianThinking(49):0.0#} s a tap on 7 × 7, {HumanPlayer.MedianThinking(121):0.0#} s on 11 × 11, the falls besides)");
+        text.AppendLine("a level at its cap takes about two minutes, which is as long as a level of a tap-a-group game holds a casual");
+        text.AppendLine("player. A bigger board holds more goal pieces and its groups take longer to clear, so it may ask a little more,");
+        text.AppendLine("and the finale a little more again. A level whose band the cap cannot hold is made lighter rather than longer:");
+        text.AppendLine("fewer cubes to collect, fewer or weaker stones and goal pieces, fewer dynamite goals, fewer collectables asked with");
+        text.AppendLine("more of them coming, or one colour fewer, so that its groups are bigger.").AppendLine();
     }
 
     private static void HumanModel(StringBuilder text)

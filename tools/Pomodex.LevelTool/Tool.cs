@@ -48,41 +48,16 @@ public static class Tool
         var tuned = new ConcurrentDictionary<int, (ProgressionRow Row, Measurement Result, string? Failure)>();
         try
         {
-            AnsiConsole.Progress()
-                .HideCompleted(true)
-                .Columns(new TaskDescriptionColumn { Alignment = Justify.Left }, new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn(), new SpinnerColumn())
-                .Start(ctx =>
-                {
-                    var all = ctx.AddTask($"[bold]{chosen.Count} levels[/]", maxValue: chosen.Count);
-                    var tasks = new ConcurrentDictionary<int, ProgressTask>();
-                    var tuner = new Tuner(content, work, games)
-                    {
-                        Cores = Math.Max(1, jobs),
-                        Progress = (level, what, done, wins) =>
-                        {
-                            var task = tasks[level];
-                            task.Description = $"level {level,3} {what,-10} {done,3}/{games} games, {100.0 * wins / done,5:0.0} % won so far";
-                            task.Value = done;
-                        },
-                    };
-                    var before = Measurement.Read(ResultsPath(repo));
-                    // In level order, one at a time per worker, so that a stopped run has measured a prefix.
-                    var ordered = System.Collections.Concurrent.Partitioner.Create(chosen, EnumerablePartitionerOptions.NoBuffering);
-                    Parallel.ForEach(ordered, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, row =>
-                    {
-                        tasks[row.Level] = ctx.AddTask($"level {row.Level,3}", maxValue: games);
-                        var result = tuner.Tune(row, Shipped(repo, row.Level), before.ContainsKey(row.Level));
-                        tuned[row.Level] = result;
-                        lock (tuned)
-                        {
-                            // Saved level by level, so that a stopped run keeps what it measured.
-                            WriteLevel(repo, result.Row);
-                            Save(repo, rows, tuned);
-                        }
-                        tasks[row.Level].StopTask();
-                        all.Increment(1);
-                    });
-                });
+            try
+            {
+                TuneAll(repo, rows, chosen, content, work, games, jobs, tuned);
+            }
+            catch (AggregateException e) when (e.Flatten().InnerExceptions is [var first, ..] && first is FormatException or IOException)
+            {
+                // A level the table describes badly is a clear error naming it, as in a run of one level; the levels
+                // measured before it are saved.
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(first).Throw();
+            }
         }
         finally
         {
@@ -98,6 +73,45 @@ public static class Tool
         Console.WriteLine($"{tuned.Count} levels measured, {tuned.Count - failures.Count} inside their band for the human model; the other levels' lines are as they were.");
         return failures.Count == 0 ? 0 : 1;
     }
+
+    private static void TuneAll(string repo, List<ProgressionRow> rows, List<ProgressionRow> chosen, string content, string work, int games, int jobs,
+        ConcurrentDictionary<int, (ProgressionRow Row, Measurement Result, string? Failure)> tuned) =>
+        AnsiConsole.Progress()
+            .HideCompleted(true)
+            .Columns(new TaskDescriptionColumn { Alignment = Justify.Left }, new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn(), new SpinnerColumn())
+            .Start(ctx =>
+            {
+                var all = ctx.AddTask($"[bold]{chosen.Count} levels[/]", maxValue: chosen.Count);
+                var tasks = new ConcurrentDictionary<int, ProgressTask>();
+                var tuner = new Tuner(content, work, games)
+                {
+                    Cores = Math.Max(1, jobs),
+                    LastLevel = rows.Count,
+                    Progress = (level, what, done, wins) =>
+                    {
+                        var task = tasks[level];
+                        task.Description = $"level {level,3} {what,-10} {done,3}/{games} games, {100.0 * wins / done,5:0.0} % won so far";
+                        task.Value = done;
+                    },
+                };
+                var before = Measurement.Read(ResultsPath(repo));
+                // In level order, one at a time per worker, so that a stopped run has measured a prefix.
+                var ordered = System.Collections.Concurrent.Partitioner.Create(chosen, EnumerablePartitionerOptions.NoBuffering);
+                Parallel.ForEach(ordered, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, row =>
+                {
+                    tasks[row.Level] = ctx.AddTask($"level {row.Level,3}", maxValue: games);
+                    var result = tuner.Tune(row, Shipped(repo, row.Level), before.ContainsKey(row.Level));
+                    tuned[row.Level] = result;
+                    lock (tuned)
+                    {
+                        // Saved level by level, so that a stopped run keeps what it measured.
+                        WriteLevel(repo, result.Row);
+                        Save(repo, rows, tuned);
+                    }
+                    tasks[row.Level].StopTask();
+                    all.Increment(1);
+                });
+            });
 
     private static (List<ProgressionRow>, SortedDictionary<int, Measurement>) Save(string repo, List<ProgressionRow> rows,
         IReadOnlyDictionary<int, (ProgressionRow Row, Measurement Result, string? Failure)> tuned)

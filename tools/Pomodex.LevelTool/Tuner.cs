@@ -17,6 +17,9 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
     /// <summary>Called while games finish, from the threads that play them: level, what is being played, games done, wins so far.</summary>
     public Action<int, string, int, int>? Progress { get; init; }
 
+    /// <summary>The number of the game's last level, the finale, whose move cap is a little higher.</summary>
+    public int LastLevel { get; init; }
+
     /// <summary>The most games of a series played at once.</summary>
     public int Cores { get; init; } = Environment.ProcessorCount;
 
@@ -27,7 +30,7 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         var (low, high) = row.BandRange;
         var timed = row.LimitType == "Time";
         var floor = timed ? 15 : 5;
-        var cap = timed ? Math.Max(150, row.Limit * 5 / 2) : Math.Max(120, row.Limit * 2 + 10);
+        var cap = timed ? Math.Max(150, row.Limit * 5 / 2) : MoveCap.For(row.Width, row.Height, row.Level == LastLevel);
         var limit = Math.Clamp(row.Limit, floor, cap);
         int[]? needed = null;
         var tried = new Dictionary<int, GameResult[]>();
@@ -62,7 +65,8 @@ public sealed class Tuner(string contentRoot, string workDir, int games)
         var (bestLimit, best) = tried.MinBy(p => Distance(p.Value.Count(r => r.Won) / (double)p.Value.Length, low, high));
         var bestRate = best.Count(r => r.Won) / (double)best.Length;
         return Finish(row, shipped, bestLimit, best,
-            $"level {row.Level}: {bestRate:P0} won at {bestLimit} {(timed ? "s" : "moves")}, outside the {row.Band} band ({low:P0}–{high:P0})");
+            $"level {row.Level}: {bestRate:P0} won at {bestLimit} {(timed ? "s" : "moves")}, outside the {row.Band} band ({low:P0}–{high:P0})"
+            + (!timed && bestRate < low && bestLimit == cap ? $"; {cap} moves is the cap for its size: make its goals lighter" : ""));
     }
 
     private int[] Needed(ProgressionRow row, string? shipped, int cap) =>

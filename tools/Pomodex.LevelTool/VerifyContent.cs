@@ -4,8 +4,9 @@ using Pomodex.Game.Common;
 namespace Pomodex.LevelTool;
 
 /// <summary>
-/// The checks of a set of levels that need no game played: copies, mechanics used before their introduction, and
-/// goals that cannot be met by construction. Each finding is one line that names the level.
+/// The checks of a set of levels that need no game played: copies, mechanics used before their introduction,
+/// goals that cannot be met by construction, and move limits over the cap for the board's size (the set's last level
+/// is its finale). Each finding is one line that names the level.
 /// </summary>
 public static class VerifyContent
 {
@@ -17,9 +18,14 @@ public static class VerifyContent
         var findings = new List<string>();
         findings.AddRange(Copies(levels));
         findings.AddRange(Unintroduced(levels, introductions));
+        var last = levels.Count == 0 ? 0 : levels.Keys.Max();
         foreach (var (number, (level, _)) in levels.OrderBy(p => p.Key))
         {
             findings.AddRange(Unreachable(number, level));
+            if (MoveCap.Finding(number, level.width, level.height, level.limitType == LimitType.Time, level.limit, number == last) is { } over)
+            {
+                findings.Add(over);
+            }
         }
         return findings;
     }
