@@ -30,12 +30,12 @@ public sealed class BoardLayout
     {
         var layout = new BoardLayout(row);
         layout.Outline();
-        foreach (var spec in Split(row.Obstacles, ';'))
+        foreach (var entry in Split(row.Obstacles, ';'))
         {
-            var p = spec.Split(':');
+            var p = entry.Split(':');
             if (p.Length != 3 || !int.TryParse(p[2], out var n))
             {
-                throw new FormatException($"level {row.Level}: the obstacle \"{spec}\" is not kind:pattern:n");
+                throw new FormatException($"level {row.Level}: the obstacle \"{entry}\" is not kind:pattern:n");
             }
             layout.Place(p[0], layout.Pattern(p[1], n));
         }
@@ -296,12 +296,12 @@ public sealed class BoardLayout
     // are joined by '+', each kind:at start:chance; the level's chance is the highest.
     private void PlaceCollectables()
     {
-        foreach (var spec in Split(row.Collectables, '+'))
+        foreach (var entry in Split(row.Collectables, '+'))
         {
-            var p = spec.Split(':');
+            var p = entry.Split(':');
             if (p.Length != 3 || !int.TryParse(p[1], out var count))
             {
-                throw new FormatException($"level {row.Level}: the collectables \"{spec}\" are not kind:at start:chance");
+                throw new FormatException($"level {row.Level}: the collectables \"{entry}\" are not kind:at start:chance");
             }
             // Not under an overlay: a toy is never in a group, so nothing would break it.
             var free = Enumerable.Range(0, W).Where(x => OnBoard(x, 0) && !taken[x] && tiles[x]?["blockerType"] is null).ToList();

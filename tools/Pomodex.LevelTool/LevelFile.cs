@@ -32,7 +32,7 @@ public static class LevelFile
                 ["availableColors"] = new JsonArray([.. Enumerable.Range(1, row.Colors).Select(c => (JsonNode)("ColorBlock" + c))]),
             };
             var chance = row.Collectables.Split('+', StringSplitOptions.RemoveEmptyEntries)
-                .Select(spec => spec.Split(':') is [_, _, var c] ? int.Parse(c, System.Globalization.CultureInfo.InvariantCulture) : 0).DefaultIfEmpty(0).Max();
+                .Select(entry => entry.Split(':') is [_, _, var c] ? int.Parse(c, System.Globalization.CultureInfo.InvariantCulture) : 0).DefaultIfEmpty(0).Max();
             if (chance > 0)
             {
                 level["collectableChance"] = chance;
@@ -72,17 +72,17 @@ public static class LevelFile
 
     private static IEnumerable<JsonNode> Goals(ProgressionRow row, Dictionary<string, int> placed)
     {
-        foreach (var spec in row.Goals.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var entry in row.Goals.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var p = spec.Split(':');
+            var p = entry.Split(':');
             if (p.Length != 2)
             {
-                throw new FormatException($"level {row.Level}: the goal \"{spec}\" is not what:amount");
+                throw new FormatException($"level {row.Level}: the goal \"{entry}\" is not what:amount");
             }
             var amount = p[1] == "all" ? placed.GetValueOrDefault(p[0]) : int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture);
             if (amount <= 0)
             {
-                throw new FormatException($"level {row.Level}: the goal \"{spec}\" asks for nothing (none placed)");
+                throw new FormatException($"level {row.Level}: the goal \"{entry}\" asks for nothing (none placed)");
             }
             var what = p[0];
             yield return what switch
@@ -93,7 +93,7 @@ public static class LevelFile
                 _ when collectables.Contains(what) => new JsonObject { ["$type"] = Ns + "CollectCollectableGoal", ["collectableType"] = what, ["amount"] = amount },
                 _ when boosters.Contains(what) => new JsonObject { ["$type"] = Ns + "CollectBoosterGoal", ["boosterType"] = what, ["amount"] = amount },
                 "Ice" or "Bubble" => new JsonObject { ["$type"] = Ns + "CollectBlockerGoal", ["blockerType"] = what, ["amount"] = amount },
-                _ => throw new FormatException($"level {row.Level}: the goal \"{spec}\" names nothing the game collects"),
+                _ => throw new FormatException($"level {row.Level}: the goal \"{entry}\" names nothing the game collects"),
             };
         }
     }
