@@ -15,7 +15,6 @@ public static class BotRun
 
     private const float Step = 1f / 60f;
     private const float EndSeconds = 120f;
-    private const int IgnoredTaps = BotGame.IgnoredTaps;
     private const int PlainCells = 81;
 
     /// <summary>Plays one game on a prepared run with the bot seeded by the run's seed.</summary>
@@ -41,11 +40,8 @@ public static class BotRun
         output?.WriteLine(simulation.Snapshot(null, Settled(scene)));
         var seconds = wait * Math.Max(1f, scene.level.width * scene.level.height / (float)PlainCells);
         var limit = Math.Max(1, (int)Math.Ceiling(seconds / Step));
-        var taps = 0;
         var stuck = 0;
-        var idle = 0;
-        string? waitingFor = null;
-        var lastTap = (X: 0, Y: 0);
+        var turns = new BotTurns();
         var thought = false;
         var spent = 0;
         while (!scene.gameFinished && stuck < limit)
@@ -55,7 +51,7 @@ public static class BotRun
             {
                 if (!TutorialAnswer.TryPress(bot, scene, tutorial, out var point, out cell))
                 {
-                    waitingFor = "the tutorial to take a press";
+                    turns.WaitingFor = "the tutorial to take a press";
                     // A tutorial's pointer and its wait for a press run by the frame.
                     OneFrame(host, meter, scene);
                     stuck++;
@@ -66,14 +62,14 @@ public static class BotRun
                     // Its OK button, or a press anywhere that only closes it: no turn.
                     host.PressAt(point);
                     OneFrame(host, meter, scene);
-                    waitingFor = "the tutorial to close";
+                    turns.WaitingFor = "the tutorial to close";
                     stuck++;
                     continue;
                 }
             }
             else if (!scene.AcceptsTaps)
             {
-                waitingFor ??= "the board to take a tap";
+                turns.WaitingFor ??= "the board to take a tap";
                 stuck += Frame(host, meter, scene, limit - stuck);
                 continue;
             }
@@ -91,7 +87,7 @@ public static class BotRun
                 if (cell >= 0 && host.Runtime.Ui.HitTest(CellPoint(scene, cell)) is not null)
                 {
                     // A closing popup still takes the presses on it until it has gone; it shrinks frame by frame.
-                    waitingFor = "the popup over the board to close";
+                    turns.WaitingFor = "the popup over the board to close";
                     OneFrame(host, meter, scene);
                     stuck++;
                     continue;
@@ -100,23 +96,20 @@ public static class BotRun
             if (cell < 0)
             {
                 // No group and no booster: the board regenerates itself once the next check sees it.
-                waitingFor = "the board without a group to regenerate";
+                turns.WaitingFor = "the board without a group to regenerate";
                 stuck += Frame(host, meter, scene, limit - stuck);
                 continue;
             }
             stuck = 0;
-            waitingFor = null;
             thought = false;
-            var before = (scene.gameState.score, scene.currentLimit);
             var x = cell % scene.level.width;
             var y = cell / scene.level.width;
-            lastTap = (x, y);
+            turns.Tapped(x, y, (scene.gameState.score, scene.currentLimit));
             host.PressAt(CellPoint(scene, cell));
             OneFrame(host, meter, scene);
-            taps++;
             if (meter is not null)
             {
-                meter.Counting = taps > WarmupTurns;
+                meter.Counting = turns.Taps > WarmupTurns;
             }
             var settled = false;
             for (var i = 0; i < limit && !(settled = Settled(scene));)
@@ -126,20 +119,13 @@ public static class BotRun
                 onFrame?.Invoke();
             }
             output?.WriteLine(simulation.Snapshot((x, y), settled));
-            if (!settled)
+            onTurn?.Invoke(turns.Taps, settled);
+            if (turns.Ended(settled, (scene.gameState.score, scene.currentLimit)))
             {
-                waitingFor = $"turn {taps} (the tap at {x},{y}) to settle";
-            }
-            onTurn?.Invoke(taps, settled);
-            // A tap the board ignored would be chosen again and again: a few in a row end the game as it stands.
-            idle = (scene.gameState.score, scene.currentLimit) == before ? idle + 1 : 0;
-            if (idle >= IgnoredTaps)
-            {
-                waitingFor = null;
                 break;
             }
         }
-        var stopped = BotGame.StopReason(scene.gameFinished, waitingFor, lastTap, seconds);
+        var stopped = turns.StopReason(scene.gameFinished, seconds);
         if (meter is not null)
         {
             meter.Counting = false;
@@ -158,7 +144,7 @@ public static class BotRun
             output?.WriteLine(simulation.Snapshot(null, Settled(scene)));
         }
         var won = Simulation.Outcome(scene) == "won";
-        return new BotGame(seed, won, taps, scene.gameState.score, won ? scene.earnedStars ?? 0 : 0, stopped, spent);
+        return new BotGame(seed, won, turns.Taps, scene.gameState.score, won ? scene.earnedStars ?? 0 : 0, stopped, spent);
     }
 
     /// <summary>

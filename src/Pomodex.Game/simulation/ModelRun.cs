@@ -18,7 +18,6 @@ public sealed partial class ModelRun
 {
     private const float Step = 1f / 60f;
     private const float EndSeconds = 120f;
-    private const int IgnoredTaps = BotGame.IgnoredTaps;
     private const int PlainCells = 81;
 
     // Two waits a frame apart must not merge through rounding of summed frame lengths (the engine's own margin).
@@ -96,11 +95,8 @@ public sealed partial class ModelRun
         var level = model.Level;
         var seconds = wait * Math.Max(1f, level.width * level.height / (float)PlainCells);
         var limit = Math.Max(1, (int)Math.Ceiling(seconds / Step));
-        var taps = 0;
         var stuck = 0;
-        var idle = 0;
-        string? waitingFor = null;
-        var lastTap = (X: 0, Y: 0);
+        var turns = new BotTurns();
         var thought = false;
         var spent = 0;
         // One delegate for every turn's frames.
@@ -113,7 +109,7 @@ public sealed partial class ModelRun
         {
             if (!model.AcceptsTaps)
             {
-                waitingFor ??= "the board to take a tap";
+                turns.WaitingFor ??= "the board to take a tap";
                 stuck += Frame(limit - stuck, -1);
                 continue;
             }
@@ -128,31 +124,22 @@ public sealed partial class ModelRun
             var cell = bot.ChooseCell(model);
             if (cell < 0)
             {
-                waitingFor = "the board without a group to regenerate";
+                turns.WaitingFor = "the board without a group to regenerate";
                 stuck += Frame(limit - stuck, -1);
                 continue;
             }
             stuck = 0;
-            waitingFor = null;
             thought = false;
-            var before = (model.State.score, model.Limit);
-            lastTap = (cell % level.width, cell / level.width);
-            taps++;
+            turns.Tapped(cell % level.width, cell / level.width, (model.State.score, model.Limit));
             var settled = Turn(cell, limit, settling);
-            output?.WriteLine(Line(lastTap, settled));
-            if (!settled)
+            output?.WriteLine(Line(turns.LastTap, settled));
+            onTurn?.Invoke(turns.Taps, settled);
+            if (turns.Ended(settled, (model.State.score, model.Limit)))
             {
-                waitingFor = $"turn {taps} (the tap at {lastTap.X},{lastTap.Y}) to settle";
-            }
-            onTurn?.Invoke(taps, settled);
-            idle = (model.State.score, model.Limit) == before ? idle + 1 : 0;
-            if (idle >= IgnoredTaps)
-            {
-                waitingFor = null;
                 break;
             }
         }
-        var stopped = BotGame.StopReason(model.Finished, waitingFor, lastTap, seconds);
+        var stopped = turns.StopReason(model.Finished, seconds);
         var end = Math.Max(limit, (int)Math.Ceiling(EndSeconds / Step));
         var waited = false;
         for (var i = 0; i < end && model.Finished && !Settled && NeedsScene is null;)
@@ -166,7 +153,7 @@ public sealed partial class ModelRun
             output?.WriteLine(Line(null, Settled));
         }
         var won = Outcome == "won";
-        return new BotGame(Seed, won, taps, model.State.score, won ? EarnedStars ?? 0 : 0, stopped, spent);
+        return new BotGame(Seed, won, turns.Taps, model.State.score, won ? EarnedStars ?? 0 : 0, stopped, spent);
     }
 
     // Moves (or seconds) of the limit play has used; the award of the remaining moves is not play.
